@@ -1,0 +1,2 @@
+// Benchmarks. (Being completed.)
+BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

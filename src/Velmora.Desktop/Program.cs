@@ -1,0 +1,2 @@
+// The desktop executable. (Being completed: window, frame loop, command line.)
+System.Console.WriteLine("Velmora");

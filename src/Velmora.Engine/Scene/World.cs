@@ -1,0 +1,132 @@
+namespace Velmora.Engine;
+
+/// <summary>
+/// One running scene: its root objects, clock, routines, tweens, input and layout. A host (headless or
+/// desktop) calls <see cref="Step"/> once per frame. Frame order: input events, component updates,
+/// routines waiting for the next frame, tweens, layout, draw, routines waiting for the end of the frame.
+/// </summary>
+public sealed class World
+{
+    /// <summary>The reference canvas: 1080 x 1920 units, portrait.</summary>
+    public static readonly Vector2 ReferenceSize = new(1080, 1920);
+
+    private readonly List<GameObject> _roots = new();
+    private bool _layoutRequested = true;
+
+    public World(IClock? clock = null)
+    {
+        Time = new GameTime(clock ?? new ManualClock());
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenEngine(this);
+    }
+
+    public GameTime Time { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenEngine Tweens { get; }
+    public Vector2 CanvasSize { get; private set; } = ReferenceSize;
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Pre-update work such as input routing; set by the host.</summary>
+    public Action? InputPhase { get; set; }
+    /// <summary>Layout pass (run only after something requested it); set by the widget layer.</summary>
+    public Action<World>? LayoutPhase { get; set; }
+    /// <summary>Drawing; set by the host's renderer (headless hosts may leave it empty).</summary>
+    public Action<World>? DrawPhase { get; set; }
+
+    /// <summary>Raised for every object that is destroyed (after its components got OnDestroy).</summary>
+    public event Action<GameObject>? ObjectDestroyed;
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(name);
+        if (parent != null) obj.SetParent(parent);
+        else AddRoot(obj, -1);
+        return obj;
+    }
+
+    /// <summary>Adds an object created outside the world as a root.</summary>
+    public void Add(GameObject obj)
+    {
+        if (obj.Parent != null) obj.SetParent(null);
+        if (!_roots.Contains(obj)) AddRoot(obj, -1);
+    }
+
+    public void SetCanvasSize(Vector2 size)
+    {
+        if (CanvasSize == size) return;
+        CanvasSize = size;
+        for (int i = 0; i < _roots.Count; i++) _roots[i].Transform.MarkDirty();
+        RequestLayout();
+    }
+
+    /// <summary>Finds an object by path from the roots ("Canvas/Panel/Ok").</summary>
+    public GameObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            if (!rootName.SequenceEqual(_roots[i].Name)) continue;
+            if (slash < 0) return _roots[i];
+            var found = _roots[i].Find(path[(slash + 1)..]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void RequestLayout() => _layoutRequested = true;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        Time.BeginFrame();
+        InputPhase?.Invoke();
+        Lifecycle.RunUpdates();
+        Routines.RunNextFrame();
+        Tweens.Update();
+        RunLayout();
+        DrawPhase?.Invoke(this);
+        Routines.RunEndOfFrame();
+    }
+
+    /// <summary>Runs a pending layout pass now (used by the immediate re-layout call of widgets).</summary>
+    public void RunLayout()
+    {
+        if (!_layoutRequested) return;
+        _layoutRequested = false;
+        LayoutPhase?.Invoke(this);
+    }
+
+    /// <summary>Destroys every root object (used at quit and between tests).</summary>
+    public void Clear()
+    {
+        for (int i = _roots.Count - 1; i >= 0; i--) GameObject.Destroy(_roots[i]);
+    }
+
+    internal bool IsRoot(GameObject obj) => _roots.Contains(obj);
+    internal int IndexOfRoot(GameObject obj) => _roots.IndexOf(obj);
+
+    internal void AddRoot(GameObject obj, int index)
+    {
+        if (index < 0 || index > _roots.Count) _roots.Add(obj);
+        else _roots.Insert(index, obj);
+        obj.AttachToWorld(this);
+    }
+
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+
+    internal void MoveRoot(GameObject obj, int index)
+    {
+        if (!_roots.Remove(obj)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    internal void OnObjectDestroyed(GameObject obj)
+    {
+        Tweens.KillTarget(obj);
+        Tweens.KillTarget(obj.Transform);
+        ObjectDestroyed?.Invoke(obj);
+    }
+}
