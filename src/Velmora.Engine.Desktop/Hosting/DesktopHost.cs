@@ -3,6 +3,8 @@ using Microsoft.Xna.Framework.Input.Touch;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Desktop.Audio;
 using Velmora.Engine.Desktop.Input;
+using Velmora.Engine.Desktop.Rendering;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.Desktop;
 
@@ -99,6 +101,25 @@ public sealed partial class DesktopHost : Xna.Game
 
     public string ResourcesFolder => Path.Combine(ContentRoot, "Resources");
 
+    /// <summary>Every sprite of the content, packed into atlas pages.</summary>
+    public SpriteLibrary Sprites { get; private set; } = null!;
+    /// <summary>The fonts of the content; also the text measurer of layout.</summary>
+    public FontLibrary Fonts { get; private set; } = null!;
+    /// <summary>The renderer drawing the world into the window.</summary>
+    public DesktopRenderer DesktopRenderer { get; private set; } = null!;
+
+    protected override void LoadContent()
+    {
+        Sprites = new SpriteLibrary(GraphicsDevice);
+        Sprites.LoadAll(ResourcesFolder);
+        Fonts = new FontLibrary(GraphicsDevice, Path.Combine(ResourcesFolder, "Fonts"), Sprites.MainPage);
+        TextMeasurement.Install(Fonts);
+        DesktopRenderer = new DesktopRenderer(GraphicsDevice, Sprites, Fonts);
+        DesktopRenderer.Canvas.Attach(World);
+        Renderer = DesktopRenderer;
+        base.LoadContent();
+    }
+
     protected override void Update(Xna.GameTime gameTime)
     {
         bool minimised = Window.ClientBounds.Width == 0 || Window.ClientBounds.Height == 0;
@@ -124,6 +145,7 @@ public sealed partial class DesktopHost : Xna.Game
         device.RasterizerState = ScissorClear;
         device.Clear(Parchment); // cleared outside the scissor too on some drivers, so the bars are drawn first
         device.RasterizerState = RasterizerState.CullNone;
+        DesktopRenderer.SetScreenTarget(new Xna.Rectangle(box.X, box.Y, box.Width, box.Height), World.CanvasSize);
         World.Step();
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
@@ -177,6 +199,7 @@ public sealed partial class DesktopHost : Xna.Game
         Quitting?.Invoke();
         SavePlacement();
         World.Clear();
+        TextMeasurement.Install(null);
         AudioSystem.Current.Dispose();
         AudioSystem.Current = new SilentAudioSystem();
     }
@@ -201,7 +224,13 @@ public sealed partial class DesktopHost : Xna.Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) RaiseQuit();
+        if (disposing)
+        {
+            RaiseQuit();
+            DesktopRenderer?.Dispose();
+            Fonts?.Dispose();
+            Sprites?.Dispose();
+        }
         base.Dispose(disposing);
     }
 }
