@@ -8,11 +8,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _graphic;
 
     public UIEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>The graphic shown while the toggle is on.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic { get => _graphic; set { _graphic = value; ShowGraphic(); } }
 
     public ToggleGroup? Group
     {
@@ -51,7 +52,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (Graphic != null) Graphic.Enabled = _isOn;
+        if (_graphic != null) _graphic.Enabled = _isOn;
     }
 
     public void OnPointerClick(PointerEventData e)
