@@ -48,8 +48,11 @@ public static class DesktopApp
             Console.Error.WriteLine($"Content folder not found: {contentRoot}");
             return 1;
         }
-        var dataDir = DataFolder.Resolve(options.DataDir);
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolders.ForThisMachine());
         Directory.CreateDirectory(dataDir);
+        Application.SetPersistentDataPath(dataDir);
+        Application.SetContentPath(contentRoot);
+        StandardLogSinks.Add(dataDir);
 
         var world = new World(new StopwatchClock());
         using var host = new DesktopHost(options, world, contentRoot, dataDir);
@@ -73,7 +76,14 @@ public static class DesktopApp
             runner = null;
             h.Exit();
         };
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            Log.ClearSinks();
+        }
         return host.ExitCode;
     }
 }

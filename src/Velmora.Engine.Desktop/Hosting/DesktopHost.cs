@@ -5,6 +5,7 @@ using Velmora.Engine.Desktop.Audio;
 using Velmora.Engine.Desktop.Input;
 using Velmora.Engine.Desktop.Rendering;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Desktop;
 
@@ -90,8 +91,8 @@ public sealed partial class DesktopHost : Xna.Game
         _input.Attach(Window);
         _input.FullScreenToggled += ToggleFullScreen;
         Window.ClientSizeChanged += (_, _) => OnResized();
-        Activated += (_, _) => FocusChanged?.Invoke(true);
-        Deactivated += (_, _) => FocusChanged?.Invoke(false);
+        Activated += (_, _) => { FocusChanged?.Invoke(true); Application.RaiseFocusChanged(true); };
+        Deactivated += (_, _) => { FocusChanged?.Invoke(false); Application.RaiseFocusChanged(false); };
         Exiting += (_, _) => RaiseQuit();
         TouchPanel.EnableMouseTouchPoint = false;
         AudioSystem.Current = (AudioSystem?)OpenAlAudioSystem.TryCreate(ContentRoot) ?? new SilentAudioSystem(World.Time.Clock) { ResourcesRoot = ResourcesFolder };
@@ -105,6 +106,9 @@ public sealed partial class DesktopHost : Xna.Game
     public SpriteLibrary Sprites { get; private set; } = null!;
     /// <summary>The fonts of the content; also the text measurer of layout.</summary>
     public FontLibrary Fonts { get; private set; } = null!;
+    /// <summary>Input routing, layout and the canvas renderer of the world.</summary>
+    public WidgetSystem Widgets { get; private set; } = null!;
+
     /// <summary>The renderer drawing the world into the window.</summary>
     public DesktopRenderer DesktopRenderer { get; private set; } = null!;
 
@@ -115,7 +119,10 @@ public sealed partial class DesktopHost : Xna.Game
         Fonts = new FontLibrary(GraphicsDevice, Path.Combine(ResourcesFolder, "Fonts"), Sprites.MainPage);
         TextMeasurement.Install(Fonts);
         DesktopRenderer = new DesktopRenderer(GraphicsDevice, Sprites, Fonts);
-        DesktopRenderer.Canvas.Attach(World);
+        Widgets = WidgetSystem.Install(World, DesktopRenderer);
+        DesktopRenderer.Canvas = Widgets.Renderer;
+        Input.Sink = new RouterInputSink(Widgets.Input);
+        TextReader = static obj => obj.GetComponent<Label>()?.Text;
         Renderer = DesktopRenderer;
         base.LoadContent();
     }
@@ -127,6 +134,7 @@ public sealed partial class DesktopHost : Xna.Game
         {
             _paused = minimised;
             PauseChanged?.Invoke(minimised);
+            Application.RaisePauseChanged(minimised);
         }
         _input.Poll(Letterbox, PixelRatio, IsActive);
         AudioSystem.Current.Update();
@@ -146,6 +154,7 @@ public sealed partial class DesktopHost : Xna.Game
         device.Clear(Parchment); // cleared outside the scissor too on some drivers, so the bars are drawn first
         device.RasterizerState = RasterizerState.CullNone;
         DesktopRenderer.SetScreenTarget(new Xna.Rectangle(box.X, box.Y, box.Width, box.Height), World.CanvasSize);
+        Input.Deliver();
         World.Step();
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
@@ -197,6 +206,7 @@ public sealed partial class DesktopHost : Xna.Game
         if (_quitRaised) return;
         _quitRaised = true;
         Quitting?.Invoke();
+        Application.RaiseQuitting();
         SavePlacement();
         World.Clear();
         TextMeasurement.Install(null);

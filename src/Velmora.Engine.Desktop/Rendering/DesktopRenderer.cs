@@ -30,8 +30,8 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IDisposable
         Canvas = new CanvasRenderer(this);
     }
 
-    /// <summary>Builds the draw list from the world; attach it as the world's draw phase.</summary>
-    public CanvasRenderer Canvas { get; }
+    /// <summary>The canvas renderer whose draw list this backend draws; captures walk subtrees with it.</summary>
+    public CanvasRenderer Canvas { get; set; }
 
     /// <summary>Draw calls of the last rendered list.</summary>
     public int LastDrawCalls { get; private set; }
