@@ -2,32 +2,24 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Kernel;
 
-/// <summary>A world on a manual clock with one entry object, stepped frame by frame.</summary>
+/// <summary>A headless host with one entry object, stepped frame by frame on its manual clock.</summary>
 internal sealed class FrameRig
 {
-    public FrameRig(float frameSeconds = 1f / 60f)
+    private readonly HeadlessHost _host;
+
+    public FrameRig(float frameSeconds = HeadlessHost.DefaultTimeStep)
     {
-        FrameSeconds = frameSeconds;
-        World = new World(Clock);
+        _host = new HeadlessHost(frameSeconds);
         Entry = World.CreateObject("Entry");
         Host = Entry.AddComponent<HostComponent>();
     }
 
-    public ManualClock Clock { get; } = new();
-    public World World { get; }
+    public World World => _host.World;
     public GameObject Entry { get; }
     public HostComponent Host { get; }
-    public float FrameSeconds { get; }
     public long Frame => World.Time.FrameCount;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Clock.Advance(FrameSeconds);
-            World.Step();
-        }
-    }
+    public void Step(int frames = 1) => _host.StepFrames(frames);
 
     public T AddModule<T>() where T : Component, new() => World.CreateObject(typeof(T).Name).AddComponent<T>();
 }
