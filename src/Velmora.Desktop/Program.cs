@@ -1,7 +1,10 @@
-// The desktop executable: opens the window and starts the game in it.
+// The desktop executable: opens the window and starts the game's entry component in it.
+using Velmora.Data;
 using Velmora.Engine.Desktop;
+using Velmora.Kernel;
 
 return DesktopApp.Run(args, app =>
 {
-    // The game's entry component joins here once the kernel provides it.
+    if (app.Options.Seed is int seed) GameRandom.Seed(seed);
+    app.World.CreateObject("Application").AddComponent<ApplicationManagerComponent>();
 });
