@@ -32,7 +32,9 @@ public sealed class QuadBatcher : IDisposable
     public QuadBatcher(GraphicsDevice device)
     {
         _device = device;
-        _effect = new DualTextureEffect(device) { VertexColorEnabled = true };
+        // The effect doubles the product of its textures; the half-grey block is 128/255, so 255/256 makes
+        // that product exact instead of one step too bright.
+        _effect = new DualTextureEffect(device) { VertexColorEnabled = true, DiffuseColor = new Xna.Vector3(255f / 256f) };
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
         {
             _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
