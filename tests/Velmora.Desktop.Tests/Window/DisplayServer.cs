@@ -31,12 +31,13 @@ public static class DisplayServer
         for (int n = 90; n < 140; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1920x1200x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
+            // A watchdog shell ends Xvfb when this process is gone, however the test run ends.
+            var script = $"'{xvfb}' :{n} -screen 0 1920x1200x24 -nolisten tcp >/dev/null 2>&1 & x=$!; " +
+                $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+            var start = new ProcessStartInfo("/bin/sh") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(script);
+            var p = Process.Start(start)!;
             p.ErrorDataReceived += (_, _) => { };
             p.OutputDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
@@ -49,7 +50,6 @@ public static class DisplayServer
                 continue;
             }
             _xvfb = p;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { _xvfb.Kill(); } catch (InvalidOperationException) { } };
             Display = $":{n}";
             return null;
         }
