@@ -3,7 +3,7 @@ using Velmora.Engine;
 namespace Velmora.Engine.Tests;
 
 [Collection(StaticStateCollection.Name)]
-internal sealed class TemplateTests : IDisposable
+public sealed class TemplateTests : IDisposable
 {
     private readonly TempDir _dir = new();
     private readonly RecordingLogSink _log = new();
