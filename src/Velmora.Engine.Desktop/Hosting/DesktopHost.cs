@@ -112,6 +112,18 @@ public sealed partial class DesktopHost : Xna.Game
     /// <summary>The renderer drawing the world into the window.</summary>
     public DesktopRenderer DesktopRenderer { get; private set; } = null!;
 
+    /// <summary>Makes sprites, fonts and clips loadable by resource path, and the engine's widgets usable in templates.</summary>
+    private void RegisterResourceLoaders()
+    {
+        Resources.SetRoot(ResourcesFolder);
+        var sprites = Sprites;
+        var fonts = Fonts;
+        Resources.RegisterLoader<Sprite>(path => sprites.Get(path));
+        Resources.RegisterLoader<FontFace>(name => fonts.Has(name) ? FontFace.Get(name) : null);
+        Resources.RegisterLoader<AudioClip>(path => AudioSystem.Current.LoadClip(path));
+        TemplateTypes.RegisterAssembly(typeof(Image).Assembly);
+    }
+
     protected override void LoadContent()
     {
         Sprites = new SpriteLibrary(GraphicsDevice);
@@ -124,6 +136,7 @@ public sealed partial class DesktopHost : Xna.Game
         Input.Sink = new RouterInputSink(Widgets.Input);
         TextReader = static obj => obj.GetComponent<Label>()?.Text;
         Renderer = DesktopRenderer;
+        RegisterResourceLoaders();
         base.LoadContent();
     }
 

@@ -4,8 +4,8 @@ using Velmora.Engine.Rendering;
 namespace Velmora.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Every sprite of the content, by resource path ("Sprites/UI/button_gold", no extension) and, where it
-/// is unique, by file or sheet name. All PNGs under Resources (fonts aside) are read at start-up and
+/// Every sprite of the content, by resource path ("Sprites/UI/button_gold", no extension, also without
+/// the "Sprites/" folder) and, where it is unique, by its name (the file name, or the name in a sheet). All PNGs under Resources (fonts aside) are read at start-up and
 /// packed into shared atlas pages, so that sprites batch into few draw calls; large pictures get a page
 /// of their own. Sprites added later go to pages that fonts do not share.
 /// </summary>
@@ -56,7 +56,7 @@ public sealed class SpriteLibrary : IDisposable
         var page = Place(image, late, out var rect);
         if (page.Texture == null && late) page.Upload(_device);
         string where = path + ".sprite.json";
-        var whole = new Sprite(path, page, rect, SpriteSideFile.ToBorder(side?.Border, where), SpriteSideFile.ToPivot(side?.Pivot, where));
+        var whole = new Sprite(path[(path.LastIndexOf('/') + 1)..], page, rect, SpriteSideFile.ToBorder(side?.Border, where), SpriteSideFile.ToPivot(side?.Pivot, where));
         Register(path, whole);
         if (side?.Sprites != null)
         {
@@ -79,9 +79,14 @@ public sealed class SpriteLibrary : IDisposable
         return _byShortName.TryGetValue(nameOrPath, out s) ? s : null;
     }
 
+    /// <summary>Every sprite, in load order (for lists of pictures the data may name).</summary>
+    public IEnumerable<Sprite> All => _byPath.Values.Distinct();
+
     private void Register(string path, Sprite sprite, string? shortName = null)
     {
         _byPath[path] = sprite;
+        // "Sprites/UI/panel" is also "UI/panel".
+        if (path.StartsWith("Sprites/", StringComparison.Ordinal)) _byPath.TryAdd(path["Sprites/".Length..], sprite);
         shortName ??= path[(path.LastIndexOf('/') + 1)..];
         // A short name two sprites share resolves to nothing, so that a lookup never picks one at random.
         if (_byShortName.TryGetValue(shortName, out var existing)) { if (existing != sprite) _byShortName[shortName] = null; }
