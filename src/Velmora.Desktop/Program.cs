@@ -6,5 +6,6 @@ using Velmora.Kernel;
 return DesktopApp.Run(args, app =>
 {
     if (app.Options.Seed is int seed) GameRandom.Seed(seed);
-    app.World.CreateObject("Application").AddComponent<ApplicationManagerComponent>();
+    if (app.Options.Gallery) WidgetGallery.Show(app);
+    else app.World.CreateObject("Application").AddComponent<ApplicationManagerComponent>();
 });
