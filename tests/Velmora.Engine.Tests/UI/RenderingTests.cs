@@ -129,6 +129,21 @@ public class RenderingTests
     }
 
     [Fact]
+    public void SpritePixels_ReadInBothFrames()
+    {
+        // A 4 x 4 texture whose top-left pixel is red and bottom-left pixel is green.
+        var tex = new PixelTexture("t", 4, 4);
+        tex.SetPixel(0, 0, new Color(1, 0, 0));
+        tex.SetPixel(0, 3, new Color(0, 1, 0));
+        var sprite = new Sprite("s", tex, new Rect(0, 2, 2, 2)); // the lower-left quarter
+        Assert.Equal(new Rect(0, 0, 2, 2), sprite.TextureRectFromBottom);
+        Assert.Equal(new Color(0, 1, 0), sprite.GetPixelFromBottom(0, 0));
+        Assert.Equal(new Color(1, 0, 0), sprite.GetPixelFromBottom(0, 3));
+        Assert.Equal(new Color(0, 1, 0), sprite.GetPixel(Vector2.Zero));
+        Assert.Equal(Color.Clear, tex.GetPixel(9, 0));
+    }
+
+    [Fact]
     public void SteadyFrame_BuildsTheDrawListWithoutAllocating()
     {
         var s = new UiScene();

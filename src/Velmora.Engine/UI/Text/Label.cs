@@ -25,8 +25,6 @@ public class Label : Graphic, ILayoutElement
     private bool _wrapDirty = true;
     private FontMetrics _metrics;
 
-    public Label() => RaycastTarget = false;
-
     public string Text { get => _text; set { value ??= ""; if (string.Equals(_text, value, StringComparison.Ordinal)) return; _text = value; MarkTextDirty(); } }
     public FontFace Font { get => _font; set { value ??= FontFace.Default; if (_font == value) return; _font = value; MarkTextDirty(); } }
     public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; MarkTextDirty(); } }
