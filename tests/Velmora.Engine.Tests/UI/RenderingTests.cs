@@ -4,6 +4,9 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;
 
+// The engine's template tests have a fixture of the same name in a parent namespace.
+using Label = Velmora.Engine.UI.Label;
+
 public class RenderingTests
 {
     private static DrawCommand[] Drawn(UiScene s)
