@@ -62,6 +62,21 @@ public class RenderingTests
     }
 
     [Fact]
+    public void RawImage_UvRectCountsFromTheBottom()
+    {
+        var s = new UiScene();
+        var raw = s.Add<RawImage>(s.Rect("Sky", 0, 0, 100, 100));
+        raw.Texture = Atlas;
+        raw.UvRect = new Rect(0.25f, 0.1f, 0.5f, 0.2f);
+        var q = Drawn(s)[0];
+        Assert.Same(Atlas, q.Texture);
+        Assert.Equal(0.25f, q.UvMin.X, 5);
+        Assert.Equal(0.7f, q.UvMin.Y, 5); // top edge: 1 - (0.1 + 0.2)
+        Assert.Equal(0.75f, q.UvMax.X, 5);
+        Assert.Equal(0.9f, q.UvMax.Y, 5);
+    }
+
+    [Fact]
     public void RotationAboutY_ShowsATileEdgeOn()
     {
         var s = new UiScene();
