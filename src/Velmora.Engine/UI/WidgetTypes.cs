@@ -12,7 +12,7 @@ public static class WidgetTypes
         typeof(Button), typeof(Toggle), typeof(ToggleGroup), typeof(Slider),
         typeof(ScrollRect), typeof(RectMask), typeof(CanvasGroup), typeof(HorizontalScrollSnap),
         typeof(LayoutElement), typeof(VerticalLayoutGroup), typeof(HorizontalLayoutGroup), typeof(ContentSizeFitter),
-        typeof(Animator),
+        typeof(Animator), typeof(KeyShortcut),
     ];
 
     public static void Register()

@@ -77,6 +77,25 @@ public class RenderingTests
     }
 
     [Fact]
+    public void RawImage_RepeatsPastTheTextureEdgeAsSeparateQuads()
+    {
+        var s = new UiScene();
+        var raw = s.Add<RawImage>(s.Rect("Sky", 0, 0, 100, 100));
+        raw.Texture = Atlas;
+        raw.UvRect = new Rect(0.75f, 0, 1, 1); // scrolled a quarter to the right
+        var quads = Drawn(s);
+        Assert.Equal(2, quads.Length);
+        var r = raw.Transform.WorldRect;
+        Assert.Equal(r.X + 25, quads[0].P3.X, 3);
+        Assert.Equal(new Vector2(0.75f, 0), quads[0].UvMin);
+        Assert.Equal(new Vector2(1, 1), quads[0].UvMax);
+        Assert.Equal(r.X + 25, quads[1].P0.X, 3);
+        Assert.Equal(r.XMax, quads[1].P3.X, 3);
+        Assert.Equal(new Vector2(0, 0), quads[1].UvMin);
+        Assert.Equal(new Vector2(0.75f, 1), quads[1].UvMax);
+    }
+
+    [Fact]
     public void RotationAboutY_ShowsATileEdgeOn()
     {
         var s = new UiScene();
