@@ -192,11 +192,25 @@ public class RenderingTests
             var label = s.Add<Label>(s.Rect("T" + i, 0, i, 200, 40));
             label.Text = "<color=#FF0000>value</color> " + i;
         }
+        for (int i = 0; i < 10; i++) { var b = s.Rect("B" + i, i * 30, 300, 25, 25); s.Add<Image>(b); s.Add<Button>(b); }
+        var toggle = s.Add<Toggle>(s.Rect("Toggle", 0, -300, 40, 40));
+        s.Add<Image>(toggle.GameObject);
         s.Step(3);
+        var at = UiScene.Center(toggle.GameObject);
+        void Frames()
+        {
+            for (int f = 0; f < 10; f++)
+            {
+                s.Widgets.Input.PointerMove(new Vector2(f * 30, 300) + s.Canvas.Transform.WorldRect.Center);
+                s.Step();
+            }
+            s.Click(at); // pointer down, up and click on a toggle
+        }
+        Frames(); // first use creates the cached handler delegates
         long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Step(10);
+        Frames();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{allocated} bytes allocated in 10 steady frames");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 11 steady frames with pointer input");
         Assert.True(s.Widgets.Renderer.List.Count > 1000);
     }
 }
