@@ -100,6 +100,7 @@ public sealed partial class DesktopHost : Xna.Game
         TouchPanel.EnableMouseTouchPoint = false;
         AudioSystem.Current = (AudioSystem?)OpenAlAudioSystem.TryCreate(ContentRoot) ?? new SilentAudioSystem(World.Time.Clock) { ResourcesRoot = ResourcesFolder };
         OnResized();
+        WindowIcon.Apply(Window, GraphicsDevice, ResourcesFolder);
         Started?.Invoke(this);
     }
 

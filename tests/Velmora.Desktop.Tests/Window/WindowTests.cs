@@ -56,7 +56,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Gallery_shows_icons_inline_and_a_turned_tile_narrower_and_takes_clicks_and_drags()
+    public void Gallery_shows_icons_inline_and_a_turned_tile_narrower_and_takes_clicks_drags_and_keys()
     {
         _run.UseGameContent = true;
         int code = _run.Run("gallery", $"""
@@ -68,6 +68,9 @@ public sealed class WindowTests : IDisposable
             drag WidgetGallery/Slider/HandleArea/Handle 300 0
             frames 2
             expect-text WidgetGallery/SliderValue 10
+            key Space
+            frames 2
+            expect-text WidgetGallery/Carousel/PageLabel 2 / 3
             click WidgetGallery/Buttons/Sound
             wait 0.7
             quit
