@@ -3,6 +3,9 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;
 
+// The template tests' own Label in Velmora.Engine.Tests would otherwise hide the widget.
+using Label = Velmora.Engine.UI.Label;
+
 public class LayoutTests
 {
     private static Rect WorldRect(GameObject o) => o.Transform.WorldRect;
