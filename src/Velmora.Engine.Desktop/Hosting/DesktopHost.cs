@@ -147,7 +147,7 @@ public sealed partial class DesktopHost : Xna.Game
 
     protected override void Update(Xna.GameTime gameTime)
     {
-        bool minimised = Window.ClientBounds.Width == 0 || Window.ClientBounds.Height == 0;
+        bool minimised = Sdl.IsMinimized(Window.Handle) || Window.ClientBounds.Width == 0 || Window.ClientBounds.Height == 0;
         if (minimised != _paused)
         {
             _paused = minimised;
@@ -165,6 +165,7 @@ public sealed partial class DesktopHost : Xna.Game
         var pp = device.PresentationParameters;
         if (pp.BackBufferWidth != _lastBackBufferWidth || pp.BackBufferHeight != _lastBackBufferHeight) OnResized();
         device.SetRenderTarget(null);
+        device.RasterizerState = RasterizerState.CullNone; // no clip left over from the last batch
         device.Clear(Bars);
         var box = Letterbox;
         device.ScissorRectangle = new Xna.Rectangle(box.X, box.Y, box.Width, box.Height);

@@ -23,11 +23,11 @@ internal static class WindowIcon
             try
             {
                 // RGBA bytes in memory order on a little-endian machine: R in the lowest byte.
-                var surface = SDL_CreateRGBSurfaceFrom(pixels.AddrOfPinnedObject(), image.Width, image.Height, 32, image.Width * 4,
+                var surface = Sdl.SDL_CreateRGBSurfaceFrom(pixels.AddrOfPinnedObject(), image.Width, image.Height, 32, image.Width * 4,
                     0x000000FF, 0x0000FF00, 0x00FF0000, 0xFF000000);
                 if (surface == IntPtr.Zero) return;
-                SDL_SetWindowIcon(window.Handle, surface);
-                SDL_FreeSurface(surface);
+                Sdl.SDL_SetWindowIcon(window.Handle, surface);
+                Sdl.SDL_FreeSurface(surface);
             }
             finally
             {
@@ -39,29 +39,4 @@ internal static class WindowIcon
             Log.Warning($"[WindowIcon] The window keeps its default icon: {e.Message}");
         }
     }
-
-    private const string Sdl = "SDL2";
-
-    static WindowIcon()
-    {
-        // MonoGame ships SDL as libSDL2-2.0.so.0 (Linux), libSDL2.dylib (macOS) or SDL2.dll (Windows).
-        NativeLibrary.SetDllImportResolver(typeof(WindowIcon).Assembly, (name, assembly, path) =>
-        {
-            if (name != Sdl) return IntPtr.Zero;
-            foreach (var candidate in new[] { "libSDL2-2.0.so.0", "libSDL2.dylib", "SDL2.dll", "SDL2" })
-                if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
-            return IntPtr.Zero;
-        });
-    }
-
-#pragma warning disable SYSLIB1054 // blittable arguments only: a plain import needs no unsafe code
-    [DllImport(Sdl)]
-    private static extern IntPtr SDL_CreateRGBSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint rmask, uint gmask, uint bmask, uint amask);
-
-    [DllImport(Sdl)]
-    private static extern void SDL_SetWindowIcon(IntPtr window, IntPtr icon);
-
-    [DllImport(Sdl)]
-    private static extern void SDL_FreeSurface(IntPtr surface);
-#pragma warning restore SYSLIB1054
 }
