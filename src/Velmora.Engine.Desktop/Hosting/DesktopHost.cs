@@ -141,6 +141,7 @@ public sealed partial class DesktopHost : Xna.Game
         Input.Sink = new RouterInputSink(Widgets.Input);
         TextReader = static obj => obj.GetComponent<Label>()?.Text;
         Renderer = DesktopRenderer;
+        OffscreenRendering.Current = DesktopRenderer;
         RegisterResourceLoaders();
         base.LoadContent();
     }
@@ -237,6 +238,7 @@ public sealed partial class DesktopHost : Xna.Game
         SavePlacement();
         World.Clear();
         TextMeasurement.Install(null);
+        if (OffscreenRendering.Current == DesktopRenderer) OffscreenRendering.Current = null;
         AudioSystem.Current.Dispose();
         AudioSystem.Current = new SilentAudioSystem();
     }

@@ -31,6 +31,9 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((400, 300), (panel.Width, panel.Height));
         var p = panel[200, 150];
         Assert.Equal((51, 102, 204, 255), ((int)p.R, (int)p.G, (int)p.B, (int)p.A));
+        var card = PngFile.Read(_run.Output("data/card.png"));
+        Assert.Equal((200, 150), (card.Width, card.Height));
+        Assert.Equal(0, card.CountDiffering(0, 0, 200, 150, (51, 102, 204), tolerance: 1));
     }
 
     [WindowFact]
@@ -121,7 +124,7 @@ public sealed class WindowTests : IDisposable
             }
         var dir = Path.Combine(_run.Content, "Resources", "Sprites", "Test");
         Directory.CreateDirectory(dir);
-        Velmora.Engine.Desktop.PngWriter.Write(Path.Combine(dir, "sheet.png"), rgba, 16, 8);
+        Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "sheet.png"), rgba, 16, 8);
         File.WriteAllText(Path.Combine(dir, "sheet.sprite.json"), """
             { "Border": [1, 2, 3, 4], "Pivot": [0.25, 0.75], "Sprites": [ { "Name": "blue", "Rect": [8, 0, 8, 8] } ] }
             """);
