@@ -59,6 +59,16 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Without_a_sound_device_the_game_plays_silently()
+    {
+        _run.NoSoundDevice = true;
+        _run.AddTone("Sounds/tone", seconds: 0.5, amplitude: 0.5);
+        Assert.Equal(0, _run.Run("sound", "wait 0.2\nquit\n"));
+        Assert.Contains("No sound device, playing silently", _run.StandardOutput + _run.StandardError);
+        Assert.False(File.Exists(_run.WaveOutput));
+    }
+
+    [WindowFact]
     public void Gallery_shows_icons_inline_and_a_turned_tile_narrower_and_takes_clicks_drags_and_keys()
     {
         _run.UseGameContent = true;
