@@ -52,6 +52,22 @@ public static class SceneProgram
                 ]);
                 break;
             }
+            case "music":
+            {
+                // Music and an introduction voice at once, both streamed; reported when the game quits.
+                var music = canvas.AddComponent<AudioSource>();
+                music.Clip = Resources.Load<AudioClip>("Audio/Music/menu");
+                music.Loop = true;
+                var voice = app.World.CreateObject("Voice", canvas).AddComponent<AudioSource>();
+                voice.Clip = Resources.Load<AudioClip>("Audio/Intro/rus980");
+                music.Play();
+                voice.Play();
+                Application.Quitting += () => File.WriteAllText(Path.Combine(app.DataDir, "music.txt"), string.Format(
+                    System.Globalization.CultureInfo.InvariantCulture, "{0} {1} {2:0.0} {3} {4} {5:0.0} {6}",
+                    music.Clip!.IsStreamed, music.IsPlaying, music.Time, voice.Clip!.IsStreamed, voice.IsPlaying, voice.Time,
+                    AudioSystem.Current.IsSilent));
+                break;
+            }
             case "gallery":
                 app.World.Clear();
                 WidgetGallery.Show(app);
