@@ -184,7 +184,7 @@ public sealed partial class Session
     }
 
     /// <summary>The start-of-turn hooks, in order (for inspection).</summary>
-    public IReadOnlyList<Action<Action>> StartTurnHooks => _turnCallbackStart;
+    [JsonIgnore] public IReadOnlyList<Action<Action>> StartTurnHooks => _turnCallbackStart;
 
     public void IncreaseMoney(int amount)
     {
