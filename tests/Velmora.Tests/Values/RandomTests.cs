@@ -72,10 +72,13 @@ public sealed class RandomTests
         Assert.Null(new List<string>().GetRandom());
         Assert.Equal(0, Array.Empty<int>().GetRandom());
         Assert.Null(((List<string>?)null).GetRandom());
+        Assert.Equal(8, Extensions.ParseInterval("[8-8]").GetRandom());
         Assert.Equal(before, GameRandom.State);
 
-        var picks = Enumerable.Range(0, 300).Select(_ => new[] { 1, 2, 3 }.GetRandom()).ToHashSet();
-        Assert.Equal([1, 2, 3], picks.Order());
+        IList<int> list = [1, 2, 3];
+        IReadOnlyList<int> readOnly = [4, 5];
+        var picks = Enumerable.Range(0, 300).SelectMany(_ => new[] { list.GetRandom(), readOnly.GetRandom() }).ToHashSet();
+        Assert.Equal([1, 2, 3, 4, 5], picks.Order());
     }
 
     [Fact]

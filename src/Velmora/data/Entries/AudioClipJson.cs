@@ -20,7 +20,7 @@ public class AudioClipJson
         {
             if (_clip != null) return _clip;
             if (string.IsNullOrEmpty(Path)) return null;
-            _clip = DataResources.Loader.Load<AudioClip>(Path);
+            _clip = DataPlatform.Resources.Load<AudioClip>(Path);
             if (_clip == null) Log.Info($"[AudioClipJson] get Clip :: Can't find clip by path \"{Path}\"");
             return _clip;
         }

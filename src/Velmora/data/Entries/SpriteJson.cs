@@ -29,17 +29,7 @@ public class SpriteJson
         }
     }
 
-    private static Sprite? Find(string name)
-    {
-        var sprites = _.DataProvider?.DataRaw?.Sprites;
-        if (sprites == null) return null;
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            var s = sprites[i];
-            if (s != null && string.Equals(s.Name, name, StringComparison.Ordinal)) return s;
-        }
-        return null;
-    }
+    private static Sprite? Find(string name) => _.DataProvider?.DataRaw?.FindSprite(name);
 
     public override string ToString() => Name;
 }

@@ -13,6 +13,18 @@ public static partial class Extensions
         return list[GameRandom.Range(0, list.Count)];
     }
 
+    public static T? GetRandom<T>(this IReadOnlyList<T>? list)
+    {
+        if (list == null || list.Count == 0) return default;
+        if (list.Count == 1) return list[0];
+        return list[GameRandom.Range(0, list.Count)];
+    }
+
+    // Lists and arrays are both IList and IReadOnlyList: these pick one for them.
+    public static T? GetRandom<T>(this List<T>? list) => GetRandom((IList<T>?)list);
+
+    public static T? GetRandom<T>(this T[]? array) => GetRandom((IList<T>?)array);
+
     /// <summary>Shuffles in place from the back (Fisher-Yates) with <see cref="Rng"/>.</summary>
     public static void Shuffle<T>(this IList<T> list)
     {
