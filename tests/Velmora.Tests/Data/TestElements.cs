@@ -8,17 +8,29 @@ namespace Velmora.Tests.Data;
 public sealed class AmountTestCondition : BaseCondition
 {
     public int Amount;
+
+    public override bool InnerCheck() => Amount > 0;
 }
 
 public sealed class PairTestCondition : BaseCondition
 {
     public BaseCondition? Left;
     public BaseCondition? Right;
+
+    public override bool InnerCheck() => Left != null && Right != null;
 }
 
 public sealed class AmountTestTask : BaseTask
 {
     public int Amount;
+
+    public override Velmora.Kernel.TaskType Type => Velmora.Kernel.TaskType.Money;
+
+    public override void Run() { }
+
+    public override bool Check() => Amount >= 0;
+
+    public override Velmora.Data.Tuple<int, Velmora.Engine.Rendering.Sprite?> GetData() => Velmora.Data.Tuple.Create<int, Velmora.Engine.Rendering.Sprite?>(Amount, null);
 }
 
 internal static class TestElements
