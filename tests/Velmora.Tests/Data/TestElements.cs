@@ -28,9 +28,9 @@ public sealed class AmountTestTask : BaseTask
 
     public override void Run() { }
 
-    public override bool Check() => true;
+    public override bool Check() => Amount >= 0;
 
-    public override Velmora.Data.Tuple<int, Velmora.Engine.Rendering.Sprite?> GetData() => new(Amount, null);
+    public override Velmora.Data.Tuple<int, Velmora.Engine.Rendering.Sprite?> GetData() => Velmora.Data.Tuple.Create<int, Velmora.Engine.Rendering.Sprite?>(Amount, null);
 }
 
 internal static class TestElements

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Velmora.Data.Json;
 using Velmora.Game;
 
 namespace Velmora.Tests.Game.Harness;
@@ -9,15 +8,11 @@ namespace Velmora.Tests.Game.Harness;
 /// <summary>Saving a session to its stored JSON and back, and a text form of everything a save keeps.</summary>
 public static class SessionState
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    /// <summary>The session as the store writes it.</summary>
+    public static string Save(Session session) => GameJson.WriteSave(session);
 
-    public static string Save(Session session) => JsonSerializer.Serialize(session, Options);
-
-    public static Session Read(string json) => JsonSerializer.Deserialize<Session>(json, Options)!;
+    /// <summary>A session as the store reads it back (stored values only).</summary>
+    public static Session Read(string json) => GameJson.Read<Session>(json, "save", GameJson.SaveOptions);
 
     /// <summary>Money, counters, branches, buildings, events, nations (relations, army, regions) and regions
     /// (owner, fort, capital, change mark): the state a save must carry over.</summary>
