@@ -49,17 +49,25 @@ public static class AutoplayCommand
             Load<NationEntry>("NationEntries"));
         Dictionary<int, int[]> links = AutoplayLinks.FromCampaignFolder(options.ContentDir, options.ScenarioId);
 
-        var report = new AutoplayReport(scenario, options);
+        var report = new AutoplayReport(scenario, options, EnglishName(options.ContentDir, scenario.Name));
         for (int i = 0; i < options.Games; i++)
         {
             Velmora.Kernel._.Reset();
             GameRandom.Seed(unchecked(options.Seed + i));
-            ICampaignStrategy strategy = options.Strategy == "greedy" ? new AutoplayGreedyStrategy() : new AutoplayRandomStrategy();
+            ICampaignStrategy strategy = options.Strategy == "greedy" ? new AutoplayGreedyStrategy() : new RandomStrategy();
             var campaign = new HeadlessCampaign(scenario, records, strategy, links);
             report.Add(campaign.Play());
         }
         Velmora.Kernel._.Reset();
         return report;
+    }
+
+    private static string EnglishName(string contentDir, string key)
+    {
+        string path = Path.Combine(contentDir, "Resources", "Localization", "en_US_scenario.json");
+        if (!File.Exists(path)) return key;
+        var table = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)) as System.Text.Json.Nodes.JsonObject;
+        return table?[key]?.GetValue<string>() ?? key;
     }
 }
 
@@ -96,7 +104,7 @@ public sealed record AutoplayOptions(int ScenarioId, int Games, string Strategy,
 }
 
 /// <summary>The figures of a run of games.</summary>
-public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions options)
+public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions options, string scenarioName)
 {
     private readonly Dictionary<LoseType, int> _losses = new();
     private readonly int[] _stars = new int[4];
@@ -133,7 +141,7 @@ public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions optio
     {
         var c = CultureInfo.InvariantCulture;
         var w = new StringWriter(c);
-        w.WriteLine($"scenario {scenario.Id} ({scenario.Name}), strategy {options.Strategy}, {Games} games, seeds {options.Seed}..{options.Seed + Games - 1}");
+        w.WriteLine($"scenario {scenario.Id} ({scenarioName}), strategy {options.Strategy}, {Games} games, seeds {options.Seed}..{options.Seed + Games - 1}");
         w.WriteLine(string.Format(c, "won {0} ({1:P1}), mean turns {2:F1}", Wins, WinRate, Games == 0 ? 0 : (double)_turnSum / Games));
         w.Write("losses:");
         foreach (LoseType type in new[] { LoseType.Money, LoseType.Capital, LoseType.Regions, LoseType.Branch20, LoseType.Branch0 })
