@@ -1,24 +1,39 @@
 using Velmora.Data.Json;
+using Velmora.Engine.Rendering;
+using Velmora.Kernel;
 using Velmora.Game.Conditions;
 using Velmora.Game.Tasks;
 
 namespace Velmora.Tests.Data;
 
-// Small concrete condition and task classes of the tests' own, registered under hints of their own.
+// Small concrete condition and task classes of the tests' own, registered under hints of their own, so
+// that the reader is tested apart from the game's rules.
 public sealed class AmountTestCondition : BaseCondition
 {
     public int Amount;
+
+    public override bool InnerCheck() => Amount > 0;
 }
 
 public sealed class PairTestCondition : BaseCondition
 {
     public BaseCondition? Left;
     public BaseCondition? Right;
+
+    public override bool InnerCheck() => Left != null && Right != null;
 }
 
 public sealed class AmountTestTask : BaseTask
 {
     public int Amount;
+
+    public override TaskType Type => TaskType.Money;
+
+    public override void Run() { }
+
+    public override bool Check() => true;
+
+    public override Velmora.Data.Tuple<int, Sprite?> GetData() => Velmora.Data.Tuple.Create<int, Sprite?>(Amount, null);
 }
 
 internal static class TestElements
