@@ -36,16 +36,42 @@ public sealed class AmountTestTask : BaseTask
     public override Velmora.Data.Tuple<int, Sprite?> GetData() => Velmora.Data.Tuple.Create<int, Sprite?>(Amount, null);
 }
 
+public sealed class NationTestCondition : BaseCondition
+{
+    public int NationId;
+    public int TargetRelationWith = -1;
+
+    public override bool InnerCheck() => true;
+}
+
+public sealed class BranchTestTask : BaseTask
+{
+    public int BranchId;
+    public int Amount;
+
+    public override TaskType Type => TaskType.BrachConcrete;
+
+    public override void Run() { }
+
+    public override bool Check() => true;
+
+    public override Velmora.Data.Tuple<int, Sprite?> GetData() => Velmora.Data.Tuple.Create<int, Sprite?>(Amount, null);
+}
+
 internal static class TestElements
 {
     public const string ConditionHint = "Tests.Condition.AmountTestCondition";
     public const string PairHint = "Tests.Condition.PairTestCondition";
     public const string TaskHint = "Tests.Task.AmountTestTask";
+    public const string NationConditionHint = "Tests.Condition.NationTestCondition";
+    public const string BranchTaskHint = "Tests.Task.BranchTestTask";
 
     public static void Register()
     {
         TypeHints.Register<AmountTestCondition>(ConditionHint);
         TypeHints.Register<PairTestCondition>(PairHint);
         TypeHints.Register<AmountTestTask>(TaskHint);
+        TypeHints.Register<NationTestCondition>(NationConditionHint);
+        TypeHints.Register<BranchTestTask>(BranchTaskHint);
     }
 }
