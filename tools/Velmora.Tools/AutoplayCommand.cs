@@ -12,9 +12,13 @@ namespace Velmora.Tools;
 /// of a scenario through the real rules and prints the win rate, the loss reasons, the mean score against the
 /// target and the stars. Game i is seeded with S + i, so a seed replays the same games.
 /// </summary>
-public static class AutoplayCommand
+public sealed class AutoplayCommand : ToolCommand
 {
-    public static int Run(string[] args)
+    public override string Name => "autoplay";
+
+    public override string Usage => "autoplay --scenario ID --games N --strategy random|greedy --seed S [--content DIR]  play campaigns through the rules";
+
+    public override int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         AutoplayOptions options;
         try
@@ -23,12 +27,12 @@ public static class AutoplayCommand
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine("autoplay: " + e.Message);
-            Console.Error.WriteLine("usage: autoplay --scenario ID --games N --strategy random|greedy --seed S [--content DIR]");
+            errors.WriteLine("autoplay: " + e.Message);
+            errors.WriteLine("usage: " + Usage);
             return 2;
         }
         AutoplayReport report = Play(options);
-        Console.Write(report.Format());
+        output.Write(report.Format());
         return 0;
     }
 
@@ -74,14 +78,14 @@ public static class AutoplayCommand
 /// <summary>The command line of <see cref="AutoplayCommand"/>.</summary>
 public sealed record AutoplayOptions(int ScenarioId, int Games, string Strategy, int Seed, string ContentDir)
 {
-    public static AutoplayOptions Parse(string[] args)
+    public static AutoplayOptions Parse(IReadOnlyList<string> args)
     {
         int? scenario = null;
         int games = 1000, seed = 1;
         string strategy = "random", content = "content";
-        for (int i = 0; i < args.Length; i++)
+        for (int i = 0; i < args.Count; i++)
         {
-            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+            string value = i + 1 < args.Count ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
                 case "--scenario": scenario = Int(args[i], value); break;

@@ -53,19 +53,12 @@ public sealed class AutoplayOptionsTests
 [Collection(StaticStateCollection.Name)]
 public sealed class AutoplayShippedContentTests
 {
-    private static string ContentDir()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Velmora.sln"))) dir = dir.Parent;
-        return Path.Combine(dir?.FullName ?? throw new DirectoryNotFoundException("repository root"), "content");
-    }
-
     [Theory]
     [InlineData("random")]
     [InlineData("greedy")]
     public void Campaign_one_plays_to_an_end_and_a_seed_replays_it(string strategy)
     {
-        var options = new AutoplayOptions(1, 40, strategy, 77, ContentDir());
+        var options = new AutoplayOptions(1, 40, strategy, 77, ShippedContentTests.ContentDir());
 
         AutoplayReport first = AutoplayCommand.Play(options);
         AutoplayReport second = AutoplayCommand.Play(options);
