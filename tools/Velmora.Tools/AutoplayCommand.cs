@@ -60,7 +60,18 @@ public sealed class AutoplayCommand : ToolCommand
             GameRandom.Seed(unchecked(options.Seed + i));
             ICampaignStrategy strategy = options.Strategy == "greedy" ? new AutoplayGreedyStrategy() : new RandomStrategy();
             var campaign = new HeadlessCampaign(scenario, records, strategy, links);
-            report.Add(campaign.Play());
+            bool leftBand = false;
+            void CheckBand()
+            {
+                foreach (Branch branch in campaign.Session.Branches.Values)
+                {
+                    if (branch.IsActive && (branch.Amount < 3 || branch.Amount > 15)) leftBand = true;
+                }
+            }
+            CheckBand();
+            campaign.Session.OnStartTurn += CheckBand;
+            CampaignOutcome outcome = campaign.Play();
+            report.Add(outcome, leftBand);
         }
         Velmora.Kernel._.Reset();
         return report;
@@ -113,6 +124,7 @@ public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions optio
     private readonly Dictionary<LoseType, int> _losses = new();
     private readonly int[] _stars = new int[4];
     private long _scoreSum, _targetSum, _wonScoreSum, _turnSum;
+    private int _leftBand;
 
     public int Games { get; private set; }
     public int Wins { get; private set; }
@@ -123,9 +135,11 @@ public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions optio
     public double MeanTarget => Games == 0 ? 0 : (double)_targetSum / Games;
     public double MeanWonScore => Wins == 0 ? 0 : (double)_wonScoreSum / Wins;
 
-    public void Add(CampaignOutcome outcome)
+    /// <summary>Counts one game; <paramref name="leftBand"/> tells whether a free branch was seen outside 3..15 at a turn start.</summary>
+    public void Add(CampaignOutcome outcome, bool leftBand = false)
     {
         Games++;
+        if (leftBand) _leftBand++;
         _scoreSum += outcome.PlayerScore;
         _targetSum += outcome.TargetScore;
         _turnSum += outcome.Turns;
@@ -155,6 +169,7 @@ public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions optio
         w.WriteLine();
         w.WriteLine(string.Format(c, "score: mean {0:F0} (won games {1:F0}), target {2:F0}", MeanScore, MeanWonScore, MeanTarget));
         w.WriteLine(string.Format(c, "stars of won games: 1 star {0}, 2 stars {1}, 3 stars {2}", _stars[1], _stars[2], _stars[3]));
+        w.WriteLine(string.Format(c, "games with a free branch outside 3..15 at a turn start: {0}", _leftBand));
         return w.ToString();
     }
 }
