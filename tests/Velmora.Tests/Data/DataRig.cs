@@ -31,7 +31,7 @@ internal sealed class DataRig : IDisposable
     public FrameRig Rig { get; }
     public MemoryFiles Files { get; } = new();
     public MemoryResources Resources { get; } = new();
-    public Velmora.Data.Platform.MemoryPreferences Preferences { get; } = new();
+    public MemoryPreferences Preferences { get; } = new();
 
     public void Dispose()
     {
