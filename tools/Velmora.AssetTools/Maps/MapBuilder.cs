@@ -29,7 +29,9 @@ internal static class MapBuilder
             var map = MapGeometry.Build(land, sites);
             var outDir = Path.Combine(root, "content", "maps");
             Directory.CreateDirectory(outDir);
-            File.WriteAllText(Path.Combine(outDir, name + ".map.json"), Serialize(map));
+            var mapJson = Path.Combine(outDir, name + ".map.json");
+            File.WriteAllText(mapJson, Serialize(map));
+            MapTemplateWriter.Write(root, dir, mapJson);
             Rasterizer.Write(Preview(map), Path.Combine(outDir, name + ".preview.png"), 1000, (int)(1000 * map.Height / MapGeometry.Width));
             Console.WriteLine($"maps: {name}: {map.Regions.Count} regions, {map.Regions.Sum(r => r.Links.Count) / 2} borders");
         }

@@ -59,9 +59,20 @@ internal sealed class MapGeometry
         lonMin -= padLon; lonMax += padLon; latMin -= padLat; latMax += padLat;
         _lonMin = lonMin; _latMin = latMin;
         _cosLat = Math.Cos((latMin + latMax) / 2 * Math.PI / 180);
-        double planeW = (lonMax - lonMin) * _cosLat, planeH = latMax - latMin;
-        Scale = Width / planeW;
-        Height = Math.Round(planeH * Scale);
+        // Centres crowd where history was dense (the lands around a capital) and thin out at the edges.
+        // A gentle radial lens around the median centre widens the crowded middle, the way a chronicle's
+        // map gives the heartland more room, while every border stays where geography puts it.
+        var plane = sites.Select(s => Plane(s.Lon, s.Lat)).ToArray();
+        _lensCentre = new Coordinate(Median(plane.Select(p => p.X)), Median(plane.Select(p => p.Y)));
+        var corners = new[] { Plane(lonMin, latMin), Plane(lonMax, latMin), Plane(lonMin, latMax), Plane(lonMax, latMax) };
+        _lensRadius = corners.Max(c => c.Distance(_lensCentre));
+        var warped = corners.Select(Lens).ToArray();
+        var warpedSites = plane.Select(Lens).ToArray();
+        double minX = Math.Min(warped.Min(c => c.X), warpedSites.Min(c => c.X)), maxX = Math.Max(warped.Max(c => c.X), warpedSites.Max(c => c.X));
+        double minY = Math.Min(warped.Min(c => c.Y), warpedSites.Min(c => c.Y)), maxY = Math.Max(warped.Max(c => c.Y), warpedSites.Max(c => c.Y));
+        _origin = new Coordinate(minX, minY);
+        Scale = Width / (maxX - minX);
+        Height = Math.Round((maxY - minY) * Scale);
 
         var box = _factory.ToGeometry(new Envelope(lonMin, lonMax, latMin, latMax));
         // Only the land polygons near the campaign, each made valid first (the world set is not noded at
@@ -72,7 +83,7 @@ internal sealed class MapGeometry
             var part = worldLand.GetGeometryN(i);
             if (part.EnvelopeInternal.Intersects(box.EnvelopeInternal)) near.Add(part.Buffer(0).Intersection(box));
         }
-        var land = Union(near);
+        var land = NetTopologySuite.Densify.Densifier.Densify(Union(near), 0.05);
         Land = Project(land);
         Land = TopologyPreservingSimplifier.Simplify(Land, Width / 1500);
 
@@ -80,6 +91,9 @@ internal sealed class MapGeometry
         // A region reaches no further than a few times the typical distance between neighbouring centres.
         var nearest = siteCoords.Select((c, i) => siteCoords.Where((_, j) => j != i).Min(o => o.Distance(c))).OrderBy(d => d).ToArray();
         double reach = nearest[nearest.Length / 2] * 1.6;
+        // Inside the campaign's area the cells tile the land without gaps (every region can border its
+        // neighbours); at the edge they stop at a margin around the outermost centres.
+        var area = _factory.CreateMultiPointFromCoords(siteCoords).ConvexHull().Buffer(reach, 24);
 
         var builder = new VoronoiDiagramBuilder();
         builder.SetSites(siteCoords);
@@ -92,7 +106,7 @@ internal sealed class MapGeometry
             for (int k = 0; k < cells.NumGeometries; k++)
                 if (cells.GetGeometryN(k).Covers(point)) { cell = cells.GetGeometryN(k); break; }
             if (cell == null) throw new InvalidOperationException($"No Voronoi cell for region {sites[i].Id}.");
-            var clipped = cell.Intersection(Land).Intersection(point.Buffer(reach, 24));
+            var clipped = cell.Intersection(Land).Intersection(area);
             clipped = KeepPartWith(clipped, point);
             if (clipped.IsEmpty) throw new InvalidOperationException($"Region {sites[i].Id} ({sites[i].NameKey}) lies in the sea.");
             Regions.Add(new RegionShape { Site = sites[i], Cell = clipped, Centre = siteCoords[i] });
@@ -131,8 +145,33 @@ internal sealed class MapGeometry
         return best ?? g;
     }
 
-    public Coordinate Project(Coordinate lonLat) =>
-        new((lonLat.X - _lonMin) * _cosLat * Scale, (lonLat.Y - _latMin) * Scale);
+    private const double LensPower = 0.7;
+    private Coordinate _lensCentre = new();
+    private double _lensRadius = 1;
+    private Coordinate _origin = new();
+
+    private Coordinate Plane(double lon, double lat) => new((lon - _lonMin) * _cosLat, lat - _latMin);
+
+    private Coordinate Lens(Coordinate p)
+    {
+        double dx = p.X - _lensCentre.X, dy = p.Y - _lensCentre.Y;
+        double r = Math.Sqrt(dx * dx + dy * dy);
+        if (r < 1e-12) return p.Copy();
+        double k = Math.Pow(r / _lensRadius, LensPower - 1);
+        return new Coordinate(_lensCentre.X + dx * k, _lensCentre.Y + dy * k);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(x => x).ToArray();
+        return v[v.Length / 2];
+    }
+
+    public Coordinate Project(Coordinate lonLat)
+    {
+        var w = Lens(Plane(lonLat.X, lonLat.Y));
+        return new Coordinate((w.X - _origin.X) * Scale, (w.Y - _origin.Y) * Scale);
+    }
 
     private Geometry Project(Geometry lonLat)
     {
