@@ -4,6 +4,9 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;
 
+// The engine's template tests have a fixture of the same name in a parent namespace.
+using Label = Velmora.Engine.UI.Label;
+
 public class LabelTests
 {
     private static (UiScene, Label) MakeLabel(string text, float width, bool wrap = true, Type? type = null)
@@ -82,17 +85,37 @@ public class LabelTests
     }
 
     [Fact]
+    public void LineSpacing_SpreadsBaselinesAndGrowsThePreferredHeight()
+    {
+        var (s, label) = MakeLabel("a\nb\nc", 100);
+        Assert.Equal(72, label.PreferredHeight, 3);
+        label.LineSpacing = 1.5f;
+        s.Step();
+        Assert.Equal(24 + 2 * 36, label.PreferredHeight, 3);
+        var texts = s.Widgets.Renderer.List.Commands.ToArray().Where(c => c.Kind == DrawKind.Text).ToArray();
+        Assert.Equal(36, texts[0].Matrix.M42 - texts[1].Matrix.M42, 3);
+    }
+
+    [Fact]
     public void Wrapping_HappensWhenTextOrWidthChanges_NotEveryFrame()
     {
         var (s, label) = MakeLabel("one two three", 80);
-        var runsBefore = label.Runs[0];
+        s.Step(5);
+        var (parsed, wrapped) = (label.ParseCount, label.WrapCount);
+        label.Transform.AnchoredPosition = new Vector2(30, 0); // moves, same width
+        label.Color = new Color(1, 0, 0);
+        s.Step(5);
+        Assert.Equal((parsed, wrapped), (label.ParseCount, label.WrapCount));
+
         label.Transform.SizeDelta = new Vector2(200, 200);
-        s.Step();
+        s.Step(3);
+        Assert.Equal((parsed, wrapped + 1), (label.ParseCount, label.WrapCount));
         Assert.Equal(1, label.LineCount);
+
         label.Text = "one\ntwo";
-        s.Step();
+        s.Step(3);
+        Assert.Equal((parsed + 1, wrapped + 2), (label.ParseCount, label.WrapCount));
         Assert.Equal(2, label.LineCount);
-        Assert.Equal(0, runsBefore.Start);
     }
 
     private static InlineIconLabel WithIcons(Label l)

@@ -3,6 +3,9 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;
 
+// The engine's template tests have a fixture of the same name in a parent namespace.
+using Label = Velmora.Engine.UI.Label;
+
 public class LayoutTests
 {
     private static Rect WorldRect(GameObject o) => o.Transform.WorldRect;

@@ -4,6 +4,9 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;
 
+// The engine's template tests have a fixture of the same name in a parent namespace.
+using Label = Velmora.Engine.UI.Label;
+
 public class RenderingTests
 {
     private static DrawCommand[] Drawn(UiScene s)
@@ -56,6 +59,40 @@ public class RenderingTests
 
         image.SetNativeSize();
         Assert.Equal(new Vector2(100, 50), image.Transform.Size);
+    }
+
+    [Fact]
+    public void RawImage_UvRectCountsFromTheBottom()
+    {
+        var s = new UiScene();
+        var raw = s.Add<RawImage>(s.Rect("Sky", 0, 0, 100, 100));
+        raw.Texture = Atlas;
+        raw.UvRect = new Rect(0.25f, 0.1f, 0.5f, 0.2f);
+        var q = Drawn(s)[0];
+        Assert.Same(Atlas, q.Texture);
+        Assert.Equal(0.25f, q.UvMin.X, 5);
+        Assert.Equal(0.7f, q.UvMin.Y, 5); // top edge: 1 - (0.1 + 0.2)
+        Assert.Equal(0.75f, q.UvMax.X, 5);
+        Assert.Equal(0.9f, q.UvMax.Y, 5);
+    }
+
+    [Fact]
+    public void RawImage_RepeatsPastTheTextureEdgeAsSeparateQuads()
+    {
+        var s = new UiScene();
+        var raw = s.Add<RawImage>(s.Rect("Sky", 0, 0, 100, 100));
+        raw.Texture = Atlas;
+        raw.UvRect = new Rect(0.75f, 0, 1, 1); // scrolled a quarter to the right
+        var quads = Drawn(s);
+        Assert.Equal(2, quads.Length);
+        var r = raw.Transform.WorldRect;
+        Assert.Equal(r.X + 25, quads[0].P3.X, 3);
+        Assert.Equal(new Vector2(0.75f, 0), quads[0].UvMin);
+        Assert.Equal(new Vector2(1, 1), quads[0].UvMax);
+        Assert.Equal(r.X + 25, quads[1].P0.X, 3);
+        Assert.Equal(r.XMax, quads[1].P3.X, 3);
+        Assert.Equal(new Vector2(0, 0), quads[1].UvMin);
+        Assert.Equal(new Vector2(0.75f, 1), quads[1].UvMax);
     }
 
     [Fact]
@@ -155,11 +192,25 @@ public class RenderingTests
             var label = s.Add<Label>(s.Rect("T" + i, 0, i, 200, 40));
             label.Text = "<color=#FF0000>value</color> " + i;
         }
+        for (int i = 0; i < 10; i++) { var b = s.Rect("B" + i, i * 30, 300, 25, 25); s.Add<Image>(b); s.Add<Button>(b); }
+        var toggle = s.Add<Toggle>(s.Rect("Toggle", 0, -300, 40, 40));
+        s.Add<Image>(toggle.GameObject);
         s.Step(3);
+        var at = UiScene.Center(toggle.GameObject);
+        void Frames()
+        {
+            for (int f = 0; f < 10; f++)
+            {
+                s.Widgets.Input.PointerMove(new Vector2(f * 30, 300) + s.Canvas.Transform.WorldRect.Center);
+                s.Step();
+            }
+            s.Click(at); // pointer down, up and click on a toggle
+        }
+        Frames(); // first use creates the cached handler delegates
         long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Step(10);
+        Frames();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{allocated} bytes allocated in 10 steady frames");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 11 steady frames with pointer input");
         Assert.True(s.Widgets.Renderer.List.Count > 1000);
     }
 }
