@@ -122,7 +122,6 @@ internal static class ManifestArt
         if (list.Length > 0) sb.Append(icons.Placed(list[0], r.Color, 372, 110, 280));
         if (list.Length > 1) sb.Append(icons.Placed(list[1], r.Color, 90, 220, 200));
         if (list.Length > 2) sb.Append(icons.Placed(list[2], r.Color, 734, 220, 200));
-        sb.Append($"<rect width=\"{w}\" height=\"{h}\" fill=\"{Palette.Parchment}\" filter=\"url(#grain)\"/>");
         sb.Append($"<rect x=\"10\" y=\"10\" width=\"{w - 20}\" height=\"{h - 20}\" fill=\"none\" stroke=\"{Palette.Ink}\" stroke-width=\"8\"/>");
         sb.Append($"<rect x=\"26\" y=\"26\" width=\"{w - 52}\" height=\"{h - 52}\" fill=\"none\" stroke=\"{Palette.Gold}\" stroke-width=\"4\"/>");
         foreach (var (cx, cy) in new[] { (26, 26), (w - 26, 26), (26, h - 26), (w - 26, h - 26) })
