@@ -51,9 +51,9 @@ public sealed class AutoplayCommand : ToolCommand
         var records = new CampaignRecords(Load<BranchEntry>("BranchEntries"), Load<BuildingEntry>("BuildingEntries"),
             Load<QuestionEntry>("QuestionEntries"), Load<TaskEntry>("TaskEntries"), Load<GameEventEntry>("GameEventEntries"),
             Load<NationEntry>("NationEntries"));
-        Dictionary<int, int[]> links = AutoplayLinks.FromCampaignFolder(options.ContentDir, options.ScenarioId);
+        Dictionary<int, int[]> links = AutoplayLinks.For(options.ContentDir, options.ScenarioId, scenario.MapPath, out string linkSource);
 
-        var report = new AutoplayReport(scenario, options, EnglishName(options.ContentDir, scenario.Name));
+        var report = new AutoplayReport(scenario, options, EnglishName(options.ContentDir, scenario.Name), linkSource);
         for (int i = 0; i < options.Games; i++)
         {
             Velmora.Kernel._.Reset();
@@ -119,7 +119,7 @@ public sealed record AutoplayOptions(int ScenarioId, int Games, string Strategy,
 }
 
 /// <summary>The figures of a run of games.</summary>
-public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions options, string scenarioName)
+public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions options, string scenarioName, string linkSource)
 {
     private readonly Dictionary<LoseType, int> _losses = new();
     private readonly int[] _stars = new int[4];
@@ -159,7 +159,7 @@ public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions optio
     {
         var c = CultureInfo.InvariantCulture;
         var w = new StringWriter(c);
-        w.WriteLine($"scenario {scenario.Id} ({scenarioName}), strategy {options.Strategy}, {Games} games, seeds {options.Seed}..{options.Seed + Games - 1}");
+        w.WriteLine($"scenario {scenario.Id} ({scenarioName}), strategy {options.Strategy}, {Games} games, seeds {options.Seed}..{options.Seed + Games - 1}, neighbours from the {linkSource}");
         w.WriteLine(string.Format(c, "won {0} ({1:P1}), mean turns {2:F1}", Wins, WinRate, Games == 0 ? 0 : (double)_turnSum / Games));
         w.Write("losses:");
         foreach (LoseType type in new[] { LoseType.Money, LoseType.Capital, LoseType.Regions, LoseType.Branch20, LoseType.Branch0 })

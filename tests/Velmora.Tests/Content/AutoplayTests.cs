@@ -27,6 +27,27 @@ public sealed class AutoplayLinksTests
     }
 }
 
+public sealed class AutoplayTemplateLinksTests
+{
+    [Fact]
+    public void Links_are_read_from_the_region_objects_of_a_map_template()
+    {
+        var template = System.Text.Json.Nodes.JsonNode.Parse("""
+            {"name":"Map","components":[{"type":"MapInformer","fields":{"MaxZoom":3}}],"children":[
+              {"name":"r1","components":[{"type":"Button","fields":{}},{"type":"RegionInformer","fields":{"Id":1,"Links":[2,3]}}]},
+              {"name":"group","children":[{"name":"r2","components":[{"type":"RegionInformer","fields":{"Id":2,"Links":[1]}}]}]},
+              {"name":"r3","components":[{"type":"RegionInformer","fields":{"Id":3}}]}]}
+            """);
+
+        Dictionary<int, int[]> links = AutoplayLinks.FromMapTemplate(template);
+
+        Assert.Equal([2, 3], links[1]);
+        Assert.Equal([1], links[2]);
+        Assert.Empty(links[3]);
+        Assert.Equal(3, links.Count);
+    }
+}
+
 public sealed class AutoplayOptionsTests
 {
     [Theory]
