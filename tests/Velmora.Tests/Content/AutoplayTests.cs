@@ -91,4 +91,19 @@ public sealed class AutoplayShippedContentTests
         Assert.Equal(first.Games - first.Wins, losses);
         Assert.DoesNotContain(LoseType.None, first.Losses.Keys);
     }
+
+    [Fact]
+    public void Campaign_one_stays_in_the_balance_bands()
+    {
+        var random = AutoplayCommand.Play(new AutoplayOptions(1, 1000, "random", 1, ShippedContentTests.ContentDir()));
+        var greedy = AutoplayCommand.Play(new AutoplayOptions(1, 300, "greedy", 1, ShippedContentTests.ContentDir()));
+
+        Assert.InRange(random.WinRate, 0.15, 0.50);
+        Assert.InRange(greedy.WinRate, 0.80, 1.0);
+        // Every loss the scenario enables happens to somebody.
+        foreach (LoseType reason in new[] { LoseType.Money, LoseType.Capital, LoseType.Regions, LoseType.Branch20 })
+        {
+            Assert.True(random.Losses.GetValueOrDefault(reason) + greedy.Losses.GetValueOrDefault(reason) > 0, $"no game was lost by {reason}");
+        }
+    }
 }
