@@ -17,6 +17,7 @@ public sealed class TextStub : Component, IColorable
     public float Size = 34;
     public StubAlign Alignment;
     public SpriteStub? Icon;
+    public Ease Ease;
 }
 
 public sealed class TuningStub

@@ -65,7 +65,7 @@ public sealed class TemplateTests : IDisposable
             { "name": "Header", "tag": "top", "children": [
               { "name": "Title", "active": false, "components": [
                 { "type": "TextStub", "enabled": false, "fields": {
-                  "Text": "Царь", "Color": "#9E2B25CC", "size": 48, "Alignment": "center", "Icon": "Icons/coin" } }
+                  "Text": "Царь", "Color": "#9E2B25CC", "size": 48, "Alignment": "center", "Icon": "Icons/coin", "Ease": "out-back" } }
               ] }
             ] },
             { "name": "Body", "children": [
@@ -96,7 +96,7 @@ public sealed class TemplateTests : IDisposable
         Assert.False(title.ActiveSelf);
         var label = title.GetComponent<TextStub>()!;
         Assert.False(label.Enabled);
-        Assert.Equal(("Царь", 48f, StubAlign.Center, "Icons/coin"), (label.Text, label.Size, label.Alignment, label.Icon!.Name));
+        Assert.Equal(("Царь", 48f, StubAlign.Center, "Icons/coin", Ease.OutBack), (label.Text, label.Size, label.Alignment, label.Icon!.Name, label.Ease));
         Assert.Equal(0x9E / 255f, label.Color.R, 5);
         Assert.Equal(0xCC / 255f, label.Color.A, 5);
 
@@ -146,6 +146,7 @@ public sealed class TemplateTests : IDisposable
     [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Size": "big" } } ] }""", "'P'", "TextStub.Size: expected a number, found the string \"big\"")]
     [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Alignment": "Middle" } } ] }""", "'P'", "not a StubAlign (one of Left, Center, Right)")]
     [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Color": "red" } } ] }""", "'P'", "'red' is not a colour")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Alignment": "1" } } ] }""", "'P'", "\"1\" is not a StubAlign")]
     [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Missing": 1 } } ] }""", "'P'", "TextStub.Missing: no settable field")]
     [InlineData("""{ "name": "P", "components": [ { "type": "PanelStubInformer", "fields": { "_notSettable": 1 } } ] }""", "'P'", "no settable field")]
     [InlineData("""{ "name": "P", "components": [ { "type": "PanelStubInformer", "fields": { "ReadOnlyCount": 1 } } ] }""", "'P'", "no settable field")]
