@@ -196,9 +196,13 @@ internal sealed class TemplateValues
 
     private static object ReadEnum(JsonElement v, Type type)
     {
-        if (v.ValueKind == JsonValueKind.String && Enum.TryParse(type, v.GetString(), ignoreCase: true, out var byName)
-            && Enum.IsDefined(type, byName!) && !char.IsDigit(v.GetString()![0]) && v.GetString()![0] != '-')
-            return byName!;
+        if (v.ValueKind == JsonValueKind.String)
+        {
+            // "OutBack", "outback", "out-back" and "out_back" all name Ease.OutBack; digits are not names.
+            var text = v.GetString()!.Replace("-", "", StringComparison.Ordinal).Replace("_", "", StringComparison.Ordinal);
+            if (text.Length > 0 && char.IsLetter(text[0]) && Enum.TryParse(type, text, ignoreCase: true, out var byName) && Enum.IsDefined(type, byName!))
+                return byName!;
+        }
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && Enum.IsDefined(type, Enum.ToObject(type, n)))
             return Enum.ToObject(type, n);
         throw new TemplateFormatException($"{Describe(v)} is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");

@@ -8,7 +8,7 @@ namespace Velmora.Engine.UI;
 /// pointer can hit it. A hit is a point inside the (possibly rotated) rectangle that no
 /// <see cref="IHitTestFilter"/> on the same object vetoes.
 /// </summary>
-public abstract class Graphic : Component, IDrawable
+public abstract class Graphic : Component, IDrawable, IFadeable, IColorable
 {
     private Color _color = Color.White;
 

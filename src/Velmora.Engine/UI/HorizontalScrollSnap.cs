@@ -39,19 +39,25 @@ public sealed class HorizontalScrollSnap : Component, Input.IBeginDragHandler, I
     public int PageCount => _pageCount;
     public bool IsMoving => _moving;
 
-    private ScrollRect Scroll => _scroll ?? throw new InvalidOperationException($"'{GameObject.Path}': the page carousel needs a scroll area on the same object.");
+    private ScrollRect Scroll
+    {
+        get
+        {
+            if (_scroll != null) return _scroll;
+            _scroll = GetComponent<ScrollRect>() ?? throw new InvalidOperationException($"'{GameObject.Path}': the page carousel needs a scroll area on the same object.");
+            // The carousel moves the content itself once a drag ends.
+            _scroll.Vertical = false;
+            _scroll.Inertia = false;
+            return _scroll;
+        }
+    }
     private RectTransform ContentRect => Scroll.Content ?? throw new InvalidOperationException($"'{GameObject.Path}': the carousel's scroll area has no content.");
 
     protected internal override bool WantsUpdate => true;
 
     protected internal override void Awake()
     {
-        _scroll = GetComponent<ScrollRect>();
-        if (_scroll != null)
-        {
-            _scroll.Vertical = false;
-            _scroll.Inertia = false;
-        }
+        if (GetComponent<ScrollRect>() != null) _ = Scroll;
         _next = NextScreen;
         _previous = PreviousScreen;
     }
@@ -81,9 +87,11 @@ public sealed class HorizontalScrollSnap : Component, Input.IBeginDragHandler, I
         {
             if (!pages[i].ActiveSelf) continue;
             var page = pages[i].Transform;
+            var size = page.Size; // kept when the anchors become a point
             page.AnchorMin = new Vector2(0, 0.5f);
             page.AnchorMax = new Vector2(0, 0.5f);
-            float width = page.Size.X;
+            page.SizeDelta = size;
+            float width = size.X;
             page.AnchoredPosition = new Vector2(n * _step + _step / 2 + (page.Pivot.X - 0.5f) * width, page.AnchoredPosition.Y);
             n++;
         }
@@ -98,8 +106,24 @@ public sealed class HorizontalScrollSnap : Component, Input.IBeginDragHandler, I
         UpdateBullets();
     }
 
+    private int CountPages()
+    {
+        var pages = ContentRect.GameObject.ChildList;
+        int n = 0;
+        for (int i = 0; i < pages.Count; i++) if (pages[i].ActiveSelf) n++;
+        return n;
+    }
+
+    /// <summary>Lays the pages out again when pages were added or removed or the viewport changed width.</summary>
+    private void EnsureLayout()
+    {
+        float step = PageStep > 0 ? PageStep : (Scroll.Viewport ?? Transform).Size.X;
+        if (CountPages() != _pageCount || step != _step) UpdateLayout();
+    }
+
     public void NextScreen()
     {
+        EnsureLayout();
         if (_pageCount == 0) return;
         if (_current < _pageCount - 1) GoToScreen(_current + 1);
         else if (WrapAround) GoToScreen(0);
@@ -107,6 +131,7 @@ public sealed class HorizontalScrollSnap : Component, Input.IBeginDragHandler, I
 
     public void PreviousScreen()
     {
+        EnsureLayout();
         if (_pageCount == 0) return;
         if (_current > 0) GoToScreen(_current - 1);
         else if (WrapAround) GoToScreen(_pageCount - 1);
@@ -115,6 +140,7 @@ public sealed class HorizontalScrollSnap : Component, Input.IBeginDragHandler, I
     /// <summary>Glides to a page (clamped to the pages there are); <paramref name="instant"/> jumps.</summary>
     public void GoToScreen(int page, bool instant = false)
     {
+        EnsureLayout();
         if (_pageCount == 0) return;
         page = Math.Clamp(page, 0, _pageCount - 1);
         bool changed = page != _current;
@@ -146,6 +172,7 @@ public sealed class HorizontalScrollSnap : Component, Input.IBeginDragHandler, I
 
     protected internal override void Update()
     {
+        if (!_moving) EnsureLayout();
         if (!_moving || Scroll.IsDragging) return;
         var content = ContentRect;
         float target = -_current * _step;

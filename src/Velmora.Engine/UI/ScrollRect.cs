@@ -92,7 +92,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         if (Content == null) return;
         UpdateBounds();
-        _pointerStart = View.WorldToLocal(e.Position);
+        // From the press point, so the content follows the pointer exactly, the drag threshold included.
+        _pointerStart = View.WorldToLocal(e.PressPosition);
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }

@@ -16,9 +16,12 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     public UIEvent<float> OnValueChanged { get; } = new();
 
-    public RectTransform? FillRect { get; set; }
-    public RectTransform? HandleRect { get; set; }
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    private RectTransform? _fill, _handle;
+    private SliderDirection _direction;
+
+    public RectTransform? FillRect { get => _fill; set { _fill = value; UpdateVisuals(); } }
+    public RectTransform? HandleRect { get => _handle; set { _handle = value; UpdateVisuals(); } }
+    public SliderDirection Direction { get => _direction; set { _direction = value; UpdateVisuals(); } }
 
     public float MinValue { get => _min; set { _min = value; Set(_value, false); UpdateVisuals(); } }
     public float MaxValue { get => _max; set { _max = value; Set(_value, false); UpdateVisuals(); } }

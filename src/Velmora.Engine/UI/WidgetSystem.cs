@@ -7,6 +7,8 @@ namespace Velmora.Engine.UI;
 /// (layout phase) and the canvas renderer (draw phase), which hands its list to the backend if any.</summary>
 public sealed class WidgetSystem
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, WidgetSystem> Installed = new();
+
     private WidgetSystem(World world, IRenderer? backend)
     {
         World = world;
@@ -22,5 +24,13 @@ public sealed class WidgetSystem
     public LayoutSystem Layout { get; }
     public CanvasRenderer Renderer { get; }
 
-    public static WidgetSystem Install(World world, IRenderer? backend = null) => new(world, backend);
+    public static WidgetSystem Install(World world, IRenderer? backend = null)
+    {
+        var system = new WidgetSystem(world, backend);
+        Installed.AddOrUpdate(world, system);
+        return system;
+    }
+
+    /// <summary>The widget layer installed on a world, or null.</summary>
+    public static WidgetSystem? Of(World? world) => world != null && Installed.TryGetValue(world, out var s) ? s : null;
 }

@@ -222,7 +222,14 @@ public sealed class Nation
         Relations = new Dictionary<int, NationEntry.Relations>(saved.Relations);
         CurrentRegions.Clear();
         CurrentRegionIds.Clear();
-        for (int i = 0; i < saved.CurrentRegionIds.Count; i++) regions[saved.CurrentRegionIds[i]].SetOwner(this, true);
+        for (int i = 0; i < saved.CurrentRegionIds.Count; i++)
+        {
+            // Re-attaching is silent, but it must not wipe the change mark the region's own load restored.
+            var region = regions[saved.CurrentRegionIds[i]];
+            bool changed = region.IsChanged;
+            region.SetOwner(this, true);
+            region.IsChanged = changed;
+        }
         Army = saved.Army;
         DelayedPercentage = 0;
         _waitBeforeProposal = 0;

@@ -172,4 +172,30 @@ public class InputRoutingTests
             return true;
         }
     }
+
+    [Fact]
+    public void KeyShortcuts_PressTheButtonOfTheTopmostActivePanel()
+    {
+        var s = new UiScene();
+        var log = new List<string>();
+        Button Panel(string name)
+        {
+            var o = s.Rect(name, 0, 0, 10, 10);
+            var b = s.Add<Button>(o);
+            b.OnClick.AddListener(() => log.Add(name));
+            s.Add<KeyShortcut>(o).Key = "Escape";
+            return b;
+        }
+        var menu = Panel("Menu");
+        var dialog = Panel("Dialog");
+        s.Widgets.Input.Key("escape");
+        s.Step();
+        dialog.GameObject.SetActive(false);
+        s.Widgets.Input.Key("Escape");
+        s.Step();
+        menu.Interactable = false;
+        s.Widgets.Input.Key("Escape");
+        s.Step();
+        Assert.Equal(["Dialog", "Menu"], log);
+    }
 }

@@ -2,40 +2,41 @@ using Velmora.Engine;
 
 namespace Velmora.Engine.Tests;
 
-public enum Align { Left, Center, Right }
+public enum StubAlign { Left, Center, Right }
 
-public sealed class FakeSprite
+public sealed class SpriteStub
 {
-    public FakeSprite(string name) => Name = name;
+    public SpriteStub(string name) => Name = name;
     public string Name { get; }
 }
 
-public sealed class Label : Component, IColorable
+public sealed class TextStub : Component, IColorable
 {
     public string Text = "";
     public Color Color { get; set; } = Color.White;
     public float Size = 34;
-    public Align Alignment;
-    public FakeSprite? Icon;
+    public StubAlign Alignment;
+    public SpriteStub? Icon;
+    public Ease Ease;
 }
 
-public sealed class Tuning
+public sealed class TuningStub
 {
     public float Speed;
     public int Count;
     public List<Vector2> Points = new();
 }
 
-public sealed class PanelInformer : Component
+public sealed class PanelStubInformer : Component
 {
-    public Label? Title;
+    public TextStub? Title;
     public GameObject? Body;
     public RectTransform? BodyRect;
     public IColorable? Tinted;
-    public List<Label> Labels = new();
+    public List<TextStub> Labels = new();
     public GameObject[] Rows = Array.Empty<GameObject>();
     public GameObject? RowTemplate;
-    public Tuning Tuning = new();
+    public TuningStub Tuning = new();
     public int? Limit;
     [TemplateField] private float _hidden = -1;
     private float _notSettable = -1;

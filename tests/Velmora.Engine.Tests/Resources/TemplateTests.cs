@@ -12,9 +12,9 @@ public sealed class TemplateTests : IDisposable
     {
         Resources.Reset();
         Resources.SetRoot(_dir.Path);
-        Resources.RegisterLoader(name => name.StartsWith("missing", StringComparison.Ordinal) ? null : new FakeSprite(name));
-        TemplateTypes.Register<Label>();
-        TemplateTypes.Register<PanelInformer>();
+        Resources.RegisterLoader(name => name.StartsWith("missing", StringComparison.Ordinal) ? null : new SpriteStub(name));
+        TemplateTypes.Register<TextStub>();
+        TemplateTypes.Register<PanelStubInformer>();
         Log.AddSink(_log);
     }
 
@@ -37,7 +37,7 @@ public sealed class TemplateTests : IDisposable
           "name": "Row",
           "rect": { "anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "sizeDelta": [0, 120] },
           "children": [
-            { "name": "Caption", "components": [ { "type": "Label", "fields": { "Text": "row", "Color": "#2B2118" } } ] }
+            { "name": "Caption", "components": [ { "type": "TextStub", "fields": { "Text": "row", "Color": "#2B2118" } } ] }
           ]
         }
         """;
@@ -48,11 +48,11 @@ public sealed class TemplateTests : IDisposable
           "name": "Panel",
           "rect": { "stretch": true, "sizeDelta": [-40, -40], "scale": [1, 1], "rotation": 15 },
           "components": [
-            { "type": "PanelInformer", "fields": {
+            { "type": "PanelStubInformer", "fields": {
                 "Title": { "ref": "Header/Title" },
                 "Body": { "ref": "Body" },
                 "BodyRect": { "ref": "Body" },
-                "Tinted": { "ref": "Header/Title", "component": "Label" },
+                "Tinted": { "ref": "Header/Title", "component": "TextStub" },
                 "Labels": [ { "ref": "Header/Title" }, { "ref": "Body/Row/Caption" } ],
                 "Rows": [ { "ref": "Body/Row" }, { "ref": "." } ],
                 "RowTemplate": { "template": "GUI/Row" },
@@ -64,13 +64,13 @@ public sealed class TemplateTests : IDisposable
           "children": [
             { "name": "Header", "tag": "top", "children": [
               { "name": "Title", "active": false, "components": [
-                { "type": "Label", "enabled": false, "fields": {
-                  "Text": "Царь", "Color": "#9E2B25CC", "size": 48, "Alignment": "center", "Icon": "Icons/coin" } }
+                { "type": "TextStub", "enabled": false, "fields": {
+                  "Text": "Царь", "Color": "#9E2B25CC", "size": 48, "Alignment": "center", "Icon": "Icons/coin", "Ease": "out-back" } }
               ] }
             ] },
             { "name": "Body", "children": [
               { "template": "GUI/Row", "overrides": [
-                { "path": "Caption", "component": "Label", "fields": { "Text": "first" }, "rect": { "anchoredPosition": [0, -10] } }
+                { "path": "Caption", "component": "TextStub", "fields": { "Text": "first" }, "rect": { "anchoredPosition": [0, -10] } }
               ] }
             ] },
           ],
@@ -94,18 +94,18 @@ public sealed class TemplateTests : IDisposable
 
         var title = panel.Find("Header/Title")!;
         Assert.False(title.ActiveSelf);
-        var label = title.GetComponent<Label>()!;
+        var label = title.GetComponent<TextStub>()!;
         Assert.False(label.Enabled);
-        Assert.Equal(("Царь", 48f, Align.Center, "Icons/coin"), (label.Text, label.Size, label.Alignment, label.Icon!.Name));
+        Assert.Equal(("Царь", 48f, StubAlign.Center, "Icons/coin", Ease.OutBack), (label.Text, label.Size, label.Alignment, label.Icon!.Name, label.Ease));
         Assert.Equal(0x9E / 255f, label.Color.R, 5);
         Assert.Equal(0xCC / 255f, label.Color.A, 5);
 
-        var informer = panel.GetComponent<PanelInformer>()!;
+        var informer = panel.GetComponent<PanelStubInformer>()!;
         Assert.Same(label, informer.Title);
         Assert.Same(label, informer.Tinted);
         Assert.Same(panel.Find("Body"), informer.Body);
         Assert.Same(panel.Find("Body")!.Transform, informer.BodyRect);
-        var caption = panel.Find("Body/Row/Caption")!.GetComponent<Label>()!;
+        var caption = panel.Find("Body/Row/Caption")!.GetComponent<TextStub>()!;
         Assert.Equal(new[] { label, caption }, informer.Labels);
         Assert.Equal(new[] { panel.Find("Body/Row"), panel }, informer.Rows);
         Assert.Equal(("first", new Vector2(0, -10)), (caption.Text, caption.Transform.AnchoredPosition));
@@ -116,7 +116,7 @@ public sealed class TemplateTests : IDisposable
 
         // The row template field holds the prototype itself: it is outside every world and unchanged.
         Assert.Null(informer.RowTemplate!.World);
-        Assert.Equal("row", informer.RowTemplate.Find("Caption")!.GetComponent<Label>()!.Text);
+        Assert.Equal("row", informer.RowTemplate.Find("Caption")!.GetComponent<TextStub>()!.Text);
         var cloned = informer.RowTemplate.Clone(panel.Find("Body"));
         Assert.Equal(2, panel.Find("Body")!.ChildCount);
         Assert.True(cloned.ActiveInHierarchy);
@@ -130,8 +130,8 @@ public sealed class TemplateTests : IDisposable
         var world = new World();
         var a = Resources.Instantiate("GUI/Row", null, world)!;
         var b = Resources.Instantiate("GUI/Row", null, world)!;
-        a.Find("Caption")!.GetComponent<Label>()!.Text = "changed";
-        Assert.Equal("row", b.Find("Caption")!.GetComponent<Label>()!.Text);
+        a.Find("Caption")!.GetComponent<TextStub>()!.Text = "changed";
+        Assert.Equal("row", b.Find("Caption")!.GetComponent<TextStub>()!.Text);
         Assert.Same(Resources.Load<GameObject>("GUI/Row"), Resources.Load<GameObject>("GUI/Row"));
         Assert.Equal(2, world.Roots.Count);
         Assert.Null(Resources.Instantiate("GUI/Nothing", null, world));
@@ -141,18 +141,19 @@ public sealed class TemplateTests : IDisposable
     [InlineData("""{ "name": "P", "components": [ { "type": "Buton" } ] }""", "'P'", "unknown component type 'Buton'")]
     [InlineData("""{ "name": "P", "children": [ { "name": "A", "colour": 1 } ] }""", "'P/A'", "unknown key 'colour'")]
     [InlineData("""{ "name": "P", "children": [ { "components": [] } ] }""", "'P'", "a child object needs a 'name'")]
-    [InlineData("""{ "name": "P", "components": [ { "type": "PanelInformer", "fields": { "Title": { "ref": "Nope/Title" } } } ] }""", "'P'", "PanelInformer.Title: the reference 'Nope/Title' names no object")]
-    [InlineData("""{ "name": "P", "components": [ { "type": "PanelInformer", "fields": { "Title": { "ref": "." } } } ] }""", "'P'", "the object 'P' has no Label")]
-    [InlineData("""{ "name": "P", "components": [ { "type": "Label", "fields": { "Size": "big" } } ] }""", "'P'", "Label.Size: expected a number, found the string \"big\"")]
-    [InlineData("""{ "name": "P", "components": [ { "type": "Label", "fields": { "Alignment": "Middle" } } ] }""", "'P'", "not a Align (one of Left, Center, Right)")]
-    [InlineData("""{ "name": "P", "components": [ { "type": "Label", "fields": { "Color": "red" } } ] }""", "'P'", "'red' is not a colour")]
-    [InlineData("""{ "name": "P", "components": [ { "type": "Label", "fields": { "Missing": 1 } } ] }""", "'P'", "Label.Missing: no settable field")]
-    [InlineData("""{ "name": "P", "components": [ { "type": "PanelInformer", "fields": { "_notSettable": 1 } } ] }""", "'P'", "no settable field")]
-    [InlineData("""{ "name": "P", "components": [ { "type": "PanelInformer", "fields": { "ReadOnlyCount": 1 } } ] }""", "'P'", "no settable field")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "PanelStubInformer", "fields": { "Title": { "ref": "Nope/Title" } } } ] }""", "'P'", "PanelStubInformer.Title: the reference 'Nope/Title' names no object")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "PanelStubInformer", "fields": { "Title": { "ref": "." } } } ] }""", "'P'", "the object 'P' has no TextStub")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Size": "big" } } ] }""", "'P'", "TextStub.Size: expected a number, found the string \"big\"")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Alignment": "Middle" } } ] }""", "'P'", "not a StubAlign (one of Left, Center, Right)")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Color": "red" } } ] }""", "'P'", "'red' is not a colour")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Alignment": "1" } } ] }""", "'P'", "\"1\" is not a StubAlign")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Missing": 1 } } ] }""", "'P'", "TextStub.Missing: no settable field")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "PanelStubInformer", "fields": { "_notSettable": 1 } } ] }""", "'P'", "no settable field")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "PanelStubInformer", "fields": { "ReadOnlyCount": 1 } } ] }""", "'P'", "no settable field")]
     [InlineData("""{ "name": "P", "rect": { "pivot": [1] } }""", "'P'", "rect.pivot: expected 2 numbers, found 1")]
     [InlineData("""{ "name": "P", "children": [ { "name": "Inner", "template": "GUI/Absent" } ] }""", "'P/Inner'", "the nested template 'GUI/Absent' does not exist")]
     [InlineData("""{ "name": "P", "children": [ { "name": "Inner", "template": "../secret" } ] }""", "'P/Inner'", "not a valid template path")]
-    [InlineData("""{ "name": "P", "components": [ { "type": "Label", "fields": { "Icon": "../../etc/passwd" } } ] }""", "'P'", "not a valid resource path")]
+    [InlineData("""{ "name": "P", "components": [ { "type": "TextStub", "fields": { "Icon": "../../etc/passwd" } } ] }""", "'P'", "not a valid resource path")]
     [InlineData("""{ "name": "P", "components": [ { "type": "System.IO.File" } ] }""", "'P'", "unknown component type 'System.IO.File'")]
     [InlineData("""{ "name": "P", "children": [ ] """, "''", "not valid JSON (line 1")]
     public void Broken_templates_are_reported_with_file_object_path_and_reason(string json, string objectPath, string reason)
@@ -174,10 +175,10 @@ public sealed class TemplateTests : IDisposable
         var e = Assert.Throws<TemplateException>(() => Templates.Load("A"));
         Assert.Contains("cycle (A -> B -> A)", e.Message);
 
-        Write("C", """{ "name": "C", "components": [ { "type": "Label", "fields": { "Icon": "missing-icon" } } ] }""");
+        Write("C", """{ "name": "C", "components": [ { "type": "TextStub", "fields": { "Icon": "missing-icon" } } ] }""");
         var c = Templates.Load("C")!;
-        Assert.Null(c.GetComponent<Label>()!.Icon);
-        Assert.Contains(_log.Entries, l => l.Message == "[Templates] Template 'C', object 'C': Icon: there is no FakeSprite 'missing-icon'.");
+        Assert.Null(c.GetComponent<TextStub>()!.Icon);
+        Assert.Contains(_log.Entries, l => l.Message == "[Templates] Template 'C', object 'C': Icon: there is no SpriteStub 'missing-icon'.");
     }
 
     [Fact]
@@ -192,11 +193,11 @@ public sealed class TemplateTests : IDisposable
         Assert.Throws<ArgumentException>(() => Resources.LoadText("/etc/passwd"));
 
         int loads = 0;
-        Resources.RegisterLoader(path => { loads++; return new FakeSprite(path); });
-        var s = Resources.Load<FakeSprite>("Icons/star");
-        Assert.Same(s, Resources.Load<FakeSprite>("Icons/star"));
+        Resources.RegisterLoader(path => { loads++; return new SpriteStub(path); });
+        var s = Resources.Load<SpriteStub>("Icons/star");
+        Assert.Same(s, Resources.Load<SpriteStub>("Icons/star"));
         Resources.UnloadUnused();
-        Assert.NotSame(s, Resources.Load<FakeSprite>("Icons/star"));
+        Assert.NotSame(s, Resources.Load<SpriteStub>("Icons/star"));
         Assert.Equal(2, loads);
         Assert.Null(Resources.Load<Uri>("whatever")); // no loader for the type
     }

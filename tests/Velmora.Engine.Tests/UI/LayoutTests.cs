@@ -156,4 +156,34 @@ public class LayoutTests
         Assert.True(counter.Passes > settled);
         Assert.Equal(placed, child.Transform.AnchoredPosition); // the group drives its child again
     }
+
+    [Fact]
+    public void SteadyScrollAreaAndCarousel_DoNotRequestLayoutEveryFrame()
+    {
+        var s = new UiScene();
+        var view = s.Rect("List", 0, 0, 400, 300);
+        s.Add<Image>(view);
+        var scroll = s.Add<ScrollRect>(view);
+        var content = s.Rect("Content", 0, 0, 400, 10, view);
+        content.Transform.AnchorMin = new Vector2(0, 1);
+        content.Transform.AnchorMax = new Vector2(1, 1);
+        content.Transform.Pivot = new Vector2(0.5f, 1);
+        var group = s.Add<VerticalLayoutGroup>(content);
+        group.ChildControlHeight = true;
+        group.ChildForceExpandHeight = false;
+        s.Add<ContentSizeFitter>(content).VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content.Transform;
+        for (int i = 0; i < 20; i++) s.Add<Label>(s.Rect("Row" + i, 0, 0, 400, 10, content)).Text = "row " + i;
+        var counter = s.Add<CountingElement>(s.Rect("Probe", 0, 0, 1, 1));
+        var carousel = s.Rect("Carousel", 0, 0, 300, 200);
+        s.Add<Image>(carousel);
+        s.Add<ScrollRect>(carousel).Content = s.Rect("Pages", 0, 0, 0, 0, carousel).Transform;
+        s.Add<Image>(s.Rect("Page", 0, 0, 300, 200, carousel.GetChild(0)));
+        s.Add<HorizontalScrollSnap>(carousel);
+        s.Step(10);
+        int settled = counter.Passes;
+        s.Step(10);
+        Assert.Equal(settled, counter.Passes);
+        Assert.True(content.Transform.Size.Y > 400, $"content height {content.Transform.Size.Y}");
+    }
 }

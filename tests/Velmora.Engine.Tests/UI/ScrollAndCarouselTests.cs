@@ -143,4 +143,17 @@ public class ScrollAndCarouselTests
         Assert.Equal(1, snap.CurrentPage);
         Assert.Equal(-500, content.AnchoredX, 3);
     }
+
+    [Fact]
+    public void Carousel_PagesAddedLater_AreLaidOutWhenNavigating()
+    {
+        var (s, snap, content, _) = Carousel(1, wrap: false);
+        s.Add<Image>(s.Rect("Added1", 0, 0, 480, 280, content.GameObject));
+        s.Add<Image>(s.Rect("Added2", 0, 0, 480, 280, content.GameObject));
+        snap.GoToScreen(2, instant: true);
+        Assert.Equal(3, snap.PageCount);
+        Assert.Equal(-1000, content.AnchoredX, 3);
+        Assert.Equal(snap.Transform.WorldRect.Center.X, content.GameObject.GetChild(2).Transform.WorldRect.Center.X, 3);
+        Assert.Equal(new Vector2(480, 280), content.GameObject.GetChild(2).Transform.Size);
+    }
 }

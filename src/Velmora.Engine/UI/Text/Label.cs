@@ -25,7 +25,8 @@ public class Label : Graphic, ILayoutElement
     private bool _wrapDirty = true;
     private FontMetrics _metrics;
 
-    public Label() => RaycastTarget = false;
+    // Counters for tests: how often the text was parsed and wrapped.
+    internal int ParseCount, WrapCount;
 
     public string Text { get => _text; set { value ??= ""; if (string.Equals(_text, value, StringComparison.Ordinal)) return; _text = value; MarkTextDirty(); } }
     public FontFace Font { get => _font; set { value ??= FontFace.Default; if (_font == value) return; _font = value; MarkTextDirty(); } }
@@ -68,6 +69,7 @@ public class Label : Graphic, ILayoutElement
         _layout.Parse(_text, _richText, _font, _fontSize, measurer, IconFinder, IconAdvancer);
         _parseDirty = false;
         _wrapDirty = true;
+        ParseCount++;
     }
 
     private void EnsureLayout()
@@ -78,6 +80,7 @@ public class Label : Graphic, ILayoutElement
         _layout.Wrap(_wrap, width);
         _wrappedWidth = width;
         _wrapDirty = false;
+        WrapCount++;
     }
 
     /// <summary>Hook for inline icons: the icon index for a token of the text, or -1.</summary>

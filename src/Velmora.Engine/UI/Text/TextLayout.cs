@@ -47,9 +47,15 @@ internal sealed class TextLayout
         while (i < text.Length)
         {
             char c = text[i];
-            if (rich && c == '<' && TryTag(text, i, out int tagEnd))
+            if (rich && c == '<' && TryTag(text, i, out int tagEnd, out bool opens, out var tagColor))
             {
-                AddSegment(segStart, i);
+                AddSegment(segStart, i); // the text before the tag keeps the colour it had
+                if (opens)
+                {
+                    _colors.Add(tagColor);
+                    _colorStack.Add(_colors.Count - 1);
+                }
+                else if (_colorStack.Count > 0) _colorStack.RemoveAt(_colorStack.Count - 1);
                 i = segStart = tagEnd;
                 continue;
             }
@@ -67,22 +73,22 @@ internal sealed class TextLayout
     }
 
     /// <summary>Recognises &lt;color=#RRGGBB[AA]&gt; and &lt;/color&gt;; anything else stays literal text.</summary>
-    private bool TryTag(string text, int at, out int end)
+    private static bool TryTag(string text, int at, out int end, out bool opens, out Color color)
     {
         end = at;
+        opens = false;
+        color = default;
         int close = text.IndexOf('>', at + 1);
         if (close < 0) return false;
         var tag = text.AsSpan(at + 1, close - at - 1);
         if (tag.SequenceEqual("/color"))
         {
-            if (_colorStack.Count > 0) _colorStack.RemoveAt(_colorStack.Count - 1);
             end = close + 1;
             return true;
         }
-        if (tag.StartsWith("color=") && Color.TryParseHex(tag[6..].Trim('"'), out var color))
+        if (tag.StartsWith("color=") && Color.TryParseHex(tag[6..].Trim('"'), out color))
         {
-            _colors.Add(color);
-            _colorStack.Add(_colors.Count - 1);
+            opens = true;
             end = close + 1;
             return true;
         }

@@ -1,4 +1,5 @@
 using Velmora.Data;
+using Velmora.Data.Json;
 using Velmora.Kernel;
 
 namespace Velmora.Game.Conditions;
@@ -7,6 +8,18 @@ namespace Velmora.Game.Conditions;
 public abstract class BaseCondition
 {
     private static BaseElementFactory<ConditionType, ConditionAttribute, BaseCondition>? _factory;
+
+    // The data files name the concrete classes by these hints.
+    static BaseCondition()
+    {
+        TypeHints.Register<BrachConcreteCondition>("Game.Condition.BrachConcreteCondition");
+        TypeHints.Register<MoneyCondition>("Game.Condition.MoneyCondition");
+        TypeHints.Register<TurnCondition>("Game.Condition.TurnCondition");
+        TypeHints.Register<RegionCountCondition>("Game.Condition.RegionCountCondition");
+        TypeHints.Register<RelationCondition>("Game.Condition.RelationCondition");
+        TypeHints.Register<AndCondition>("Game.Condition.AndCondition");
+        TypeHints.Register<OrCondition>("Game.Condition.OrCondition");
+    }
 
     /// <summary>Probability, 0 to 1, with which the condition passes when its test holds.</summary>
     public float Chance;
@@ -30,7 +43,5 @@ public abstract class BaseCondition
 
     /// <summary>A nested condition that the data must give.</summary>
     protected static BaseCondition Required(BaseCondition? condition, string name) =>
-        condition ?? throw new InvalidDataException($"{GetTypeName()} has no {name} condition");
-
-    private static string GetTypeName() => "A combined condition";
+        condition ?? throw new InvalidDataException($"A combined condition has no {name} condition");
 }

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Velmora.Data.Json;
 using Velmora.Engine.Rendering;
 using Velmora.Kernel;
 
@@ -8,6 +8,16 @@ namespace Velmora.Game.Tasks;
 public abstract class BaseTask
 {
     private static BaseElementFactory<TaskType, TaskAttribute, BaseTask>? _factory;
+
+    // The data files name the concrete classes by these hints.
+    static BaseTask()
+    {
+        TypeHints.Register<BrachConcreteTask>("Game.Task.BrachConcreteTask");
+        TypeHints.Register<BranchRandomTask>("Game.Task.BranchRandomTask");
+        TypeHints.Register<MoneyTask>("Game.Task.MoneyTask");
+        TypeHints.Register<BrachConcreteSetTask>("Game.Task.BrachConcreteSetTask");
+        TypeHints.Register<DiplomacyTask>("Game.Task.DiplomacyTask");
+    }
 
     /// <summary>Creates task classes from their codes.</summary>
     public static BaseElementFactory<TaskType, TaskAttribute, BaseTask> ElementFactory =>

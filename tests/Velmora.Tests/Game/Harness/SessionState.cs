@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Velmora.Data.Json;
 using Velmora.Game;
 
 namespace Velmora.Tests.Game.Harness;
@@ -9,15 +8,11 @@ namespace Velmora.Tests.Game.Harness;
 /// <summary>Saving a session to its stored JSON and back, and a text form of everything a save keeps.</summary>
 public static class SessionState
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    /// <summary>The session as the store writes it.</summary>
+    public static string Save(Session session) => GameJson.WriteSave(session);
 
-    public static string Save(Session session) => JsonSerializer.Serialize(session, Options);
-
-    public static Session Read(string json) => JsonSerializer.Deserialize<Session>(json, Options)!;
+    /// <summary>A session as the store reads it back (stored values only).</summary>
+    public static Session Read(string json) => GameJson.Read<Session>(json, "save", GameJson.SaveOptions);
 
     /// <summary>Money, counters, branches, buildings, events, nations (relations, army, regions) and regions
     /// (owner, fort, capital, change mark): the state a save must carry over.</summary>
@@ -41,7 +36,7 @@ public static class SessionState
     }
 
     /// <summary>The invariants every campaign keeps: levels at 0 or above, owners in step with the nations'
-    /// lists, defeated nations in no list. Returns the first broken one, or null.</summary>
+    /// lists, defeated nations in no list and no longer proposing. Returns the first broken one, or null.</summary>
     public static string? Violation(Session s)
     {
         foreach (var branch in s.Branches.Values)
@@ -52,6 +47,10 @@ public static class SessionState
         {
             if (region.Owner != null && !s.Nations.ContainsKey(region.Owner.Id)) return $"region {region.Id} owned by defeated {region.Owner.Id}";
             if (region.Owner != null && !region.Owner.CurrentRegions.Contains(region)) return $"region {region.Id} missing from its owner's list";
+        }
+        foreach (var hook in s.StartTurnHooks)
+        {
+            if (hook.Target is Nation proposer && !s.Nations.ContainsKey(proposer.Id)) return $"defeated nation {proposer.Id} still proposes";
         }
         foreach (var nation in s.Nations.Values)
         {
