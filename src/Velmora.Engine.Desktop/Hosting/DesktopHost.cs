@@ -121,7 +121,8 @@ public sealed partial class DesktopHost : Xna.Game
         Resources.RegisterLoader<Sprite>(path => sprites.Get(path));
         Resources.RegisterLoader<FontFace>(name => fonts.Has(name) ? FontFace.Get(name) : null);
         Resources.RegisterLoader<AudioClip>(path => AudioSystem.Current.LoadClip(path));
-        TemplateTypes.RegisterAssembly(typeof(Image).Assembly);
+        WidgetTypes.Register();
+        TemplateTypes.Register<AudioSource>();
     }
 
     protected override void LoadContent()

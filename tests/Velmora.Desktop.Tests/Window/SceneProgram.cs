@@ -31,6 +31,10 @@ public static class SceneProgram
                 TestScene.Title(canvas, "Держава");
                 TestScene.Panel(canvas, 400, 300, new Color(0.2f, 0.4f, 0.8f));
                 break;
+            case "gallery":
+                app.World.Clear();
+                WidgetGallery.Show(app);
+                break;
             case "sound":
             case "muted":
             {
