@@ -1,3 +1,5 @@
+# Writes content/art/sprites.json: how every campaign picture is composed (kind, charge icon, tinctures).
+# Run it after adding a picture to a campaign's sprites.txt, then: dotnet run --project tools/Velmora.AssetTools -- heraldry
 import json
 INK="#2B2118"; RED="#9E2B25"; GOLD="#C9A227"; GREEN="#4F7A3A"; SEA="#8FA6AE"; PAPER="#E4D3A8"; PARCH="#F2E6C9"
 PURPLE="#5E3A6E"; BLUE="#3F5C7A"; BROWN="#7A5A3A"; WHITE="#F2E6C9"; BLACK="#2B2118"; FOREST="#3E5E3A"
