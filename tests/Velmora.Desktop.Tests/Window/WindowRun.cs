@@ -11,14 +11,20 @@ public sealed class WindowRun : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
+    /// <summary>The game's content as the build copied it next to the tests.</summary>
+    public static readonly string GameContent = Path.Combine(AppContext.BaseDirectory, "content");
+
     public WindowRun()
     {
         Dir = Directory.CreateTempSubdirectory("velmora-window-test-").FullName;
         Content = Path.Combine(Dir, "content");
         var fonts = Path.Combine(Content, "Resources", "Fonts");
         Directory.CreateDirectory(fonts);
-        foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Fonts"))) File.Copy(f, Path.Combine(fonts, Path.GetFileName(f)));
+        foreach (var f in Directory.GetFiles(Path.Combine(GameContent, "Resources", "Fonts"))) File.Copy(f, Path.Combine(fonts, Path.GetFileName(f)));
     }
+
+    /// <summary>Plays the scenes from the game's own content instead of the small test folder.</summary>
+    public bool UseGameContent { get; set; }
 
     public string Dir { get; }
     public string Content { get; }
@@ -60,7 +66,7 @@ public sealed class WindowRun : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { "exec", typeof(SceneProgram).Assembly.Location, SceneProgram.SceneOption, scene,
-            "--content", Content, "--data-dir", Output("data"), "--window", window, "--script", scriptFile }) start.ArgumentList.Add(a);
+            "--content", UseGameContent ? GameContent : Content, "--data-dir", Output("data"), "--window", window, "--script", scriptFile }) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = DisplayServer.Display;
         start.Environment["ALSOFT_CONF"] = conf;
         using var process = Process.Start(start)!;

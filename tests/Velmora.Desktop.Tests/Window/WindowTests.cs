@@ -54,4 +54,83 @@ public sealed class WindowTests : IDisposable
         Assert.True(played > 0.02, $"played clip RMS {played}");
         Assert.True(muted < 0.001, $"muted clip RMS {muted}");
     }
+
+    [WindowFact]
+    public void Gallery_shows_icons_inline_and_a_turned_tile_narrower_and_takes_clicks_and_drags()
+    {
+        _run.UseGameContent = true;
+        int code = _run.Run("gallery", $"""
+            frames 3
+            screenshot {_run.Output("gallery.png")}
+            click WidgetGallery/Toggle
+            frames 2
+            expect-text WidgetGallery/ToggleState вкл
+            drag WidgetGallery/Slider/HandleArea/Handle 300 0
+            frames 2
+            expect-text WidgetGallery/SliderValue 10
+            click WidgetGallery/Buttons/Sound
+            wait 0.7
+            quit
+            """);
+        Assert.True(code == 0, _run.StandardError);
+        var shot = PngFile.Read(_run.Output("gallery.png"));
+        // At 540 x 960 a canvas unit is half a pixel. Title band: canvas y 1745..1875.
+        Assert.True(shot.CountDiffering(40, 20, 460, 60, TestScene.Parchment, 60) > 1000, "no title text");
+        // The icons row (canvas y 1535..1605) holds the gold coin: reddish-yellow pixels that ink text never has.
+        Assert.True(CountGold(shot, 20, 178, 500, 34) > 30, "no icon pixels in the inline-icon row");
+        // Tiles (220 units, rows 390..500): the one turned 60 degrees about y is about half as wide.
+        int flat = InkColumns(shot, 120, 390, 200, 110), turned = InkColumns(shot, 320, 390, 200, 110);
+        Assert.InRange(turned, flat / 3, flat * 2 / 3);
+        Assert.True(WaveRms.Of(_run.WaveOutput) > 0.01, "the sound button was not heard");
+    }
+
+    private static int CountGold(PngFile png, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++) { var p = png[x, y]; if (p.R > 150 && p.G > 110 && p.B < 90) n++; }
+        return n;
+    }
+
+    private static int InkColumns(PngFile png, int x0, int y0, int w, int h)
+    {
+        int columns = 0;
+        for (int x = x0; x < x0 + w; x++)
+        {
+            for (int y = y0; y < y0 + h; y++)
+            {
+                var p = png[x, y];
+                if (p.R < 90 && p.G < 80 && p.B < 70) { columns++; break; }
+            }
+        }
+        return columns;
+    }
+
+    [WindowFact]
+    public void Sprites_load_from_png_with_side_file_borders_pivot_and_sheet_into_one_atlas()
+    {
+        var rgba = new byte[16 * 8 * 4];
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 16; x++)
+            {
+                int o = (y * 16 + x) * 4;
+                if (x < 8) { rgba[o] = 255; rgba[o + 3] = 255; } else { rgba[o + 2] = 255; rgba[o + 3] = 128; }
+            }
+        var dir = Path.Combine(_run.Content, "Resources", "Sprites", "Test");
+        Directory.CreateDirectory(dir);
+        Velmora.Engine.Desktop.PngWriter.Write(Path.Combine(dir, "sheet.png"), rgba, 16, 8);
+        File.WriteAllText(Path.Combine(dir, "sheet.sprite.json"), """
+            { "Border": [1, 2, 3, 4], "Pivot": [0.25, 0.75], "Sprites": [ { "Name": "blue", "Rect": [8, 0, 8, 8] } ] }
+            """);
+
+        Assert.Equal(0, _run.Run("sprites", "frames 1\nquit\n"));
+        Assert.Equal(
+            [
+                "sheet 16x8 border <1, 2, 3, 4> pivot <0.25, 0.75>",
+                "blue 8x8 same texture True",
+                "left RGBA(1, 0, 0, 1)",
+                "blue RGBA(0, 0, 1, 0.502)",
+            ],
+            File.ReadAllLines(_run.Output("data/sprites.txt")));
+    }
 }

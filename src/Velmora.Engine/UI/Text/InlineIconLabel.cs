@@ -10,8 +10,8 @@ namespace Velmora.Engine.UI;
 public class InlineIconLabel : Label
 {
     private List<InlineIcon> _icons = new();
-    private readonly Func<string, int, int, int> _finder;
-    private readonly Func<int, float, float> _advancer;
+    private Func<string, int, int, int> _finder;
+    private Func<int, float, float> _advancer;
 
     public InlineIconLabel()
     {
@@ -29,6 +29,15 @@ public class InlineIconLabel : Label
     }
 
     public void RefreshIcons() => MarkTextDirty();
+
+    /// <summary>Cloning leaves delegates out, so a copy (a template instance) binds its own again.</summary>
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        _finder = FindIcon;
+        _advancer = IconAdvance;
+        RefreshIcons();
+    }
 
     private protected override Func<string, int, int, int>? IconFinder => _icons.Count > 0 ? _finder : null;
     private protected override Func<int, float, float>? IconAdvancer => _advancer;

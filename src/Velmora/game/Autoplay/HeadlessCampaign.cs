@@ -16,7 +16,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
 {
     private readonly IReadOnlyDictionary<int, int[]>? _links;
     private int? _pendingPrisonBranch;
-    private GameEventController? _events;
+    private GameEventRules? _events;
 
     /// <param name="links">Region id → neighbour ids (the map's adjacency); regions without an entry border nothing.</param>
     public HeadlessCampaign(ScenarioEntry scenario, CampaignRecords records, ICampaignStrategy strategy,
@@ -44,8 +44,6 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
     public HelpAdviceManager Advice { get; }
 
     public Session Session { get; private set; }
-
-    public GameCompleteManager CompleteManager { get; } = new();
 
     /// <summary>Set when the campaign has been won or lost.</summary>
     public CampaignOutcome? Outcome { get; private set; }
@@ -133,7 +131,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
 
     private Session CreateSession()
     {
-        var session = new Session(Services) { CompleteManager = CompleteManager };
+        var session = new Session(Services);
         Session = session;
         MakeCurrent();
         return session;
@@ -146,7 +144,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
             foreach (var region in Session.Regions.Values)
                 region.Links = _links.TryGetValue(region.Id, out var links) ? links : Array.Empty<int>();
         }
-        _events = new GameEventController(Session, this);
+        _events = new GameEventRules(Session, this);
     }
 
     private ReadOnlyCollection<TaskEntry>? AskQuestion()

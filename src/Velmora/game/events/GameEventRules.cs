@@ -2,16 +2,17 @@ namespace Velmora.Game.Events;
 
 /// <summary>
 /// The game events' turn-start step: the conspiracy check, then the start check of the scripted events, then
-/// one turn of every running event with its notice. Joins the session's start and end hooks while it lives.
+/// one turn of every running event with its notice. Joins the session's start and end hooks while it lives;
+/// the game event screen's controller owns one and is its view.
 /// </summary>
-public sealed class GameEventController : IDisposable
+public sealed class GameEventRules : IDisposable
 {
     private readonly Session _session;
-    private readonly ICampaignScreens _screens;
+    private readonly IGameEventView _screens;
     private readonly Action<Action> _turnStart;
     private readonly Action<Action> _turnEnd;
 
-    public GameEventController(Session session, ICampaignScreens screens)
+    public GameEventRules(Session session, IGameEventView screens)
     {
         _session = session ?? throw new ArgumentNullException(nameof(session));
         _screens = screens ?? throw new ArgumentNullException(nameof(screens));
