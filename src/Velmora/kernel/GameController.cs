@@ -100,7 +100,12 @@ public sealed class GameController : IModule
         IsInitialized = false;
     }
 
-    private Session NewSession() => new(CampaignServicesFactory()) { CompleteManager = GameCompleteManager };
+    private Session NewSession()
+    {
+        var services = CampaignServicesFactory();
+        services.CompleteManager = GameCompleteManager;
+        return new Session(services);
+    }
 
     private StateMachine Machine => _stateMashine ?? throw new InvalidOperationException("The game controller is not started.");
 
