@@ -73,5 +73,8 @@ internal sealed class MemoryResources : IResourceLoader
 
     public string? LoadText(string path) => Texts.TryGetValue(path, out var t) ? t : null;
 
+    public IReadOnlyList<string> ListSprites(string folder) =>
+        Assets.Keys.Where(k => k.StartsWith(folder + "/", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+
     public void UnloadUnused() => Unloads++;
 }
