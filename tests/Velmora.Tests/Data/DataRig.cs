@@ -37,6 +37,7 @@ internal sealed class DataRig : IDisposable
     {
         _.Reset();
         DataPlatform.Reset();
+        Velmora.Game.Tasks.BaseTask.MoneyIcon = null;
     }
 }
 
