@@ -11,7 +11,7 @@ public class ValidatorTests
     {
         ["ScenarioEntries"] = """
             [
-              {"Id": 1, "BranchIds": [1, 2], "BuildingIds": [1], "QuestionIds": "[1-2], [3-3]", "GameEventIds": [1],
+              {"Id": 1, "WinTurnCount": 1, "BranchIds": [1, 2], "BuildingIds": [1], "QuestionIds": "[1-2], [3-3]", "GameEventIds": [1],
                "Nations": [{"NationId": 1, "StartingRegions": [3], "Color": {"ColorBytes": [1, 0, 0, 1]}}],
                "StartingRegions": "[1-2]", "EndTurnTasks": [1], "FortTaskPriceByLevel": [{"Item0": 1, "Item1": 2}],
                "InitialBranchAmounts": [{"Item0": 2, "Item1": 5}],
@@ -61,6 +61,7 @@ public class ValidatorTests
     [InlineData("ScenarioEntries", "[{\"NationId\": 1,", "[{\"NationId\": 8,", 2, "Nations names nation 8")]
     [InlineData("ScenarioEntries", "[{\"Id\": 1}]}", "[{\"Id\": 1}, {\"Id\": 1}]}", 7, "two map regions have the id 1")]
     [InlineData("ScenarioEntries", "[1, 0, 0, 1]", "[1, 0, 0]", 2, "ColorBytes has 3 numbers")]
+    [InlineData("ScenarioEntries", "\"WinTurnCount\": 1", "\"WinTurnCount\": 2", 2, "no question for branch 1 on turn 1, branch 2 on turn 1.")]
     [InlineData("TaskEntries", "\"BranchId\": 1,", "\"BranchId\": 4,", 2, "Task 2: Data.BranchId names branch 4")]
     [InlineData("TaskEntries", "\"Amount\": -5}}", "\"Amount\": -5}, \"Data\": null}", 1, "Data is missing")]
     [InlineData("NationEntries", "\"TargetRelationWith\": 1", "\"TargetRelationWith\": 6", 1, "PeaceCondition.Left.TargetRelationWith names nation 6")]
