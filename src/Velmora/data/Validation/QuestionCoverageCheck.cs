@@ -3,7 +3,7 @@ using Velmora.Data.Entries;
 namespace Velmora.Data.Validation;
 
 /// <summary>
-/// In every active scenario each branch has a question for each turn (turn indexes 0 to WinTurnCount - 1,
+/// In every playable scenario each branch has a question for each turn (turn indexes 0 to WinTurnCount - 1,
 /// among the scenario's QuestionIds); otherwise the turn cannot end through that branch.
 /// </summary>
 public sealed class QuestionCoverageCheck : IContentCheck
@@ -20,7 +20,7 @@ public sealed class QuestionCoverageCheck : IContentCheck
         for (int i = 0; i < scenarios.Count; i++)
         {
             var scenario = scenarios[i];
-            if (scenario == null || !scenario.IsActive || scenario.BranchIds == null) continue;
+            if (scenario == null || !ScenarioShapeCheck.IsPlayable(scenario) || scenario.BranchIds == null) continue;
             if (!RangeText.TryParse(scenario.QuestionIds, out var ids, out _)) continue;
             var asked = new HashSet<(int Turn, int Branch)>();
             foreach (var id in ids)
