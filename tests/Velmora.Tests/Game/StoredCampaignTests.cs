@@ -15,7 +15,7 @@ public sealed class StoredCampaignTests : RulesTestBase
     [Fact]
     public void A_campaign_saved_at_a_turn_start_is_restored_by_the_save_controller()
     {
-        Velmora.Data.Platform.DataPlatform.Preferences = new Velmora.Data.Platform.MemoryPreferences();
+        Velmora.Data.Platform.DataPlatform.Preferences = new Velmora.Engine.MemoryPreferences();
         var provider = new DataProvider();
         provider.ScenarioEntries.Add(Data.Scenario.Id, Data.Scenario);
         Velmora.Kernel._.DataProvider = provider;
