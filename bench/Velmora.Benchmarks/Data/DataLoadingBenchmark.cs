@@ -20,6 +20,7 @@ namespace Velmora.Benchmarks.Data;
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
+[MinColumn]
 public class DataLoadingBenchmark
 {
     private byte[] _scenariosHinted = null!, _questionsHinted = null!, _tasksHinted = null!;
