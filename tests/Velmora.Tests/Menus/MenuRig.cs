@@ -60,7 +60,7 @@ internal sealed class MenuRig : IDisposable
 
     public void Dispose()
     {
-        AudioManager.IsLoadingOverlayUp = static () => false;
+        AudioManager.IsLoadingOverlayUp = AudioManager.DefaultOverlayCheck;
         Resources.Reset();
         AudioSystem.Current = new SilentAudioSystem();
         Data.Dispose();
