@@ -31,6 +31,7 @@ public sealed class RoutineScheduler
     {
         StopHosted(_frame, host);
         StopHosted(_endOfFrame, host);
+        StopHosted(_swap, host); // routines taken out of their list for the pass now running
     }
 
     private static void StopHosted(List<Routine> list, Component host)
@@ -55,6 +56,7 @@ public sealed class RoutineScheduler
             var r = _swap[i];
             r.Queued = false;
             if (r.IsDone) continue;
+            if (r.Host != null && (r.Host.Destroyed || !r.Host.GameObject.ActiveInHierarchy)) { r.Stop(); continue; }
             // A routine that yielded during this frame's updates resumes on the next frame, not now.
             if (frameList && r.Kind == Routine.WaitKind.NextFrame && r.ScheduledFrame == _world.Time.FrameCount) { Enqueue(r); continue; }
             if (Ready(r)) Advance(r);

@@ -22,6 +22,7 @@ public abstract class Component
     internal bool Live; // enabled and active in hierarchy: OnEnable was called
     internal bool Destroyed;
     internal int UpdateSlot = -1;
+    internal bool PendingStart;
 
     /// <summary>Enabled components get updates while their object is active in the hierarchy.</summary>
     public bool Enabled
@@ -42,6 +43,21 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => GameObject = owner;
 
+    /// <summary>A field-by-field copy with the engine's bookkeeping reset (used by cloning).</summary>
+    internal Component CopyForClone()
+    {
+        var c = (Component)MemberwiseClone();
+        c.GameObject = null!;
+        c.Awoken = c.Started = c.Live = c.Destroyed = false;
+        c.UpdateSlot = -1;
+        c.PendingStart = false;
+        return c;
+    }
+
+    /// <summary>Called on a copy made by cloning, after its references were remapped and before it
+    /// enters a world; override to reset caches that must not be shared with the original.</summary>
+    protected internal virtual void OnCloned() { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -52,7 +68,8 @@ public abstract class Component
     /// <summary>Override to take part in the update loop; the world skips components that never update.</summary>
     protected internal virtual bool WantsUpdate => false;
 
-    /// <summary>Runs a routine hosted by this component; it stops when the component is destroyed or disabled.</summary>
+    /// <summary>Runs a routine hosted by this component; it stops when the component is destroyed or its
+    /// object is deactivated (disabling the component alone does not stop it).</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();

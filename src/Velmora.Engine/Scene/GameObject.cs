@@ -151,6 +151,13 @@ public sealed class GameObject
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("An object cannot be moved under its own descendant.");
         var world = parent?.World ?? World;
+        if (World != null && world != World && _activeInHierarchy)
+        {
+            // Leaving one world for another: disable in the old world first, so that its update list
+            // and routines let go of our components.
+            DetachFromParent();
+            RefreshActive();
+        }
         DetachFromParent();
         _parent = parent;
         if (parent != null)

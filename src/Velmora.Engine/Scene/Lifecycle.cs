@@ -33,7 +33,11 @@ public sealed class Lifecycle
             c.UpdateSlot = _updating.Count;
             _updating.Add(c);
         }
-        if (!c.Started) _pendingStart.Add(c);
+        if (!c.Started && !c.PendingStart)
+        {
+            c.PendingStart = true;
+            _pendingStart.Add(c);
+        }
         c.OnEnable();
     }
 
@@ -57,7 +61,6 @@ public sealed class Lifecycle
         Deactivate(c);
         c.Destroyed = true;
         _world.Routines.StopAll(c);
-        _world.Tweens.KillTarget(c);
         if (c.Awoken) c.OnDestroy();
     }
 
@@ -84,7 +87,9 @@ public sealed class Lifecycle
         for (int i = 0; i < _startBuffer.Count; i++)
         {
             var c = _startBuffer[i];
-            if (c.Started || c.Destroyed || !c.Live) { if (!c.Started && !c.Destroyed) _pendingStart.Add(c); continue; }
+            c.PendingStart = false;
+            // A component disabled before its start is queued again when it is enabled.
+            if (c.Started || c.Destroyed || !c.Live) continue;
             c.Started = true;
             c.Start();
         }

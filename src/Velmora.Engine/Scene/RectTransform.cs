@@ -119,14 +119,10 @@ public sealed class RectTransform
         var p0 = Vector3.Transform(new Vector3(world.X, world.Y, 0), inv);
         var p1 = Vector3.Transform(new Vector3(world.X, world.Y, 1), inv);
         var dir = p1 - p0;
-        Vector2 local;
-        if (MathF.Abs(dir.Z) < 1e-6f) local = new Vector2(p0.X, p0.Y);
-        else
-        {
-            float t = -p0.Z / dir.Z;
-            local = new Vector2(p0.X + dir.X * t, p0.Y + dir.Y * t);
-        }
-        return Rect.Contains(local);
+        // Edge-on (the plane contains the view ray): the rectangle covers no area on screen.
+        if (MathF.Abs(dir.Z) < 1e-6f) return false;
+        float t = -p0.Z / dir.Z;
+        return Rect.Contains(new Vector2(p0.X + dir.X * t, p0.Y + dir.Y * t));
     }
 
     /// <summary>Converts a world point to this object's local space (on its plane).</summary>

@@ -125,8 +125,6 @@ public sealed class World
 
     internal void OnObjectDestroyed(GameObject obj)
     {
-        Tweens.KillTarget(obj);
-        Tweens.KillTarget(obj.Transform);
         ObjectDestroyed?.Invoke(obj);
     }
 }

@@ -7,9 +7,12 @@ public sealed class GameTime
 {
     private readonly IClock _clock;
     private double _lastNow;
-    private bool _started;
 
-    public GameTime(IClock clock) => _clock = clock;
+    public GameTime(IClock clock)
+    {
+        _clock = clock;
+        _lastNow = clock.Now; // the first frame's delta is the time since the world was created
+    }
 
     public IClock Clock => _clock;
 
@@ -31,10 +34,9 @@ public sealed class GameTime
     internal void BeginFrame()
     {
         double now = _clock.Now;
-        float raw = _started ? (float)(now - _lastNow) : 0f;
-        _started = true;
+        float raw = (float)(now - _lastNow);
         _lastNow = now;
-        UnscaledDeltaTime = MathF.Min(raw, MaximumDeltaTime);
+        UnscaledDeltaTime = MathF.Max(0f, MathF.Min(raw, MaximumDeltaTime));
         DeltaTime = UnscaledDeltaTime * TimeScale;
         UnscaledTimeSinceStart += UnscaledDeltaTime;
         TimeSinceStart += DeltaTime;

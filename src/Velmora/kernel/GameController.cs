@@ -1,3 +1,5 @@
+using Velmora.Game;
+
 namespace Velmora.Kernel;
 
 /// <summary>Starts, restores and ends campaigns; owns the application state machine.</summary>
@@ -5,6 +7,9 @@ namespace Velmora.Kernel;
 public sealed class GameController : IModule
 {
     public bool IsInitialized { get; set; }
+
+    /// <summary>The running campaign; null outside one. Every task and rule acts on it.</summary>
+    public Session? CurrentSession { get; set; }
 
     public void Initialize() => IsInitialized = true;
 

@@ -25,4 +25,21 @@ public static class _
     public static PushNotificationModule PushNotification { get; internal set; } = null!;
     public static PlayServicesModule PlayServicesModule { get; internal set; } = null!;
     public static RewardedVideoModule RewardedVideoModule { get; internal set; } = null!;
+
+    /// <summary>Forgets every module (between tests); the modules themselves are not disposed.</summary>
+    internal static void Reset()
+    {
+        LoggerModule = null!;
+        AnalyticsController = null!;
+        CoroutineManager = null!;
+        GUIManager = null!;
+        GameController = null!;
+        DataProvider = null!;
+        AudioManager = null!;
+        AdModule = null!;
+        SocialModule = null!;
+        PushNotification = null!;
+        PlayServicesModule = null!;
+        RewardedVideoModule = null!;
+    }
 }

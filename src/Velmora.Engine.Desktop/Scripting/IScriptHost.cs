@@ -1,0 +1,28 @@
+namespace Velmora.Engine.Desktop.Scripting;
+
+/// <summary>What a test script drives: the scene, the input queue, the window's pictures and the clock.</summary>
+public interface IScriptHost
+{
+    /// <summary>Seconds on the real clock.</summary>
+    double Now { get; }
+
+    /// <summary>Finds an object by its path from the canvas root; null when there is none.</summary>
+    GameObject? FindObject(string path);
+
+    /// <summary>Queues pointer input for the next frame, in canvas units.</summary>
+    void PointerDown(Vector2 canvasPoint);
+    void PointerMove(Vector2 canvasPoint);
+    void PointerUp(Vector2 canvasPoint);
+
+    /// <summary>Queues a key press by name ("Escape", "Enter", "A"); throws <see cref="ScriptException"/> for unknown names.</summary>
+    void Key(string name);
+
+    /// <summary>Writes the window's back buffer (the frame just drawn) as PNG.</summary>
+    void Screenshot(string file);
+
+    /// <summary>Renders one object and its children off-screen and writes it as PNG.</summary>
+    void Capture(GameObject target, string file);
+
+    /// <summary>The text shown by the object's text widget; null when it has none.</summary>
+    string? ReadText(GameObject target);
+}

@@ -1,0 +1,15 @@
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// A texture the backend owns. Pixel coordinates have their origin at the top-left corner of the image
+/// (the way images are stored); <see cref="GetPixel"/> serves hit tests and needs no graphics device.
+/// </summary>
+public interface ITexture
+{
+    string Name { get; }
+    int Width { get; }
+    int Height { get; }
+
+    /// <summary>The colour of one pixel (x to the right, y down from the top-left corner).</summary>
+    Color GetPixel(int x, int y);
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.Desktop.Scripting;
+
+namespace Velmora.Desktop.Tests.Scripting;
+
+public sealed class ScriptRunnerTests
+{
+    private sealed class FakeHost : IScriptHost
+    {
+        public readonly World World = new();
+        public readonly List<string> Calls = new();
+        public double Now { get; set; }
+        public Dictionary<GameObject, string> Texts { get; } = new();
+
+        public GameObject? FindObject(string path) => World.Find(path);
+        public void PointerDown(Vector2 p) => Calls.Add($"down {p.X} {p.Y}");
+        public void PointerMove(Vector2 p) => Calls.Add($"move {p.X} {p.Y}");
+        public void PointerUp(Vector2 p) => Calls.Add($"up {p.X} {p.Y}");
+        public void Key(string name) => Calls.Add(name == "Bogus" ? throw new ScriptException("unknown key 'Bogus'") : "key " + name);
+        public void Screenshot(string file) => Calls.Add("screenshot " + file);
+        public void Capture(GameObject target, string file) => Calls.Add($"capture {target.Name} {file}");
+        public string? ReadText(GameObject target) => Texts.GetValueOrDefault(target);
+    }
+
+    private readonly FakeHost _host = new();
+
+    public ScriptRunnerTests()
+    {
+        var canvas = _host.World.CreateObject("Canvas");
+        canvas.Transform.StretchToParent();
+        var button = _host.World.CreateObject("Button", canvas);
+        button.Transform.AnchoredPosition = new Vector2(100, -200); // centred anchors: (640, 760)
+        _host.Texts[button] = "Играть";
+        _host.World.CreateObject("Hidden", canvas).SetActive(false);
+    }
+
+    private ScriptRunner Run(string script, int maxFrames = 100)
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse(script), _host);
+        for (int i = 0; i < maxFrames && runner.Tick() == ScriptStatus.Running; i++) _host.Now += 0.1;
+        return runner;
+    }
+
+    [Fact]
+    public void Commands_reach_the_host_one_frame_each_and_clicks_hit_the_centre()
+    {
+        var runner = Run("click Canvas/Button\nkey Escape\nscreenshot a.png\ncapture Canvas/Button b.png\nexpect-text Canvas/Button Играть\nquit\nkey Never");
+        Assert.Equal(ScriptStatus.Finished, runner.Status);
+        Assert.Equal(["down 640 760", "up 640 760", "key Escape", "screenshot a.png", "capture Button b.png"], _host.Calls);
+    }
+
+    [Fact]
+    public void Drag_moves_in_steps_to_the_offset_and_wait_uses_the_clock()
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse("wait 1\ndrag Canvas/Button 80 -40"), _host);
+        int frames = 0;
+        while (runner.Tick() == ScriptStatus.Running) { _host.Now += 0.25; frames++; }
+        Assert.Equal(ScriptStatus.Finished, runner.Status);
+        Assert.True(frames >= 4 + ScriptRunner.DragFrames, $"took {frames} frames");
+        Assert.Equal("down 640 760", _host.Calls[0]);
+        Assert.Equal(ScriptRunner.DragFrames + 2, _host.Calls.Count);
+        Assert.Equal(["move 720 720", "up 720 720"], _host.Calls[^2..]);
+    }
+
+    [Theory]
+    [InlineData("click Canvas/Nope", "no object at 'Canvas/Nope'")]
+    [InlineData("click Canvas/Hidden", "not active")]
+    [InlineData("expect-text Canvas/Button Выход", "expected text 'Выход', found 'Играть'")]
+    [InlineData("expect-text Canvas Играть", "has no text widget")]
+    [InlineData("key Bogus", "unknown key")]
+    public void A_failed_line_stops_the_script_naming_it(string line, string why)
+    {
+        var runner = Run("frames 2\n" + line + "\nkey After");
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        Assert.Contains(why, runner.Failure);
+        Assert.Contains("line 2", runner.Failure);
+        Assert.DoesNotContain("key After", _host.Calls);
+    }
+}
