@@ -1,20 +1,7 @@
-// Content tools: a small dispatcher; each command lives in its own file.
+// Content tools: assemble and autoplay are run directly; every other command derives from ToolCommand
+// and is found by name.
 using Velmora.Tools;
 
-if (args.Length == 0)
-{
-    Console.WriteLine("usage: Velmora.Tools <command> [arguments]\ncommands: assemble [CONTENT_DIR], autoplay --scenario ID --games N --strategy random|greedy --seed S [--content DIR]");
-    return 1;
-}
-
-string[] rest = args[1..];
-switch (args[0])
-{
-    case "assemble":
-        return AssembleCommand.Run(rest);
-    case "autoplay":
-        return AutoplayCommand.Run(rest);
-    default:
-        Console.Error.WriteLine($"unknown command '{args[0]}'");
-        return 1;
-}
+if (args.Length > 0 && args[0] == "assemble") return AssembleCommand.Run(args[1..]);
+if (args.Length > 0 && args[0] == "autoplay") return AutoplayCommand.Run(args[1..]);
+return CommandDispatcher.Run(args, Console.Out, Console.Error);

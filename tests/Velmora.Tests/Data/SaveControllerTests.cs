@@ -129,7 +129,7 @@ public sealed class SaveControllerTests : IDisposable
         int called = 0;
         Assert.True(SaveController.Load(restored, () => called++));
         Assert.Equal(1, called);
-        Assert.Equal(new[] { "Initialize 3", "Load", "Regions 8,2", "Branches 5", "Buildings", "GameEvents", "Nations 1" }, restored.Calls);
+        Assert.Equal(new[] { "Initialize 3", "Restore 8,2 1" }, restored.Calls);
         Assert.Equal(250, restored.Money);
 
         SaveController.RemoveSavedSession();
@@ -193,16 +193,6 @@ public sealed class SaveControllerTests : IDisposable
 
         public void Initialize(ScenarioEntry scenario) => Scenario = scenario;
 
-        public void Load(CapturingSession saved) => Saved = new TestSession { Nations = saved.Nations };
-
-        public void LoadRegions(CapturingSession saved) { }
-
-        public void LoadBranches(CapturingSession saved) { }
-
-        public void LoadBuildings(CapturingSession saved) { }
-
-        public void LoadGameEvents(CapturingSession saved) { }
-
-        public void LoadNations(CapturingSession saved) { }
+        public void RestoreFrom(CapturingSession saved) => Saved = new TestSession { Nations = saved.Nations };
     }
 }

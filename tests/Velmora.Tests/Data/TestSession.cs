@@ -26,22 +26,12 @@ public sealed class TestSession : IRestorableSession<TestSession>
         Calls.Add("Initialize " + scenario.Id);
     }
 
-    public void Load(TestSession saved)
+    public void RestoreFrom(TestSession saved)
     {
         Money = saved.Money;
         Turn = saved.Turn;
-        Calls.Add("Load");
+        Calls.Add("Restore " + string.Join(",", saved.Regions.Keys) + " " + string.Join(",", saved.Nations.Keys));
     }
-
-    public void LoadRegions(TestSession saved) => Calls.Add("Regions " + string.Join(",", saved.Regions.Keys));
-
-    public void LoadBranches(TestSession saved) => Calls.Add("Branches " + string.Join(",", saved.Branches.Keys));
-
-    public void LoadBuildings(TestSession saved) => Calls.Add("Buildings");
-
-    public void LoadGameEvents(TestSession saved) => Calls.Add("GameEvents");
-
-    public void LoadNations(TestSession saved) => Calls.Add("Nations " + string.Join(",", saved.Nations.Keys));
 }
 
 public sealed class StoredBranch

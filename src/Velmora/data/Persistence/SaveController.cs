@@ -97,8 +97,8 @@ public static class SaveController
 
     /// <summary>
     /// Restores the stored campaign into <paramref name="targetSession"/>, a newly constructed empty
-    /// session: build it from the scenario, copy the session values, then regions, branches, buildings,
-    /// game events and nations, and call <paramref name="callback"/>. With no stored campaign, or one that
+    /// session: build it from the scenario, restore the stored values into it (session values, regions,
+    /// branches, buildings, game events, nations) and call <paramref name="callback"/>. With no stored campaign, or one that
     /// cannot be read, the session stays untouched, <paramref name="callback"/> is not called and the
     /// result is false.
     /// </summary>
@@ -113,12 +113,7 @@ public static class SaveController
             return false;
         }
         targetSession.Initialize(scenario);
-        targetSession.Load(saved);
-        targetSession.LoadRegions(saved);
-        targetSession.LoadBranches(saved);
-        targetSession.LoadBuildings(saved);
-        targetSession.LoadGameEvents(saved);
-        targetSession.LoadNations(saved);
+        targetSession.RestoreFrom(saved);
         callback?.Invoke();
         return true;
     }
