@@ -1,2 +1,11 @@
-// The desktop executable. (Being completed: window, frame loop, command line.)
-System.Console.WriteLine("Velmora");
+// The desktop executable: opens the window and starts the game's entry component in it.
+using Velmora.Data;
+using Velmora.Engine.Desktop;
+using Velmora.Kernel;
+
+return DesktopApp.Run(args, app =>
+{
+    if (app.Options.Seed is int seed) GameRandom.Seed(seed);
+    if (app.Options.Gallery) WidgetGallery.Show(app);
+    else app.World.CreateObject("Application").AddComponent<ApplicationManagerComponent>();
+});

@@ -11,7 +11,7 @@ namespace Velmora.Tools;
 /// ScenarioId order; a record id used twice within one record kind, or a language key defined twice,
 /// is an error and nothing is written.
 /// </summary>
-public static class AssembleCommand
+public sealed class AssembleCommand : ToolCommand
 {
     /// <summary>The seven data arrays, in the order the game loads them.</summary>
     public static readonly string[] DataFiles =
@@ -33,23 +33,27 @@ public static class AssembleCommand
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
     };
 
+    public override string Name => "assemble";
+
+    public override string Usage => "assemble [CONTENT_DIR]  concatenate the campaign folders into the data files and language tables";
+
     /// <summary>Runs the command line form: <c>assemble [CONTENT_DIR]</c>.</summary>
-    public static int Run(string[] args)
+    public override int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        string contentDir = args.Length > 0 ? args[0] : "content";
+        string contentDir = args.Count > 0 ? args[0] : "content";
         try
         {
             AssembleResult result = Assemble(contentDir);
-            Console.WriteLine($"assemble: {result.Campaigns.Count} campaign(s): {string.Join(", ", result.Campaigns)}");
+            output.WriteLine($"assemble: {result.Campaigns.Count} campaign(s): {string.Join(", ", result.Campaigns)}");
             foreach (KeyValuePair<string, int> pair in result.Counts)
             {
-                Console.WriteLine($"  {pair.Key}: {pair.Value}");
+                output.WriteLine($"  {pair.Key}: {pair.Value}");
             }
             return 0;
         }
         catch (AssembleException e)
         {
-            Console.Error.WriteLine("assemble: " + e.Message);
+            errors.WriteLine("assemble: " + e.Message);
             return 1;
         }
     }

@@ -12,9 +12,13 @@ namespace Velmora.Tools;
 /// of a scenario through the real rules and prints the win rate, the loss reasons, the mean score against the
 /// target and the stars. Game i is seeded with S + i, so a seed replays the same games.
 /// </summary>
-public static class AutoplayCommand
+public sealed class AutoplayCommand : ToolCommand
 {
-    public static int Run(string[] args)
+    public override string Name => "autoplay";
+
+    public override string Usage => "autoplay --scenario ID --games N --strategy random|greedy --seed S [--content DIR]  play campaigns through the rules";
+
+    public override int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         AutoplayOptions options;
         try
@@ -23,12 +27,12 @@ public static class AutoplayCommand
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine("autoplay: " + e.Message);
-            Console.Error.WriteLine("usage: autoplay --scenario ID --games N --strategy random|greedy --seed S [--content DIR]");
+            errors.WriteLine("autoplay: " + e.Message);
+            errors.WriteLine("usage: " + Usage);
             return 2;
         }
         AutoplayReport report = Play(options);
-        Console.Write(report.Format());
+        output.Write(report.Format());
         return 0;
     }
 
@@ -49,31 +53,39 @@ public static class AutoplayCommand
             Load<NationEntry>("NationEntries"));
         Dictionary<int, int[]> links = AutoplayLinks.FromCampaignFolder(options.ContentDir, options.ScenarioId);
 
-        var report = new AutoplayReport(scenario, options);
+        var report = new AutoplayReport(scenario, options, EnglishName(options.ContentDir, scenario.Name));
         for (int i = 0; i < options.Games; i++)
         {
             Velmora.Kernel._.Reset();
             GameRandom.Seed(unchecked(options.Seed + i));
-            ICampaignStrategy strategy = options.Strategy == "greedy" ? new AutoplayGreedyStrategy() : new AutoplayRandomStrategy();
+            ICampaignStrategy strategy = options.Strategy == "greedy" ? new AutoplayGreedyStrategy() : new RandomStrategy();
             var campaign = new HeadlessCampaign(scenario, records, strategy, links);
             report.Add(campaign.Play());
         }
         Velmora.Kernel._.Reset();
         return report;
     }
+
+    private static string EnglishName(string contentDir, string key)
+    {
+        string path = Path.Combine(contentDir, "Resources", "Localization", "en_US_scenario.json");
+        if (!File.Exists(path)) return key;
+        var table = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)) as System.Text.Json.Nodes.JsonObject;
+        return table?[key]?.GetValue<string>() ?? key;
+    }
 }
 
 /// <summary>The command line of <see cref="AutoplayCommand"/>.</summary>
 public sealed record AutoplayOptions(int ScenarioId, int Games, string Strategy, int Seed, string ContentDir)
 {
-    public static AutoplayOptions Parse(string[] args)
+    public static AutoplayOptions Parse(IReadOnlyList<string> args)
     {
         int? scenario = null;
         int games = 1000, seed = 1;
         string strategy = "random", content = "content";
-        for (int i = 0; i < args.Length; i++)
+        for (int i = 0; i < args.Count; i++)
         {
-            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+            string value = i + 1 < args.Count ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
                 case "--scenario": scenario = Int(args[i], value); break;
@@ -96,7 +108,7 @@ public sealed record AutoplayOptions(int ScenarioId, int Games, string Strategy,
 }
 
 /// <summary>The figures of a run of games.</summary>
-public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions options)
+public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions options, string scenarioName)
 {
     private readonly Dictionary<LoseType, int> _losses = new();
     private readonly int[] _stars = new int[4];
@@ -133,7 +145,7 @@ public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions optio
     {
         var c = CultureInfo.InvariantCulture;
         var w = new StringWriter(c);
-        w.WriteLine($"scenario {scenario.Id} ({scenario.Name}), strategy {options.Strategy}, {Games} games, seeds {options.Seed}..{options.Seed + Games - 1}");
+        w.WriteLine($"scenario {scenario.Id} ({scenarioName}), strategy {options.Strategy}, {Games} games, seeds {options.Seed}..{options.Seed + Games - 1}");
         w.WriteLine(string.Format(c, "won {0} ({1:P1}), mean turns {2:F1}", Wins, WinRate, Games == 0 ? 0 : (double)_turnSum / Games));
         w.Write("losses:");
         foreach (LoseType type in new[] { LoseType.Money, LoseType.Capital, LoseType.Regions, LoseType.Branch20, LoseType.Branch0 })

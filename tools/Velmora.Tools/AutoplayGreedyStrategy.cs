@@ -17,7 +17,10 @@ namespace Velmora.Tools;
 public sealed class AutoplayGreedyStrategy : ICampaignStrategy
 {
     private const int Low = 3, High = 15, Reserve = 45, ArmyKeep = 4;
-    private const float AttackRate = 72f;
+
+    // Answers aim below the band's top, because buildings, trade and events keep pushing levels up.
+    private const int SafeHigh = 12;
+    private const float AttackRate = 65f;
 
     public void PlayTurn(HeadlessCampaign campaign)
     {
@@ -89,9 +92,9 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         foreach (KeyValuePair<int, int> pair in o.Levels)
         {
             int level = pair.Value;
-            v += 5 * Math.Min(level, 13);
+            v += 5 * Math.Min(level, SafeHigh);
             if (level < Low + 1) v -= 60 * (Low + 1 - level);
-            if (level > High - 1) v -= 60 * (level - High + 1);
+            if (level > SafeHigh) v -= 60 * (level - SafeHigh);
         }
         v += 0.6 * Math.Min(o.Money, 250) + 0.1 * Math.Max(0, o.Money - 250);
         if (o.Money < 40) v -= 3 * (40 - o.Money);
@@ -124,6 +127,10 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         foreach (Branch b in s.Branches.Values)
         {
             if (b.IsActive && b.TasksByAmount.TryGetValue(o.Levels[b.Id], out var list)) ApplyTasks(s, o, list);
+        }
+        foreach (Nation nation in s.Nations.Values)
+        {
+            if (nation.GetRelationWith(Nation.PlayerId) == NationEntry.Relations.Friendly) ApplyTasks(s, o, nation.TradeTasks);
         }
         return o;
     }
@@ -227,6 +234,7 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         {
             if (building.CurrentPrice == null || !DataExtensions.CheckTasks(building.CurrentPrice)) continue;
             if (s.Money - PriceOf(building) < Reserve || !LevelsStaySafe(s, building.CurrentPrice)) continue;
+            if (building.TaskByLevel.TryGetValue(building.Level + 1, out var effects) && PushesHighBranch(s, effects)) continue;
             s.TryIncreaseBuildingLevel(building.Id);
         }
     }
@@ -259,6 +267,15 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
             if (entry.Data is BrachConcreteTask change && s.Branches.TryGetValue(change.BranchId, out Branch? b) && b.Amount + change.Amount < Low + 1) return false;
         }
         return true;
+    }
+
+    private static bool PushesHighBranch(Session s, IReadOnlyList<TaskEntry> effects)
+    {
+        foreach (TaskEntry entry in effects)
+        {
+            if (entry.Data is BrachConcreteTask change && change.Amount > 0 && s.Branches.TryGetValue(change.BranchId, out Branch? b) && b.Amount >= SafeHigh - 2) return true;
+        }
+        return false;
     }
 
     private static int PriceOf(Building building) => building.CurrentPrice == null ? int.MaxValue : PriceOf(building.CurrentPrice);

@@ -55,7 +55,17 @@ public static class Log
         {
             lock (Gate)
             {
-                for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(message, stackTrace, kind);
+                for (int i = 0; i < Sinks.Count; i++)
+                {
+                    try
+                    {
+                        Sinks[i].Write(message, stackTrace, kind);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                    {
+                        // A full disk or a closed console must not break the code that logged.
+                    }
+                }
             }
         }
         MessageLogged?.Invoke(message, stackTrace, kind);

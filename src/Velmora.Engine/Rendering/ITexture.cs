@@ -10,6 +10,7 @@ public interface ITexture
     int Width { get; }
     int Height { get; }
 
-    /// <summary>The colour of one pixel (x to the right, y down from the top-left corner).</summary>
+    /// <summary>The colour of one pixel (x to the right, y down from the top-left corner); transparent outside
+    /// the image. A texture that keeps no CPU copy of its pixels throws <see cref="InvalidOperationException"/>.</summary>
     Color GetPixel(int x, int y);
 }

@@ -46,5 +46,13 @@ public sealed class Sprite
         return Texture.GetPixel(px, py);
     }
 
+    /// <summary>The sprite's rectangle in its texture measured from the texture's bottom-left corner (y up),
+    /// the frame in which hit tests map a point of the widget to a pixel.</summary>
+    public Rect TextureRectFromBottom => new(SourceRect.X, Texture.Height - SourceRect.YMax, SourceRect.Width, SourceRect.Height);
+
+    /// <summary>The texture pixel at (x, y) counted from the texture's bottom-left corner. Textures that keep
+    /// no CPU copy of their pixels throw <see cref="InvalidOperationException"/>.</summary>
+    public Color GetPixelFromBottom(int x, int y) => Texture.GetPixel(x, Texture.Height - 1 - y);
+
     public override string ToString() => Name;
 }

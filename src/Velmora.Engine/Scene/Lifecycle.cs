@@ -22,7 +22,7 @@ public sealed class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            Invoke(c, Callback.Awake);
             // Awake may have deactivated the object or disabled the component.
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
@@ -38,7 +38,7 @@ public sealed class Lifecycle
             c.PendingStart = true;
             _pendingStart.Add(c);
         }
-        c.OnEnable();
+        Invoke(c, Callback.OnEnable);
     }
 
     internal void Deactivate(Component c)
@@ -52,7 +52,7 @@ public sealed class Lifecycle
             _holes++;
         }
         if (!c.GameObject.ActiveInHierarchy) _world.Routines.StopAll(c);
-        c.OnDisable();
+        Invoke(c, Callback.OnDisable);
     }
 
     internal void Destroy(Component c)
@@ -61,7 +61,7 @@ public sealed class Lifecycle
         Deactivate(c);
         c.Destroyed = true;
         _world.Routines.StopAll(c);
-        if (c.Awoken) c.OnDestroy();
+        if (c.Awoken) Invoke(c, Callback.OnDestroy);
     }
 
     /// <summary>Runs Start for components enabled since the last frame, then Update for every live one.</summary>
@@ -74,7 +74,7 @@ public sealed class Lifecycle
             var c = _updating[i];
             if (c == null || !c.Live) continue;
             if (!c.Started) continue;
-            c.Update();
+            Invoke(c, Callback.Update);
         }
         Compact();
     }
@@ -91,7 +91,7 @@ public sealed class Lifecycle
             // A component disabled before its start is queued again when it is enabled.
             if (c.Started || c.Destroyed || !c.Live) continue;
             c.Started = true;
-            c.Start();
+            Invoke(c, Callback.Start);
         }
         _startBuffer.Clear();
     }
@@ -109,5 +109,29 @@ public sealed class Lifecycle
         }
         _updating.RemoveRange(w, _updating.Count - w);
         _holes = 0;
+    }
+
+    private enum Callback { Awake, OnEnable, Start, Update, OnDisable, OnDestroy }
+
+    /// <summary>Runs one lifecycle call; an exception is logged and the frame goes on, as in the
+    /// usual component engines (so that it also reaches the log's listeners).</summary>
+    private static void Invoke(Component c, Callback which)
+    {
+        try
+        {
+            switch (which)
+            {
+                case Callback.Awake: c.Awake(); break;
+                case Callback.OnEnable: c.OnEnable(); break;
+                case Callback.Start: c.Start(); break;
+                case Callback.Update: c.Update(); break;
+                case Callback.OnDisable: c.OnDisable(); break;
+                case Callback.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 }

@@ -62,6 +62,9 @@ public sealed partial class TweenEngine
     /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> of game time.</summary>
     public Tween DelayedCall(float seconds, Action callback) => Delay(seconds).OnComplete(callback);
 
+    /// <summary>The closure-free form: <paramref name="callback"/> receives <paramref name="state"/>.</summary>
+    public Tween DelayedCall<TState>(float seconds, TState state, Action<TState> callback) => Delay(seconds).OnComplete(state, callback);
+
     private static T Require<T>(T target) where T : class
     {
         ArgumentNullException.ThrowIfNull(target);

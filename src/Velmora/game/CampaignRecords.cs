@@ -20,6 +20,18 @@ public sealed class CampaignRecords
         Nations = Table(nations, "nation");
     }
 
+    /// <summary>The tables of the loaded data.</summary>
+    public CampaignRecords(Velmora.Data.DataProvider provider)
+    {
+        ArgumentNullException.ThrowIfNull(provider);
+        Branches = provider.BranchEntries;
+        Buildings = provider.BuildingEntries;
+        Questions = provider.QuestionEntries;
+        Tasks = provider.TaskEntries;
+        GameEvents = provider.GameEventEntries;
+        Nations = provider.NationEntries;
+    }
+
     public IReadOnlyDictionary<int, BranchEntry> Branches { get; }
     public IReadOnlyDictionary<int, BuildingEntry> Buildings { get; }
     public IReadOnlyDictionary<int, QuestionEntry> Questions { get; }

@@ -10,7 +10,7 @@ public static partial class Extensions
     public static void RunTasks(IReadOnlyList<TaskEntry>? tasks)
     {
         if (tasks == null) return;
-        for (int i = 0; i < tasks.Count; i++) tasks[i].Data?.Run();
+        for (int i = 0; i < tasks.Count; i++) tasks[i].Run();
     }
 
     /// <summary>True when every task passes its check (stops at the first failure); true for an absent list.</summary>
@@ -19,8 +19,7 @@ public static partial class Extensions
         if (tasks == null) return true;
         for (int i = 0; i < tasks.Count; i++)
         {
-            var task = tasks[i].Data;
-            if (task != null && !task.Check()) return false;
+            if (!tasks[i].Check()) return false;
         }
         return true;
     }

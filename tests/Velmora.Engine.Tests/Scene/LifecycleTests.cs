@@ -133,4 +133,25 @@ public class LifecycleTests
         Assert.Equal(new[] { "a:Disable", "a:Enable", "a:Update" }, _log);
         Assert.Equal(0, _host.World.Lifecycle.UpdatingCount);
     }
+
+    [Fact]
+    public void A_throwing_update_is_logged_and_the_frame_goes_on()
+    {
+        var logged = new List<string>();
+        void Listen(string m, string st, LogKind k) { if (k == LogKind.Exception && m.Contains("update-boom", StringComparison.Ordinal)) logged.Add(m); }
+        var obj = _host.World.CreateObject("A");
+        Recorder.On(obj, _log, "a").OnUpdateHook = _ => throw new InvalidOperationException("update-boom");
+        Recorder.On(obj, _log, "b");
+        Log.MessageLogged += Listen;
+        try
+        {
+            _host.StepFrames(2);
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+        }
+        Assert.Equal(2, logged.Count);
+        Assert.Equal(2, _log.FindAll(e => e == "b:Update").Count);
+    }
 }

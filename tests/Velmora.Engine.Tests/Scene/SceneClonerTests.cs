@@ -21,6 +21,8 @@ public class SceneClonerTests
         public event Action? Clicked;
         private readonly int _secret;
         public int Awakes;
+        public Routine? Running;
+        public Tween Move;
 
         public Informer() { }
         public Informer(int secret) => _secret = secret;
@@ -50,6 +52,9 @@ public class SceneClonerTests
         };
         informer.Listen(() => { });
         root.AddComponent(informer);
+        var runner = _host.World.CreateObject("Runner");
+        informer.Running = runner.AddComponent<Host>().StartRoutine(Forever());
+        informer.Move = runner.Transform.DoScale(2f, 1f);
         return (root, informer, outside);
     }
 
@@ -83,6 +88,9 @@ public class SceneClonerTests
         Assert.Equal(("Hello", 2.5f, new Color(1, 0, 0, 1), 42), (c.Caption, c.Speed, c.Tint, c.Secret));
         Assert.False(c.Enabled);
         Assert.False(c.HasListeners);     // listeners added in code stay with the original
+        Assert.Null(c.Running);
+        Assert.False(c.Move.IsActive);
+        Assert.True(source.Move.IsActive);
         Assert.True(source.HasListeners);
         Assert.Same(template, source.GameObject);
     }
@@ -127,5 +135,10 @@ public class SceneClonerTests
         var obj = _host.World.CreateObject("Gone");
         GameObject.Destroy(obj);
         Assert.Throws<InvalidOperationException>(() => obj.Clone());
+    }
+
+    private static System.Collections.IEnumerator Forever()
+    {
+        while (true) yield return null;
     }
 }

@@ -162,10 +162,13 @@ public class TweenTests
         try
         {
             _host.World.Tweens.DelayedCall(0.1f, () => throw new InvalidOperationException("bad"));
+            var fired = new List<int>();
+            _host.World.Tweens.DelayedCall(0.25f, fired, static f => f.Add(1)).SetUpdate(unscaledTime: true);
             _t.DoAnchorPosX(10, 0.3f);
             _host.StepFrames(6);
             Assert.Equal(1, errors);
             Assert.Equal(10f, _t.AnchoredX);
+            Assert.Equal(new[] { 1 }, fired);
         }
         finally
         {

@@ -37,7 +37,7 @@ public sealed class DataLoadingTests : IDisposable
         for (int i = 2; i < 9; i++) Assert.True(frames[i] > frames[i - 1], $"step {i} finished in the frame of step {i - 1}");
         Assert.Equal(new[] { 2, 1 }, raw.ScenarioEntries.Select(s => s.Id));
         Assert.Equal(7, Assert.Single(raw.NationEntries).ProposalDelay);
-        Assert.Equal(DataRaw.DataFiles.Select(f => "Streaming/Data/" + f + ".json"), _rig.Files.Requested);
+        Assert.Equal(DataRaw.DataFiles.Select(f => "Data/" + f + ".json"), _rig.Files.Requested);
     }
 
     [Theory]

@@ -46,12 +46,10 @@ internal sealed class MemoryFiles : IFileRequests
     public Dictionary<string, string> Texts { get; } = new();
     public List<string> Requested { get; } = new();
 
-    public string StreamingAssetsPath => "Streaming";
-
-    public IFileRequest Get(string location)
+    public IFileRequest Get(string relativePath)
     {
-        Requested.Add(location);
-        var name = Path.GetFileNameWithoutExtension(location);
+        Requested.Add(relativePath);
+        var name = Path.GetFileNameWithoutExtension(relativePath);
         return Texts.TryGetValue(name, out var text) ? new Done(text, null) : new Done(null, "file not found");
     }
 

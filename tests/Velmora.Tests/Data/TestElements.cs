@@ -27,13 +27,13 @@ public sealed class AmountTestTask : BaseTask
 {
     public int Amount;
 
-    public override Velmora.Kernel.TaskType Type => Velmora.Kernel.TaskType.Money;
+    public override TaskType Type => TaskType.Money;
 
     public override void Run() { }
 
-    public override bool Check() => Amount >= 0;
+    public override bool Check() => true;
 
-    public override Velmora.Data.Tuple<int, Velmora.Engine.Rendering.Sprite?> GetData() => Velmora.Data.Tuple.Create<int, Velmora.Engine.Rendering.Sprite?>(Amount, null);
+    public override Velmora.Data.Tuple<int, Sprite?> GetData() => Velmora.Data.Tuple.Create<int, Sprite?>(Amount, null);
 }
 
 public sealed class NationTestCondition : BaseCondition

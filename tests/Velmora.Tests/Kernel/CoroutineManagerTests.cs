@@ -1,3 +1,4 @@
+using System.Collections;
 using Velmora.Kernel;
 
 namespace Velmora.Tests.Kernel;
@@ -40,18 +41,25 @@ public sealed class CoroutineManagerTests
     [Fact]
     public void InvokeAll_calls_back_once_at_the_end_of_the_frame_in_which_the_last_step_finished()
     {
-        Action? lateDone = null;
-        int calls = 0;
-        _routines.InvokeAll([Step("a"), done => lateDone = done, Step("c")], () => calls++);
-        _rig.Step(2);
-        Assert.Equal(0, calls);
-
-        lateDone!();
-        Assert.Equal(0, calls);
+        long doneFrame = -1;
+        var calledBack = new List<long>();
         _rig.Step(1);
-        Assert.Equal(1, calls);
-        _rig.Step(3);
-        Assert.Equal(1, calls);
+        _routines.InvokeAll(
+            [Step("a"), done => _routines.StartRoutine(AfterTwoFrames(() => { doneFrame = _rig.Frame; done(); })), Step("c")],
+            () => calledBack.Add(_rig.Frame));
+        Assert.Empty(calledBack);
+
+        _rig.Step(5);
+
+        Assert.Equal(3, doneFrame);
+        Assert.Equal([3L], calledBack);
+    }
+
+    private static IEnumerator AfterTwoFrames(Action action)
+    {
+        yield return null;
+        yield return null;
+        action();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Velmora.Engine;
 using Velmora.Kernel;
 
 namespace Velmora.Tests.Kernel;
@@ -5,16 +6,14 @@ namespace Velmora.Tests.Kernel;
 [Collection(StaticStateCollection.Name)]
 public sealed class EntryComponentTests : IDisposable
 {
-    public EntryComponentTests()
-    {
-        ApplicationManagerComponent.ResetStatics();
-        _.Reset();
-    }
+    public EntryComponentTests() => Dispose();
 
     public void Dispose()
     {
         ApplicationManagerComponent.ResetStatics();
+        Application.Reset();
         _.Reset();
+        ModuleInitializator.Parent = null;
     }
 
     [Fact]
@@ -49,7 +48,7 @@ public sealed class EntryComponentTests : IDisposable
     }
 
     [Fact]
-    public void Start_hands_the_locator_to_the_initializer_and_quit_disposes_what_was_created()
+    public void Start_hands_the_locator_to_the_initializer_and_the_hosts_quit_disposes_what_was_created()
     {
         var rig = new FrameRig();
         var entry = rig.World.CreateObject("Application").AddComponent<ApplicationManagerComponent>();
@@ -57,13 +56,18 @@ public sealed class EntryComponentTests : IDisposable
 
         Assert.Same(entry, ApplicationManagerComponent.Instance);
         Assert.Same(entry.Transform, ModuleInitializator.Parent);
+        Assert.True(Application.NeverSleep && Application.RunInBackground);
         Assert.True(_.LoggerModule.IsInitialized);
         Assert.Same(entry.GameObject, _.CoroutineManager.GameObject.Parent);
         Assert.Equal("Velmora.Kernel.CoroutineManager", _.CoroutineManager.GameObject.Name);
 
-        entry.OnApplicationQuit();
+        int lost = 0;
+        ApplicationManagerComponent.OnApplicationFocusLost += () => lost++;
+        Application.RaiseFocusChanged(false);
+        Assert.Equal(1, lost);
+
+        Application.RaiseQuitting();
         Assert.False(_.LoggerModule.IsInitialized);
         Assert.False(_.CoroutineManager.IsInitialized);
-        ModuleInitializator.Parent = null;
     }
 }

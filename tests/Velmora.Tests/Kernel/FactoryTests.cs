@@ -21,6 +21,17 @@ public sealed class ClashAttribute(ConditionType code) : Attribute, IFactoryAttr
     public ConditionType Code { get; } = code;
 }
 
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class RaceAttribute(StateType code) : Attribute, IFactoryAttribute<StateType>
+{
+    public StateType Code { get; } = code;
+}
+
+[Race(StateType.Game)]
+public sealed class RaceGameState
+{
+}
+
 public abstract class ProbeTask
 {
 }
@@ -78,6 +89,16 @@ public sealed class FactoryTests
         Assert.Same(first.Types, second.Types);
         Assert.Same(AssemblyClassesCacheBase.Get(Module), AssemblyClassesCacheBase.Get(Module));
         Assert.Equal(typeof(ProbeMenuState), Assert.Single(first.Types).Value);
+    }
+
+    [Fact]
+    public void Factories_created_on_many_threads_at_once_share_one_table()
+    {
+        var tables = new IReadOnlyDictionary<StateType, Type>[32];
+        Parallel.For(0, tables.Length, i => tables[i] = new BaseElementFactory<StateType, RaceAttribute, object>(Module).Types);
+
+        Assert.All(tables, t => Assert.Same(tables[0], t));
+        Assert.Equal(typeof(RaceGameState), tables[0][StateType.Game]);
     }
 
     [Fact]

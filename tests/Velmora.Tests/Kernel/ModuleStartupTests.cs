@@ -126,11 +126,43 @@ public sealed class ModuleStartupTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_module_with_a_template_uses_the_template_and_its_own_component()
+    {
+        var dir = Directory.CreateTempSubdirectory("velmora-kernel-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Modules"));
+            File.WriteAllText(Path.Combine(dir.FullName, "Modules", "Probe.json"), """
+                { "name": "Probe", "components": [ { "type": "BareSceneModule", "fields": { "IsInitialized": true } } ],
+                  "children": [ { "name": "Panel" } ] }
+                """);
+            Resources.SetRoot(dir.FullName);
+            TemplateTypes.Register<BareSceneModule>();
+
+            var module = ModuleInitializator.InitializeMono(typeof(BareSceneModule), new ModuleAttribute { PrefabPath = "Modules/Probe" });
+
+            var component = Assert.IsType<BareSceneModule>(module);
+            Assert.True(component.IsInitialized);
+            Assert.Single(component.GameObject.Components);
+            Assert.Equal("Velmora.Tests.Kernel.BareSceneModule", component.GameObject.Name);
+            Assert.NotNull(component.GameObject.Find("Panel"));
+            Assert.Same(_rig.Entry, component.GameObject.Parent);
+        }
+        finally
+        {
+            Resources.Reset();
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_scene_module_whose_template_is_missing_is_logged_and_gets_an_empty_object()
     {
         var module = ModuleInitializator.InitializeMono(typeof(BareSceneModule), new ModuleAttribute { PrefabPath = "GUI/Nowhere" });
 
-        Assert.Equal("Velmora.Tests.Kernel.BareSceneModule", ((Component)module).GameObject.Name);
+        var component = Assert.IsType<BareSceneModule>(module);
+        Assert.Equal("Velmora.Tests.Kernel.BareSceneModule", component.GameObject.Name);
+        Assert.Same(_rig.Entry, component.GameObject.Parent);
         Assert.Contains(_log.Lines, l => l.Kind == LogKind.Error && l.Message.Contains("\"GUI/Nowhere\"", StringComparison.Ordinal));
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Data;
+using Velmora.Engine.UI;
 using Velmora.Kernel;
 using Velmora.Tests.Kernel;
 
@@ -46,8 +47,10 @@ public sealed class CounterTests : IDisposable
         Extensions.AnimateCount(_texts.Add, 5, 5);
         Assert.Empty(_texts);
 
-        Extensions.AnimateCount(_texts.Add, 10, -10);
+        var label = _rig.Entry.AddComponent<Label>();
+        label.Text = "10";
+        label.AnimateCount(10, -10, "{0} men");
         _rig.Step(100);
-        Assert.Equal("-10", _texts[^1]);
+        Assert.Equal("-10 men", label.Text);
     }
 }

@@ -42,8 +42,8 @@ public sealed class ObservableTests
     [Fact]
     public void Stored_as_an_object_with_the_single_member_Value()
     {
-        var json = JsonSerializer.Serialize(new Observable<int>(42));
-        Assert.Equal("{\"Value\":42}", json);
-        Assert.Equal(7, JsonSerializer.Deserialize<Observable<int>>("{\"Value\":7}")!.Value);
+        Assert.Equal("{\"Value\":42}", JsonSerializer.Serialize(new Observable<int>(42)));
+        Assert.Equal("{\"Value\":42}", Velmora.Data.Json.GameJson.WriteSave(new Observable<int>(42)));
+        Assert.Equal(7, Velmora.Data.Json.GameJson.Read<Observable<int>>("{\"Value\":7}", "save", Velmora.Data.Json.GameJson.SaveOptions).Value);
     }
 }

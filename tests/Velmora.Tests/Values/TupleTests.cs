@@ -56,9 +56,11 @@ public sealed class TupleTests
     [Fact]
     public void Stored_as_an_object_with_the_items_in_order()
     {
-        var json = JsonSerializer.Serialize(Tuple.Create(1, "b", true, 2.5));
+        var tuple = Tuple.Create(1, "b", true, 2.5);
+        const string expected = "{\"Item1\":1,\"Item2\":\"b\",\"Item3\":true,\"Item4\":2.5}";
 
-        Assert.Equal("{\"Item1\":1,\"Item2\":\"b\",\"Item3\":true,\"Item4\":2.5}", json);
-        Assert.Equal(Tuple.Create(1, "b", true, 2.5), JsonSerializer.Deserialize<Tuple<int, string, bool, double>>(json));
+        Assert.Equal(expected, JsonSerializer.Serialize(tuple));
+        Assert.Equal(expected, Velmora.Data.Json.GameJson.WriteSave(tuple));
+        Assert.Equal(tuple, Velmora.Data.Json.GameJson.Read<Tuple<int, string, bool, double>>(expected, "save", Velmora.Data.Json.GameJson.SaveOptions));
     }
 }

@@ -65,10 +65,8 @@ public partial class DataRaw
     /// <summary>Reads one data file, a JSON array of <typeparamref name="T"/>, and hands the records to <paramref name="callback"/>.</summary>
     public IEnumerator Load<T>(string file, Action<List<T>> callback)
     {
-        var files = DataPlatform.Files;
-        var location = files.StreamingAssetsPath + "/Data/" + file + ".json";
         var name = "Data/" + file + ".json";
-        var request = files.Get(location);
+        var request = DataPlatform.Files.Get(name);
         yield return request;
         if (request.Error != null || request.Text == null)
         {

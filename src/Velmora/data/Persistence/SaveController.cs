@@ -30,7 +30,7 @@ public static class SaveController
     /// <summary>The options used for writing and reading: no type hints.</summary>
     public static JsonSerializerOptions SerializationOptions => GameJson.SaveOptions;
 
-    private static IPreferencesStore Prefs => DataPlatform.Preferences;
+    private static IPreferences Prefs => DataPlatform.Preferences;
 
     public static void Save<T>(T? target) where T : class
     {

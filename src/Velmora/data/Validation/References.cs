@@ -38,8 +38,12 @@ internal sealed class References
         Refs(at, "BranchIds", s.BranchIds, _branches, _branchesRead, "branch");
         Refs(at, "BuildingIds", s.BuildingIds, _buildings, _buildingsRead, "building");
         Refs(at, "GameEventIds", s.GameEventIds, _events, _eventsRead, "game event");
-        Range(at, "QuestionIds", s.QuestionIds, _questions, _questionsRead, "question");
-        Range(at, "StartingRegions", s.StartingRegions, regions, true, "map region");
+        // A card locked for good (an announcement) is never started, so its id lists are never read.
+        bool canStart = !s.IsLocked || s.LockedByScenarioId != -1;
+        if (canStart || !string.IsNullOrWhiteSpace(s.QuestionIds))
+            Range(at, "QuestionIds", s.QuestionIds, _questions, _questionsRead, "question");
+        if (canStart || !string.IsNullOrWhiteSpace(s.StartingRegions))
+            Range(at, "StartingRegions", s.StartingRegions, regions, true, "map region");
         PairRefs(at, "InitialBranchAmounts", s.InitialBranchAmounts, first: true, _branches, _branchesRead, "branch");
         PairRefs(at, "InitialBuildingLevels", s.InitialBuildingLevels, first: true, _buildings, _buildingsRead, "building");
         PairRefs(at, "FortTaskPriceByLevel", s.FortTaskPriceByLevel, first: false, _tasks, _tasksRead, "task");

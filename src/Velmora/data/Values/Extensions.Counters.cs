@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora.Data;
 
@@ -8,6 +9,19 @@ public static partial class Extensions
 {
     /// <summary>Seconds an animated counter runs.</summary>
     public const float CounterDuration = 1.5f;
+
+    /// <summary>Counts the label's number from <paramref name="fromCount"/> to <paramref name="toCount"/>.</summary>
+    public static Routine AnimateCount(this Label target, int fromCount, int toCount) =>
+        AnimateCount(target, fromCount, toCount, "{0}");
+
+    public static Routine AnimateCount(this Label target, int fromCount, int toCount, string format) =>
+        AnimateCount(target, fromCount, toCount, format, CultureInfo.CurrentCulture);
+
+    public static Routine AnimateCount(this Label target, int fromCount, int toCount, string format, IFormatProvider culture)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return AnimateCount(text => target.Text = text, fromCount, toCount, format, culture);
+    }
 
     /// <summary>
     /// Counts a shown number from <paramref name="fromCount"/> to <paramref name="toCount"/> over 1.5 s of real

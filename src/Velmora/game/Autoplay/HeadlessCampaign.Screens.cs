@@ -26,20 +26,20 @@ public sealed partial class HeadlessCampaign
         (accept ? positiveCallback : negativeCallback)?.Invoke();
     }
 
-    void ICampaignScreens.ShowConspiracy(Branch branch, bool canResolvePeacefully, Action peaceful, Action violent)
+    void IGameEventView.ShowConspiracy(Branch branch, bool canResolvePeacefully, Action peaceful, Action violent)
     {
         Conspiracies.Add((branch.Id, Session.Turn));
         if (canResolvePeacefully && Strategy.ResolvePeacefully(this, branch)) peaceful();
         else violent();
     }
 
-    void ICampaignScreens.ShowEvent(GameEvent gameEvent, Action done)
+    void IGameEventView.ShowEvent(GameEvent gameEvent, Action done)
     {
         EventNotices.Add((gameEvent.Id, Session.Turn));
         done();
     }
 
-    void ICampaignScreens.OnPutToPrison(int branchId) => _pendingPrisonBranch = branchId;
+    void IGameEventView.OnPutToPrison(int branchId) => _pendingPrisonBranch = branchId;
 
     void ICampaignScreens.OpenShop(bool isFull) => ShopOpened++;
 

@@ -16,7 +16,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
 {
     private readonly IReadOnlyDictionary<int, int[]>? _links;
     private int? _pendingPrisonBranch;
-    private GameEventController? _events;
+    private GameEventRules? _events;
 
     /// <param name="links">Region id → neighbour ids (the map's adjacency); regions without an entry border nothing.</param>
     public HeadlessCampaign(ScenarioEntry scenario, CampaignRecords records, ICampaignStrategy strategy,
@@ -146,7 +146,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
             foreach (var region in Session.Regions.Values)
                 region.Links = _links.TryGetValue(region.Id, out var links) ? links : Array.Empty<int>();
         }
-        _events = new GameEventController(Session, this);
+        _events = new GameEventRules(Session, this);
     }
 
     private ReadOnlyCollection<TaskEntry>? AskQuestion()

@@ -10,11 +10,11 @@ public sealed class GameEventCustomConspiracy
 {
     private readonly Dictionary<int, float> _conspiracyChanses = new() { [0] = 0.5f };
     private readonly Session _session;
-    private readonly ICampaignScreens _screen;
+    private readonly IGameEventView _screen;
     private Branch? _currentBranch;
     private Action? _callback;
 
-    public GameEventCustomConspiracy(Session session, ICampaignScreens screen)
+    public GameEventCustomConspiracy(Session session, IGameEventView screen)
     {
         _session = session ?? throw new ArgumentNullException(nameof(session));
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));

@@ -36,8 +36,21 @@ public sealed class ApplicationManagerComponent : Component
     protected override void Start()
     {
         _instance = this;
+        Application.NeverSleep = true;
+        Application.RunInBackground = true;
+        Application.FocusChanged += OnApplicationFocus;
+        Application.PauseChanged += OnApplicationPause;
+        Application.Quitting += OnApplicationQuit;
         ModuleInitializator.Parent = Transform;
         for (int i = 0; i < InstanceTypes.Count; i++) ModuleInitializator.InitializeServices(InstanceTypes[i], this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Application.FocusChanged -= OnApplicationFocus;
+        Application.PauseChanged -= OnApplicationPause;
+        Application.Quitting -= OnApplicationQuit;
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>Focus change from the host: losing focus raises <see cref="OnApplicationFocusLost"/>.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using Velmora.Data;
@@ -47,10 +46,9 @@ public static class ModuleInitializator
     public static IModule InitializeMono(Type targetType, ModuleAttribute? attribute)
     {
         ArgumentNullException.ThrowIfNull(targetType);
-        GameObject? obj = null;
-        if (attribute != null && !string.IsNullOrEmpty(attribute.PrefabPath))
-            obj = Extensions.LoadAndInstantiate(attribute.PrefabPath, null);
-        obj ??= new GameObject();
+        var obj = attribute != null && !string.IsNullOrEmpty(attribute.PrefabPath)
+            ? Extensions.LoadAndInstantiate(attribute.PrefabPath, null)
+            : new GameObject();
         obj.Name = targetType.FullName ?? targetType.Name;
         obj.SetParent(Parent?.GameObject);
         obj.Transform.Position = Vector3.Zero;

@@ -1,0 +1,260 @@
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input.Touch;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Desktop.Audio;
+using Velmora.Engine.Desktop.Input;
+using Velmora.Engine.Desktop.Rendering;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+
+namespace Velmora.Engine.Desktop;
+
+/// <summary>
+/// The MonoGame DesktopGL window: runs the world's frame loop on the real clock, letterboxes the portrait
+/// canvas, feeds input, owns the sound device, and raises focus, pause and quit.
+/// </summary>
+public sealed partial class DesktopHost : Xna.Game
+{
+    /// <summary>Parchment, the canvas background.</summary>
+    public static readonly Xna.Color Parchment = new(0xF2, 0xE6, 0xC9);
+    /// <summary>The bars around the canvas.</summary>
+    public static readonly Xna.Color Bars = new(0x2B, 0x21, 0x18);
+
+    private readonly Xna.GraphicsDeviceManager _graphics;
+    private readonly DesktopOptions _options;
+    private readonly WindowPlacement _placement;
+    private readonly DesktopInput _input;
+    private bool _paused;
+    private bool _quitRaised;
+
+    public DesktopHost(DesktopOptions options, World world, string contentRoot, string dataDir)
+    {
+        _options = options;
+        World = world;
+        ContentRoot = contentRoot;
+        DataDir = dataDir;
+        _placement = WindowPlacement.Load(dataDir);
+        if (options.WindowWidth is int w && options.WindowHeight is int h)
+        {
+            _placement.Width = w;
+            _placement.Height = h;
+            _placement.FullScreen = false;
+        }
+        _graphics = new Xna.GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _placement.Width,
+            PreferredBackBufferHeight = _placement.Height,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Velmora";
+        Window.AllowUserResizing = true;
+        Window.AllowAltF4 = true;
+        Input = new InputQueue();
+        _input = new DesktopInput(Input);
+        Content.RootDirectory = contentRoot;
+    }
+
+    public World World { get; }
+    public string ContentRoot { get; }
+    public string DataDir { get; }
+    public InputQueue Input { get; }
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Back-buffer pixels per window point (above 1 on HiDPI screens).</summary>
+    public float PixelRatio { get; private set; } = 1f;
+
+    /// <summary>The exit code of the process (non-zero after a failed script).</summary>
+    public int ExitCode { get; set; }
+
+    /// <summary>Raised with true when the window gains focus and false when it loses it.</summary>
+    public event Action<bool>? FocusChanged;
+    /// <summary>Raised with true when the window is minimised (the game pauses) and false when it returns.</summary>
+    public event Action<bool>? PauseChanged;
+    /// <summary>Raised once when the application quits.</summary>
+    public event Action? Quitting;
+    /// <summary>Called once the graphics device exists (renderer set-up).</summary>
+    public event Action<DesktopHost>? Started;
+    /// <summary>Called after every drawn frame, before it is shown (scripts, screenshots).</summary>
+    public event Action<DesktopHost>? FrameDrawn;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (_placement.X is int x && _placement.Y is int y && !_placement.FullScreen) Window.Position = new Xna.Point(x, y);
+        if (_placement.FullScreen) ToggleFullScreen();
+        _input.Attach(Window);
+        _input.FullScreenToggled += ToggleFullScreen;
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        Activated += (_, _) => { FocusChanged?.Invoke(true); Application.RaiseFocusChanged(true); };
+        Deactivated += (_, _) => { FocusChanged?.Invoke(false); Application.RaiseFocusChanged(false); };
+        Exiting += (_, _) => RaiseQuit();
+        TouchPanel.EnableMouseTouchPoint = false;
+        AudioSystem.Current = (AudioSystem?)OpenAlAudioSystem.TryCreate(ContentRoot) ?? new SilentAudioSystem(World.Time.Clock) { ResourcesRoot = ResourcesFolder };
+        OnResized();
+        Started?.Invoke(this);
+    }
+
+    public string ResourcesFolder => Path.Combine(ContentRoot, "Resources");
+
+    /// <summary>Every sprite of the content, packed into atlas pages.</summary>
+    public SpriteLibrary Sprites { get; private set; } = null!;
+    /// <summary>The fonts of the content; also the text measurer of layout.</summary>
+    public FontLibrary Fonts { get; private set; } = null!;
+    /// <summary>Input routing, layout and the canvas renderer of the world.</summary>
+    public WidgetSystem Widgets { get; private set; } = null!;
+
+    /// <summary>The renderer drawing the world into the window.</summary>
+    public DesktopRenderer DesktopRenderer { get; private set; } = null!;
+
+    /// <summary>Makes sprites, fonts and clips loadable by resource path, and the engine's widgets usable in templates.</summary>
+    private void RegisterResourceLoaders()
+    {
+        Resources.SetRoot(ResourcesFolder);
+        var sprites = Sprites;
+        var fonts = Fonts;
+        Resources.RegisterLoader<Sprite>(path => sprites.Get(path));
+        Resources.RegisterLoader<FontFace>(name => fonts.Has(name) ? FontFace.Get(name) : null);
+        Resources.RegisterLoader<AudioClip>(path => AudioSystem.Current.LoadClip(path));
+        WidgetTypes.Register();
+        TemplateTypes.Register<AudioSource>();
+    }
+
+    protected override void LoadContent()
+    {
+        Sprites = new SpriteLibrary(GraphicsDevice);
+        Sprites.LoadAll(ResourcesFolder);
+        Fonts = new FontLibrary(GraphicsDevice, Path.Combine(ResourcesFolder, "Fonts"), Sprites.MainPage);
+        TextMeasurement.Install(Fonts);
+        DesktopRenderer = new DesktopRenderer(GraphicsDevice, Sprites, Fonts);
+        Widgets = WidgetSystem.Install(World, DesktopRenderer);
+        DesktopRenderer.Canvas = Widgets.Renderer;
+        Input.Sink = new RouterInputSink(Widgets.Input);
+        TextReader = static obj => obj.GetComponent<Label>()?.Text;
+        Renderer = DesktopRenderer;
+        RegisterResourceLoaders();
+        base.LoadContent();
+    }
+
+    protected override void Update(Xna.GameTime gameTime)
+    {
+        bool minimised = Window.ClientBounds.Width == 0 || Window.ClientBounds.Height == 0;
+        if (minimised != _paused)
+        {
+            _paused = minimised;
+            PauseChanged?.Invoke(minimised);
+            Application.RaisePauseChanged(minimised);
+        }
+        _input.Poll(Letterbox, PixelRatio, IsActive);
+        AudioSystem.Current.Update();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(Xna.GameTime gameTime)
+    {
+        var device = GraphicsDevice;
+        var pp = device.PresentationParameters;
+        if (pp.BackBufferWidth != _lastBackBufferWidth || pp.BackBufferHeight != _lastBackBufferHeight) OnResized();
+        device.SetRenderTarget(null);
+        device.Clear(Bars);
+        var box = Letterbox;
+        device.ScissorRectangle = new Xna.Rectangle(box.X, box.Y, box.Width, box.Height);
+        device.RasterizerState = ScissorClear;
+        device.Clear(Parchment); // cleared outside the scissor too on some drivers, so the bars are drawn first
+        device.RasterizerState = RasterizerState.CullNone;
+        DesktopRenderer.SetScreenTarget(new Xna.Rectangle(box.X, box.Y, box.Width, box.Height), World.CanvasSize);
+        Input.Deliver();
+        World.Step();
+        FrameDrawn?.Invoke(this);
+        base.Draw(gameTime);
+    }
+
+    private static readonly RasterizerState ScissorClear = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    private int _lastBackBufferWidth;
+    private int _lastBackBufferHeight;
+
+    private void OnResized()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var client = Window.ClientBounds;
+        if (client.Width > 0 && client.Height > 0 && (client.Width != w || client.Height != h) && !_graphics.IsFullScreen)
+        {
+            // Keep the back buffer in step with the window; on HiDPI screens it holds more pixels than points.
+            _graphics.PreferredBackBufferWidth = client.Width;
+            _graphics.PreferredBackBufferHeight = client.Height;
+            _graphics.ApplyChanges();
+            pp = GraphicsDevice.PresentationParameters;
+            w = pp.BackBufferWidth;
+            h = pp.BackBufferHeight;
+        }
+        _lastBackBufferWidth = w;
+        _lastBackBufferHeight = h;
+        PixelRatio = client.Width > 0 ? w / (float)client.Width : 1f;
+        Letterbox = new Letterbox(w, h, World.ReferenceSize);
+        TouchPanel.DisplayWidth = w;
+        TouchPanel.DisplayHeight = h;
+        World.SetCanvasSize(World.ReferenceSize);
+        if (!_graphics.IsFullScreen && client.Width > 0)
+        {
+            _placement.Width = client.Width;
+            _placement.Height = client.Height;
+        }
+    }
+
+    public void ToggleFullScreen()
+    {
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        _graphics.ApplyChanges();
+        _placement.FullScreen = _graphics.IsFullScreen;
+        OnResized();
+    }
+
+    private void RaiseQuit()
+    {
+        if (_quitRaised) return;
+        _quitRaised = true;
+        Quitting?.Invoke();
+        Application.RaiseQuitting();
+        SavePlacement();
+        World.Clear();
+        TextMeasurement.Install(null);
+        AudioSystem.Current.Dispose();
+        AudioSystem.Current = new SilentAudioSystem();
+    }
+
+    private void SavePlacement()
+    {
+        if (_options.ScriptFile != null || _options.WindowWidth != null) return; // scripted or sized runs leave the user's placement alone
+        try
+        {
+            if (!_graphics.IsFullScreen)
+            {
+                _placement.X = Window.Position.X;
+                _placement.Y = Window.Position.Y;
+            }
+            _placement.Save(DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[DesktopHost] Could not save the window placement: {e.Message}");
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            RaiseQuit();
+            DesktopRenderer?.Dispose();
+            Fonts?.Dispose();
+            Sprites?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

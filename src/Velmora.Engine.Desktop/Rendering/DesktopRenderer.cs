@@ -1,0 +1,188 @@
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework.Graphics;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The MonoGame backend of the canvas renderer: turns a frame's draw list into quads for the batcher
+/// (sprites, solid fills, glyph runs, clipping), and renders subtrees off-screen for captures.
+/// </summary>
+public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly QuadBatcher _batcher;
+    private readonly FontLibrary _fonts;
+    private readonly GlyphRunCache _glyphs;
+    private readonly SpriteLibrary _sprites;
+    private readonly DrawList _captureList = new();
+    private readonly ConditionalWeakTable<ITexture, Mirror> _mirrors = new();
+    private Xna.Rectangle _viewport;
+    private Rect _view = new(0, 0, World.ReferenceSize.X, World.ReferenceSize.Y);
+
+    public DesktopRenderer(GraphicsDevice device, SpriteLibrary sprites, FontLibrary fonts)
+    {
+        _device = device;
+        _sprites = sprites;
+        _fonts = fonts;
+        _batcher = new QuadBatcher(device) { MainPage = sprites.MainPage };
+        _glyphs = new GlyphRunCache(device, fonts);
+        Canvas = new CanvasRenderer(this);
+    }
+
+    /// <summary>The canvas renderer whose draw list this backend draws; captures walk subtrees with it.</summary>
+    public CanvasRenderer Canvas { get; set; }
+
+    /// <summary>Draw calls of the last rendered list.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public GlyphRunCache Glyphs => _glyphs;
+
+    /// <summary>Where the next frame goes: the letterboxed viewport of the back buffer.</summary>
+    public void SetScreenTarget(Xna.Rectangle viewport, Vector2 canvasSize)
+    {
+        _viewport = viewport;
+        _view = new Rect(0, 0, canvasSize.X, canvasSize.Y);
+    }
+
+    public void Render(DrawList list)
+    {
+        Draw(list, _viewport, _view);
+        _glyphs.EndFrame();
+    }
+
+    private void Draw(DrawList list, Xna.Rectangle viewport, Rect view)
+    {
+        _batcher.Begin(viewport, view, _fonts.SecondPage);
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad: DrawQuad(c); break;
+                case DrawKind.Text: DrawText(c); break;
+                case DrawKind.Scissor: _batcher.SetScissor(c.HasScissor, c.Clip); break;
+            }
+        }
+        _batcher.End();
+        LastDrawCalls = _batcher.DrawCalls;
+    }
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        var color = Premultiply(c.Color);
+        if (c.Texture == null)
+        {
+            _batcher.AddSolid(c.P0, c.P1, c.P2, c.P3, color);
+            return;
+        }
+        if (c.Texture is AtlasPage page)
+        {
+            _batcher.AddTextured(page, page.Texture ?? page.Upload(_device), c.P0, c.P1, c.P2, c.P3, ToXna(c.UvMin), ToXna(c.UvMax), color);
+            return;
+        }
+        var m = MirrorOf(c.Texture);
+        var uv0 = new Xna.Vector2((m.Rect.X + c.UvMin.X * m.Rect.Width) / m.Page.Width, (m.Rect.Y + c.UvMin.Y * m.Rect.Height) / m.Page.Height);
+        var uv1 = new Xna.Vector2((m.Rect.X + c.UvMax.X * m.Rect.Width) / m.Page.Width, (m.Rect.Y + c.UvMax.Y * m.Rect.Height) / m.Page.Height);
+        _batcher.AddTextured(m.Page, m.Page.Texture!, c.P0, c.P1, c.P2, c.P3, uv0, uv1, color);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        var m = c.Matrix;
+        float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        if (scale <= 1e-4f || c.FontSize <= 0f) return;
+        int pixelSize = Math.Max(1, (int)MathF.Round(c.FontSize * scale * _batcher.PixelsPerUnit));
+        var run = _glyphs.Get(c.Font ?? FontFace.Default, c.FontSize, pixelSize, c.Text!, c.Start, c.Length);
+        var color = Premultiply(c.Color);
+        bool upright = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
+        var entry = _fonts.Resolve(c.Font ?? FontFace.Default);
+        for (int i = 0; i < run.Count; i++)
+        {
+            ref readonly var g = ref run.Quads[i];
+            var bl = Project(g.X0, g.Y0, m);
+            var tl = Project(g.X0, g.Y1, m);
+            var tr = Project(g.X1, g.Y1, m);
+            var br = Project(g.X1, g.Y0, m);
+            if (upright)
+            {
+                // Whole pixels keep glyphs as sharp as they were rasterised.
+                var d = _batcher.SnapOffset(tl);
+                bl += d; tl += d; tr += d; br += d;
+            }
+            if (_batcher.IsSecondTexture(g.Texture)) _batcher.AddSecond(bl, tl, tr, br, g.UvTopLeft, g.UvBottomRight, color);
+            else _batcher.AddTextured(g.Texture == entry.GlyphPage.Texture ? entry.GlyphPage : null, g.Texture, bl, tl, tr, br, g.UvTopLeft, g.UvBottomRight, color);
+        }
+    }
+
+    /// <summary>Renders one object and its children at one pixel per reference unit and writes a PNG.</summary>
+    public void CaptureToPng(GameObject target, string file)
+    {
+        var (w, h, rgba) = Capture(target);
+        PngWriter.Write(file, rgba, w, h);
+    }
+
+    /// <summary>Renders a subtree into straight-alpha RGBA pixels (top row first).</summary>
+    public (int Width, int Height, byte[] Rgba) Capture(GameObject target)
+    {
+        var rect = target.Transform.WorldRect;
+        int w = Math.Clamp((int)MathF.Round(rect.Width), 1, 8192), h = Math.Clamp((int)MathF.Round(rect.Height), 1, 8192);
+        Canvas.RenderSubtree(target, _captureList);
+        var previous = _device.Viewport;
+        using var rt = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+        _device.SetRenderTarget(rt);
+        _device.Clear(Xna.Color.Transparent);
+        Draw(_captureList, new Xna.Rectangle(0, 0, w, h), new Rect(rect.X, rect.Y, w, h));
+        _device.SetRenderTarget(null);
+        _device.Viewport = previous;
+        var rgba = new byte[w * h * 4];
+        rt.GetData(rgba);
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a is 0 or 255) continue;
+            rgba[i] = (byte)Math.Min(255, rgba[i] * 255 / a);
+            rgba[i + 1] = (byte)Math.Min(255, rgba[i + 1] * 255 / a);
+            rgba[i + 2] = (byte)Math.Min(255, rgba[i + 2] * 255 / a);
+        }
+        _captureList.Clear();
+        return (w, h, rgba);
+    }
+
+    private Mirror MirrorOf(ITexture texture)
+    {
+        if (_mirrors.TryGetValue(texture, out var m)) return m;
+        // A texture made elsewhere (a stand-in or a generated picture) is copied into a page once.
+        var rgba = new byte[texture.Width * texture.Height * 4];
+        for (int y = 0; y < texture.Height; y++)
+        {
+            for (int x = 0; x < texture.Width; x++)
+            {
+                var c = texture.GetPixel(x, y);
+                int o = (y * texture.Width + x) * 4;
+                rgba[o] = ToByte(c.R); rgba[o + 1] = ToByte(c.G); rgba[o + 2] = ToByte(c.B); rgba[o + 3] = ToByte(c.A);
+            }
+        }
+        var sprite = _sprites.Add("mirror/" + texture.Name, new DecodedImage(texture.Width, texture.Height, rgba), null);
+        m = new Mirror((AtlasPage)sprite.Texture, sprite.SourceRect);
+        _mirrors.Add(texture, m);
+        return m;
+    }
+
+    private sealed record Mirror(AtlasPage Page, Rect Rect);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static Xna.Color Premultiply(Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new Xna.Color(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    private static Xna.Vector2 ToXna(Vector2 v) => new(v.X, v.Y);
+
+    private static Vector2 Project(float x, float y, in Matrix4x4 m) => new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
+
+    public void Dispose() => _batcher.Dispose();
+}

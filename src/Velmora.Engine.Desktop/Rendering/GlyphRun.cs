@@ -1,0 +1,26 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Velmora.Engine.Desktop.Rendering;
+
+/// <summary>One glyph of a laid-out run: its rectangle in run space (reference units, origin at the left
+/// end of the baseline, y up) and where it lies in a glyph texture.</summary>
+public struct GlyphQuad
+{
+    public float X0, Y0, X1, Y1;
+    public Xna.Vector2 UvTopLeft, UvBottomRight;
+    public Texture2D Texture;
+}
+
+/// <summary>A run of text rasterised at one pixel size, kept between frames while it is drawn.</summary>
+public sealed class GlyphRun
+{
+    public GlyphQuad[] Quads = new GlyphQuad[16];
+    public int Count;
+    public long LastFrame;
+
+    public void Add(in GlyphQuad q)
+    {
+        if (Count == Quads.Length) Array.Resize(ref Quads, Count * 2);
+        Quads[Count++] = q;
+    }
+}

@@ -1,0 +1,194 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Velmora.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The one batcher everything is drawn with: quads with world-space corners (sprites, nine-slice pieces,
+/// glyphs, solid fills) through MonoGame's dual-texture effect. The first texture is a sprite or glyph
+/// page; the second is always the display font's glyph page. Every page has a white and a half-grey
+/// block, so solid quads, sprites, and glyphs of either font share a batch; a batch ends only when the
+/// first texture or the clipping rectangle changes, or the buffer is full.
+/// </summary>
+public sealed class QuadBatcher : IDisposable
+{
+    public const int MaxQuads = 16384;
+
+    private readonly GraphicsDevice _device;
+    private readonly DualTextureEffect _effect;
+    private readonly DualVertex[] _vertices = new DualVertex[MaxQuads * 4];
+    private readonly int[] _indices = new int[MaxQuads * 6];
+    private readonly RasterizerState _scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly RasterizerState _scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    private int _quads;
+    private Texture2D? _texture1;
+    private AtlasPage? _page1;
+    private AtlasPage _secondPage = null!;
+    private Xna.Vector2 _neutral2;
+    private Xna.Rectangle _viewport;
+    private Rect _view;
+    private bool _scissor;
+    private Xna.Rectangle _scissorRect;
+
+    public QuadBatcher(GraphicsDevice device)
+    {
+        _device = device;
+        // The effect doubles the product of its textures; the half-grey block is 128/255, so 255/256 makes
+        // that product exact instead of one step too bright.
+        _effect = new DualTextureEffect(device) { VertexColorEnabled = true, DiffuseColor = new Xna.Vector3(255f / 256f) };
+        for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
+        {
+            _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
+            _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
+        }
+    }
+
+    /// <summary>Draw calls since <see cref="Begin"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Pixels per world unit of the current target.</summary>
+    public float PixelsPerUnit { get; private set; } = 1f;
+
+    /// <summary>The page used for solid quads when the bound texture is not one of ours.</summary>
+    public AtlasPage MainPage { get; set; } = null!;
+
+    /// <summary>Starts drawing the world rectangle <paramref name="view"/> into a viewport of the current target.</summary>
+    public void Begin(Xna.Rectangle viewport, Rect view, AtlasPage secondPage)
+    {
+        _viewport = viewport;
+        _view = view;
+        _secondPage = secondPage;
+        _neutral2 = secondPage.NeutralUv;
+        PixelsPerUnit = viewport.Width / view.Width;
+        DrawCalls = 0;
+        _quads = 0;
+        _texture1 = null;
+        _page1 = null;
+        _scissor = false;
+        _device.Viewport = new Viewport(viewport);
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _scissorOff;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.SamplerStates[1] = SamplerState.LinearClamp;
+        _effect.World = Xna.Matrix.Identity;
+        _effect.View = Xna.Matrix.Identity;
+        _effect.Projection = Xna.Matrix.CreateOrthographicOffCenter(view.X, view.XMax, view.Y, view.YMax, -1000f, 1000f);
+        _effect.Texture2 = secondPage.Texture;
+    }
+
+    public void End() => Flush();
+
+    /// <summary>Clips what follows to a world rectangle (or stops clipping).</summary>
+    public void SetScissor(bool on, Rect world)
+    {
+        var rect = on ? ToPixels(world) : default;
+        if (on == _scissor && rect == _scissorRect) return;
+        Flush();
+        _scissor = on;
+        _scissorRect = rect;
+    }
+
+    /// <summary>A quad from a texture page (a sprite or a glyph of the first kind).</summary>
+    public void AddTextured(AtlasPage? page, Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Vector2 uvTopLeft, Xna.Vector2 uvBottomRight, Xna.Color color)
+    {
+        Bind(texture, page);
+        Emit(bl, tl, tr, br, color,
+            new Xna.Vector2(uvTopLeft.X, uvBottomRight.Y), uvTopLeft, new Xna.Vector2(uvBottomRight.X, uvTopLeft.Y), uvBottomRight,
+            _neutral2, _neutral2, _neutral2, _neutral2);
+    }
+
+    /// <summary>A solid quad: the white block of the bound page.</summary>
+    public void AddSolid(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Color color)
+    {
+        EnsureOwnPage();
+        var w = _page1!.WhiteUv;
+        Emit(bl, tl, tr, br, color, w, w, w, w, _neutral2, _neutral2, _neutral2, _neutral2);
+    }
+
+    /// <summary>A glyph of the display font, read through the second texture.</summary>
+    public void AddSecond(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Vector2 uvTopLeft, Xna.Vector2 uvBottomRight, Xna.Color color)
+    {
+        EnsureOwnPage();
+        var n = _page1!.NeutralUv;
+        Emit(bl, tl, tr, br, color, n, n, n, n,
+            new Xna.Vector2(uvTopLeft.X, uvBottomRight.Y), uvTopLeft, new Xna.Vector2(uvBottomRight.X, uvTopLeft.Y), uvBottomRight);
+    }
+
+    public bool IsSecondTexture(Texture2D texture) => texture == _secondPage.Texture;
+
+    /// <summary>The world offset that puts a world point on a whole pixel (for crisp text).</summary>
+    public Vector2 SnapOffset(Vector2 world)
+    {
+        float px = (world.X - _view.X) * PixelsPerUnit, py = (_view.YMax - world.Y) * PixelsPerUnit;
+        return new Vector2((MathF.Round(px) - px) / PixelsPerUnit, -(MathF.Round(py) - py) / PixelsPerUnit);
+    }
+
+    private void EnsureOwnPage()
+    {
+        if (_page1 != null) return;
+        Bind(MainPage.Texture!, MainPage);
+    }
+
+    private void Bind(Texture2D texture, AtlasPage? page)
+    {
+        if (texture == _texture1) return;
+        Flush();
+        _texture1 = texture;
+        _page1 = page;
+    }
+
+    private void Emit(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Color color,
+        Xna.Vector2 a0, Xna.Vector2 a1, Xna.Vector2 a2, Xna.Vector2 a3,
+        Xna.Vector2 b0, Xna.Vector2 b1, Xna.Vector2 b2, Xna.Vector2 b3)
+    {
+        if (_quads == MaxQuads) Flush();
+        int v = _quads * 4;
+        Set(ref _vertices[v], bl, color, a0, b0);
+        Set(ref _vertices[v + 1], tl, color, a1, b1);
+        Set(ref _vertices[v + 2], tr, color, a2, b2);
+        Set(ref _vertices[v + 3], br, color, a3, b3);
+        _quads++;
+    }
+
+    private static void Set(ref DualVertex vertex, Vector2 p, Xna.Color c, Xna.Vector2 uv1, Xna.Vector2 uv2)
+    {
+        vertex.Position = new Xna.Vector3(p.X, p.Y, 0);
+        vertex.Color = c;
+        vertex.Uv1 = uv1;
+        vertex.Uv2 = uv2;
+    }
+
+    private void Flush()
+    {
+        if (_quads == 0 || _texture1 == null) { _quads = 0; return; }
+        if (_scissor)
+        {
+            _device.RasterizerState = _scissorOn;
+            _device.ScissorRectangle = _scissorRect;
+        }
+        else _device.RasterizerState = _scissorOff;
+        _effect.Texture = _texture1;
+        _effect.Texture2 = _secondPage.Texture;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2, DualVertex.Declaration);
+        DrawCalls++;
+        _quads = 0;
+    }
+
+    private Xna.Rectangle ToPixels(Rect world)
+    {
+        int x0 = (int)MathF.Floor(_viewport.X + (world.X - _view.X) * PixelsPerUnit);
+        int x1 = (int)MathF.Ceiling(_viewport.X + (world.XMax - _view.X) * PixelsPerUnit);
+        int y0 = (int)MathF.Floor(_viewport.Y + (_view.YMax - world.YMax) * PixelsPerUnit);
+        int y1 = (int)MathF.Ceiling(_viewport.Y + (_view.YMax - world.Y) * PixelsPerUnit);
+        var r = Xna.Rectangle.Intersect(new Xna.Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)), _viewport);
+        return r;
+    }
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _scissorOn.Dispose();
+        _scissorOff.Dispose();
+    }
+}

@@ -1,0 +1,135 @@
+using Microsoft.Xna.Framework.Graphics;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Every sprite of the content, by resource path ("Sprites/UI/button_gold", no extension, also without
+/// the "Sprites/" folder) and, where it is unique, by its name (the file name, or the name in a sheet). All PNGs under Resources (fonts aside) are read at start-up and
+/// packed into shared atlas pages, so that sprites batch into few draw calls; large pictures get a page
+/// of their own. Sprites added later go to pages that fonts do not share.
+/// </summary>
+public sealed class SpriteLibrary : IDisposable
+{
+    public const int PageSize = 2048;
+    /// <summary>Images larger than this on either side get a page of their own.</summary>
+    public const int MaxAtlasedSide = 512;
+
+    private readonly GraphicsDevice _device;
+    private readonly Dictionary<string, Sprite> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> _byShortName = new(StringComparer.Ordinal);
+    private readonly List<AtlasPage> _pages = new();
+    private AtlasPage? _latePage;
+
+    public SpriteLibrary(GraphicsDevice device) => _device = device;
+
+    public IReadOnlyList<AtlasPage> Pages => _pages;
+
+    /// <summary>The first shared page: solid quads and the body font use it.</summary>
+    public AtlasPage MainPage => _pages.Count > 0 ? _pages[0] : AddPage(PageSize, PageSize);
+
+    public int Count => _byPath.Count;
+
+    /// <summary>Reads and packs every image under <paramref name="resourcesRoot"/>.</summary>
+    public void LoadAll(string resourcesRoot)
+    {
+        var images = new List<(string Path, string File, DecodedImage Image)>();
+        if (Directory.Exists(resourcesRoot))
+        {
+            foreach (var file in Directory.EnumerateFiles(resourcesRoot, "*.png", SearchOption.AllDirectories))
+            {
+                var rel = Path.GetRelativePath(resourcesRoot, file).Replace('\\', '/');
+                if (rel.StartsWith("Fonts/", StringComparison.Ordinal)) continue;
+                images.Add((rel[..^4], file, ImageDecoder.Decode(_device, file)));
+            }
+        }
+        // Tallest first packs shelves tighter; the order is stable for equal heights.
+        images.Sort((a, b) => b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.Path, b.Path));
+        _ = MainPage;
+        foreach (var (path, file, image) in images) Add(path, image, SpriteSideFile.Read(file), late: false);
+        foreach (var page in _pages) page.Upload(_device);
+    }
+
+    /// <summary>Adds one image as a sprite (or a sheet of sprites) under a resource path.</summary>
+    public Sprite Add(string path, DecodedImage image, SpriteSideFile? side, bool late = true)
+    {
+        var page = Place(image, late, out var rect);
+        if (page.Texture == null && late) page.Upload(_device);
+        string where = path + ".sprite.json";
+        var whole = new Sprite(path[(path.LastIndexOf('/') + 1)..], page, rect, SpriteSideFile.ToBorder(side?.Border, where), SpriteSideFile.ToPivot(side?.Pivot, where));
+        Register(path, whole);
+        if (side?.Sprites != null)
+        {
+            foreach (var s in side.Sprites)
+            {
+                if (s.Rect.Length != 4 || s.Rect[0] < 0 || s.Rect[1] < 0 || s.Rect[2] <= 0 || s.Rect[3] <= 0
+                    || s.Rect[0] + s.Rect[2] > image.Width || s.Rect[1] + s.Rect[3] > image.Height)
+                    throw new InvalidDataException($"{where}: sprite '{s.Name}' needs a Rect [x, y, w, h] inside the {image.Width}x{image.Height} image.");
+                var sub = new Rect(rect.X + s.Rect[0], rect.Y + s.Rect[1], s.Rect[2], s.Rect[3]);
+                Register(path + "/" + s.Name, new Sprite(s.Name, page, sub, SpriteSideFile.ToBorder(s.Border, where), SpriteSideFile.ToPivot(s.Pivot, where)), s.Name);
+            }
+        }
+        return whole;
+    }
+
+    /// <summary>A sprite by resource path or unique short name; null when there is none.</summary>
+    public Sprite? Get(string nameOrPath)
+    {
+        if (_byPath.TryGetValue(nameOrPath, out var s)) return s;
+        return _byShortName.TryGetValue(nameOrPath, out s) ? s : null;
+    }
+
+    /// <summary>Every sprite, in load order (for lists of pictures the data may name).</summary>
+    public IEnumerable<Sprite> All => _byPath.Values.Distinct();
+
+    private void Register(string path, Sprite sprite, string? shortName = null)
+    {
+        _byPath[path] = sprite;
+        // "Sprites/UI/panel" is also "UI/panel".
+        if (path.StartsWith("Sprites/", StringComparison.Ordinal)) _byPath.TryAdd(path["Sprites/".Length..], sprite);
+        shortName ??= path[(path.LastIndexOf('/') + 1)..];
+        // A short name two sprites share resolves to nothing, so that a lookup never picks one at random.
+        if (_byShortName.TryGetValue(shortName, out var existing)) { if (existing != sprite) _byShortName[shortName] = null; }
+        else _byShortName[shortName] = sprite;
+    }
+
+    private AtlasPage Place(DecodedImage image, bool late, out Rect rect)
+    {
+        if (image.Width > MaxAtlasedSide || image.Height > MaxAtlasedSide)
+        {
+            var own = AddPage(image.Width + 8 + 3 * AtlasPage.Padding, image.Height + 2 * AtlasPage.Padding);
+            if (!own.TryAdd(image.Width, image.Height, image.Rgba, out rect)) throw new InvalidOperationException("Own page too small.");
+            own.Seal();
+            if (late) own.Upload(_device);
+            return own;
+        }
+        if (late)
+        {
+            if (_latePage == null || !_latePage.TryAdd(image.Width, image.Height, image.Rgba, out rect))
+            {
+                _latePage = AddPage(PageSize / 2, PageSize / 2);
+                _latePage.Upload(_device);
+                if (!_latePage.TryAdd(image.Width, image.Height, image.Rgba, out rect)) throw new InvalidOperationException("Image does not fit a page.");
+            }
+            return _latePage;
+        }
+        for (int i = 0; i < _pages.Count; i++)
+            if (_pages[i] != _latePage && !_pages[i].Sealed && _pages[i].TryAdd(image.Width, image.Height, image.Rgba, out rect)) return _pages[i];
+        var page = AddPage(PageSize, PageSize);
+        if (!page.TryAdd(image.Width, image.Height, image.Rgba, out rect)) throw new InvalidOperationException("Image does not fit a page.");
+        return page;
+    }
+
+    private AtlasPage AddPage(int w, int h)
+    {
+        var page = new AtlasPage("atlas" + _pages.Count, w, h);
+        _pages.Add(page);
+        return page;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages) p.Dispose();
+        _pages.Clear();
+    }
+}

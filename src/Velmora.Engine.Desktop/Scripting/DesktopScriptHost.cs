@@ -1,0 +1,52 @@
+using Microsoft.Xna.Framework.Graphics;
+using Velmora.Engine.Desktop.Input;
+
+namespace Velmora.Engine.Desktop.Scripting;
+
+/// <summary>Runs script commands against the real window: input goes through the input queue, pictures come from the device.</summary>
+internal sealed class DesktopScriptHost : IScriptHost
+{
+    private readonly DesktopHost _host;
+
+    public DesktopScriptHost(DesktopHost host) => _host = host;
+
+    public double Now => _host.World.Time.Clock.Now;
+
+    public GameObject? FindObject(string path)
+    {
+        var found = _host.World.Find(path);
+        if (found != null) return found;
+        var roots = _host.World.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            found = roots[i].Find(path);
+            if (found != null && found != roots[i]) return found;
+        }
+        return null;
+    }
+
+    public void PointerDown(Vector2 p) => _host.Input.Enqueue(new PointerEvent(PointerEventKind.Down, p, 0));
+    public void PointerMove(Vector2 p) => _host.Input.Enqueue(new PointerEvent(PointerEventKind.Move, p, 0));
+    public void PointerUp(Vector2 p) => _host.Input.Enqueue(new PointerEvent(PointerEventKind.Up, p, 0));
+
+    public void Key(string name)
+    {
+        if (!KeyNames.TryParse(name, out var key)) throw new ScriptException($"unknown key '{name}'.");
+        var canonical = KeyNames.Of(key);
+        _host.Input.Enqueue(new KeyEvent(canonical, true));
+        _host.Input.Enqueue(new KeyEvent(canonical, false));
+    }
+
+    public void Screenshot(string file)
+    {
+        var device = _host.GraphicsDevice;
+        int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
+        var pixels = new Xna.Color[w * h];
+        device.GetBackBufferData(pixels);
+        PngWriter.Write(file, pixels, w, h);
+    }
+
+    public void Capture(GameObject target, string file) => _host.Capture(target, file);
+
+    public string? ReadText(GameObject target) => _host.ReadText(target);
+}

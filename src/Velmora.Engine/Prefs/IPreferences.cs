@@ -1,0 +1,19 @@
+namespace Velmora.Engine;
+
+/// <summary>
+/// The preferences store: string and int values under string keys. A key holds one kind of value;
+/// setting it as the other kind replaces it, and reading it as the wrong kind gives the default.
+/// </summary>
+public interface IPreferences
+{
+    string GetString(string key, string defaultValue = "");
+    int GetInt(string key, int defaultValue = 0);
+    void SetString(string key, string value);
+    void SetInt(string key, int value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>Writes pending changes to the backing store.</summary>
+    void Save();
+}

@@ -1,0 +1,139 @@
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.UI;
+
+/// <summary>
+/// A text widget: font, size, colour, nine-way alignment, wrapping, line spacing, colour tags
+/// (&lt;color=#RRGGBB&gt;…&lt;/color&gt;) and line breaks. It reports its unwrapped width and its wrapped
+/// height as preferred sizes, so layouts and fitters can size to it. The text is parsed when it (or the
+/// font) changes and wrapped when the width changes, during layout, never while drawing.
+/// </summary>
+public class Label : Graphic, ILayoutElement
+{
+    private readonly TextLayout _layout = new();
+    private string _text = "";
+    private FontFace _font = FontFace.Default;
+    private float _fontSize = 36;
+    private bool _wrap = true;
+    private bool _richText = true;
+    private float _lineSpacing = 1f;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+
+    private bool _parseDirty = true;
+    private int _measurerGeneration = -1;
+    private float _wrappedWidth = float.NaN;
+    private bool _wrapDirty = true;
+    private FontMetrics _metrics;
+
+    // Counters for tests: how often the text was parsed and wrapped.
+    internal int ParseCount, WrapCount;
+
+    public string Text { get => _text; set { value ??= ""; if (string.Equals(_text, value, StringComparison.Ordinal)) return; _text = value; MarkTextDirty(); } }
+    public FontFace Font { get => _font; set { value ??= FontFace.Default; if (_font == value) return; _font = value; MarkTextDirty(); } }
+    public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; MarkTextDirty(); } }
+    public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; _wrapDirty = true; SetLayoutDirty(); } }
+    public bool RichText { get => _richText; set { if (_richText == value) return; _richText = value; MarkTextDirty(); } }
+    /// <summary>Distance between baselines as a multiple of the font's line height.</summary>
+    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; SetLayoutDirty(); } }
+    public TextAnchor Alignment { get => _alignment; set => _alignment = value; }
+
+    /// <summary>The laid-out lines (valid after layout or <see cref="Rebuild"/>).</summary>
+    public IReadOnlyList<TextLine> Lines => _layout.Lines;
+    public IReadOnlyList<TextRun> Runs => _layout.Runs;
+    public int LineCount => _layout.Lines.Count;
+
+    /// <summary>Height of the laid-out block: one font line plus the spaced steps to the other lines.</summary>
+    public float TextHeight => _layout.Lines.Count == 0 ? 0 : _metrics.LineHeight * (1 + (_layout.Lines.Count - 1) * _lineSpacing);
+
+    /// <summary>Lays the text out now (and the world's layout, so fitted parents follow), instead of
+    /// waiting for the frame's layout pass; for code that reads sizes right after setting a text.</summary>
+    public void Rebuild()
+    {
+        var world = GameObject?.World;
+        if (world != null) LayoutSystem.ForceRebuild(world);
+        EnsureLayout();
+    }
+
+    protected void MarkTextDirty()
+    {
+        _parseDirty = true;
+        SetLayoutDirty();
+    }
+
+    private void EnsureParsed()
+    {
+        if (!_parseDirty && _measurerGeneration == TextMeasurement.Generation) return;
+        var measurer = TextMeasurement.Current;
+        _measurerGeneration = TextMeasurement.Generation;
+        _metrics = measurer.GetMetrics(_font, _fontSize);
+        _layout.Parse(_text, _richText, _font, _fontSize, measurer, IconFinder, IconAdvancer);
+        _parseDirty = false;
+        _wrapDirty = true;
+        ParseCount++;
+    }
+
+    private void EnsureLayout()
+    {
+        EnsureParsed();
+        float width = Transform.Size.X;
+        if (!_wrapDirty && width == _wrappedWidth) return;
+        _layout.Wrap(_wrap, width);
+        _wrappedWidth = width;
+        _wrapDirty = false;
+        WrapCount++;
+    }
+
+    /// <summary>Hook for inline icons: the icon index for a token of the text, or -1.</summary>
+    private protected virtual Func<string, int, int, int>? IconFinder => null;
+    /// <summary>Hook for inline icons: the advance of an icon at a font size.</summary>
+    private protected virtual Func<int, float, float>? IconAdvancer => null;
+
+    public override void Draw(DrawContext context)
+    {
+        var color = DrawColor(context);
+        if (color.A <= 0f || _text.Length == 0) return;
+        EnsureLayout(); // a no-op when layout ran; only texts outside any layout pass are laid out here
+        var r = Transform.Rect;
+        var m = Transform.LocalToWorld;
+        float step = _metrics.LineHeight * _lineSpacing;
+        float height = TextHeight;
+        float v = _alignment.VerticalFromTop();
+        float top = r.YMax - (r.Height - height) * v;
+        float h = _alignment.Horizontal();
+        var lines = _layout.Lines;
+        var runs = _layout.Runs;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float baseline = top - _metrics.Ascent - li * step;
+            float left = r.X + (r.Width - line.Width) * h;
+            for (int ri = line.FirstRun; ri < line.FirstRun + line.RunCount; ri++)
+            {
+                var run = runs[ri];
+                if (run.Icon >= 0)
+                {
+                    // Icons keep their own colours; only the label's alpha fades them.
+                    float mid = baseline + (_metrics.Ascent - _metrics.Descent) * 0.5f;
+                    DrawIcon(context, m, run.Icon, left + run.X, mid, _fontSize, context.Tint(Color.White.WithAlpha(Color.A) * TransitionTint));
+                    continue;
+                }
+                var runColor = run.HasColor ? context.Tint(new Color(run.Color.R, run.Color.G, run.Color.B, run.Color.A * Color.A) * TransitionTint) : color;
+                var runMatrix = Matrix4x4.CreateTranslation(left + run.X, baseline, 0) * m;
+                context.List.AddText(_font, _fontSize, _text, run.Start, run.Length, runMatrix, runColor);
+            }
+        }
+    }
+
+    /// <summary>Draws inline icon <paramref name="icon"/> with its left edge at x, centred on the line at y.</summary>
+    private protected virtual void DrawIcon(DrawContext context, in Matrix4x4 m, int icon, float x, float midY, float fontSize, Color color) { }
+
+    public void CalculateLayoutInputHorizontal() => EnsureParsed();
+    public void CalculateLayoutInputVertical() => EnsureLayout();
+    public float MinWidth => 0;
+    public float PreferredWidth { get { EnsureParsed(); return _layout.UnwrappedWidth; } }
+    public float FlexibleWidth => -1;
+    public float MinHeight => 0;
+    public float PreferredHeight { get { EnsureLayout(); return TextHeight; } }
+    public float FlexibleHeight => -1;
+    public int LayoutPriority => 0;
+}

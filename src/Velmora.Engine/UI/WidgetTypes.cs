@@ -1,0 +1,24 @@
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.UI;
+
+/// <summary>Makes the widget components nameable in templates ("Image", "Label", …) and font fields
+/// loadable by name. Called once at start-up by the hosts; registering again changes nothing.</summary>
+public static class WidgetTypes
+{
+    public static readonly Type[] All =
+    [
+        typeof(Image), typeof(RawImage), typeof(Label), typeof(InlineIconLabel),
+        typeof(Button), typeof(Toggle), typeof(ToggleGroup), typeof(Slider),
+        typeof(ScrollRect), typeof(RectMask), typeof(CanvasGroup), typeof(HorizontalScrollSnap),
+        typeof(LayoutElement), typeof(VerticalLayoutGroup), typeof(HorizontalLayoutGroup), typeof(ContentSizeFitter),
+        typeof(Animator), typeof(KeyShortcut),
+    ];
+
+    public static void Register()
+    {
+        for (int i = 0; i < All.Length; i++) TemplateTypes.Register(All[i]);
+        // A font is a handle by name; a backend that knows its fonts may install a stricter loader.
+        if (!Resources.HasLoader(typeof(FontFace))) Resources.RegisterLoader(FontFace.Get);
+    }
+}

@@ -1,0 +1,52 @@
+using Velmora.Engine;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Desktop;
+
+namespace Velmora.Desktop.Tests.Window;
+
+/// <summary>
+/// The entry point of this test assembly when a window test starts it as a child process: runs the
+/// desktop host with one of the test scenes. The test runner never calls it.
+/// </summary>
+public static class SceneProgram
+{
+    public const string SceneOption = "--test-scene";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2 || args[0] != SceneOption) return 2;
+        var scene = args[1];
+        return DesktopApp.Run(args[2..], app => Build(scene, app));
+    }
+
+    private static void Build(string scene, DesktopContext app)
+    {
+        var canvas = TestScene.Canvas(app.World);
+        // Written at quit, so a test can tell that quitting was announced exactly once.
+        int quits = 0;
+        Application.Quitting += () => File.WriteAllText(Path.Combine(app.DataDir, "quit.txt"), (++quits).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        switch (scene)
+        {
+            case "title":
+                TestScene.Title(canvas, "Держава");
+                TestScene.Panel(canvas, 400, 300, new Color(0.2f, 0.4f, 0.8f));
+                break;
+            case "gallery":
+                app.World.Clear();
+                WidgetGallery.Show(app);
+                break;
+            case "sound":
+            case "muted":
+            {
+                var clip = AudioSystem.Current.LoadClip("Sounds/tone") ?? throw new FileNotFoundException("Sounds/tone");
+                var source = canvas.AddComponent<AudioSource>();
+                source.Clip = clip;
+                source.Mute = scene == "muted";
+                source.Play();
+                break;
+            }
+            default:
+                throw new ArgumentException($"Unknown test scene '{scene}'.");
+        }
+    }
+}

@@ -1,0 +1,108 @@
+namespace Velmora.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly WindowRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    [WindowFact]
+    public void Window_draws_cyrillic_text_captures_a_subtree_and_closes_cleanly()
+    {
+        int code = _run.Run("title", $"""
+            frames 3
+            expect-text Canvas/Title Держава
+            screenshot {_run.Output("shot.png")}
+            capture Canvas/Panel {_run.Output("panel.png")}
+            quit
+            """);
+
+        Assert.True(code == 0, _run.StandardError);
+        Assert.Equal("1", File.ReadAllText(_run.Output("data/quit.txt")));
+        var shot = PngFile.Read(_run.Output("shot.png"));
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        // The title's band (canvas y 1500..1700, window rows 110..210) has ink; the band below it has none.
+        Assert.True(shot.CountDiffering(70, 110, 400, 100, TestScene.Parchment) > 800, "no text pixels where the title is");
+        Assert.Equal(0, shot.CountDiffering(70, 230, 400, 100, TestScene.Parchment));
+        Assert.InRange(shot[270, 480].B, 190, 220);
+
+        var panel = PngFile.Read(_run.Output("panel.png"));
+        Assert.Equal((400, 300), (panel.Width, panel.Height));
+        var p = panel[200, 150];
+        Assert.Equal((51, 102, 204, 255), ((int)p.R, (int)p.G, (int)p.B, (int)p.A));
+    }
+
+    [WindowFact]
+    public void A_failed_script_line_exits_non_zero_naming_the_line()
+    {
+        int code = _run.Run("title", "frames 2\nexpect-text Canvas/Title Казна\nquit\n");
+        Assert.Equal(1, code);
+        Assert.Contains("line 2", _run.StandardError);
+        Assert.Contains("expected text 'Казна', found 'Держава'", _run.StandardError);
+    }
+
+    [WindowFact]
+    public void A_played_clip_reaches_the_sound_output_and_a_muted_one_does_not()
+    {
+        _run.AddTone("Sounds/tone", seconds: 1.0, amplitude: 0.5);
+        Assert.Equal(0, _run.Run("sound", "wait 0.6\nquit\n"));
+        double played = WaveRms.Of(_run.WaveOutput);
+        File.Delete(_run.WaveOutput);
+        Assert.Equal(0, _run.Run("muted", "wait 0.6\nquit\n"));
+        double muted = WaveRms.Of(_run.WaveOutput);
+        Assert.True(played > 0.02, $"played clip RMS {played}");
+        Assert.True(muted < 0.001, $"muted clip RMS {muted}");
+    }
+
+    [WindowFact]
+    public void Gallery_shows_icons_inline_and_a_turned_tile_narrower_and_takes_clicks_and_drags()
+    {
+        _run.UseGameContent = true;
+        int code = _run.Run("gallery", $"""
+            frames 3
+            screenshot {_run.Output("gallery.png")}
+            click WidgetGallery/Toggle
+            frames 2
+            expect-text WidgetGallery/ToggleState вкл
+            drag WidgetGallery/Slider/HandleArea/Handle 300 0
+            frames 2
+            expect-text WidgetGallery/SliderValue 10
+            click WidgetGallery/Buttons/Sound
+            wait 0.7
+            quit
+            """);
+        Assert.True(code == 0, _run.StandardError);
+        var shot = PngFile.Read(_run.Output("gallery.png"));
+        // At 540 x 960 a canvas unit is half a pixel. Title band: canvas y 1745..1875.
+        Assert.True(shot.CountDiffering(40, 20, 460, 60, TestScene.Parchment, 60) > 1000, "no title text");
+        // The icons row (canvas y 1535..1605) holds the gold coin: reddish-yellow pixels that ink text never has.
+        Assert.True(CountGold(shot, 20, 178, 500, 34) > 30, "no icon pixels in the inline-icon row");
+        // Tiles (220 units, rows 390..500): the one turned 60 degrees about y is about half as wide.
+        int flat = InkColumns(shot, 120, 390, 200, 110), turned = InkColumns(shot, 320, 390, 200, 110);
+        Assert.InRange(turned, flat / 3, flat * 2 / 3);
+        Assert.True(WaveRms.Of(_run.WaveOutput) > 0.01, "the sound button was not heard");
+    }
+
+    private static int CountGold(PngFile png, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++) { var p = png[x, y]; if (p.R > 150 && p.G > 110 && p.B < 90) n++; }
+        return n;
+    }
+
+    private static int InkColumns(PngFile png, int x0, int y0, int w, int h)
+    {
+        int columns = 0;
+        for (int x = x0; x < x0 + w; x++)
+        {
+            for (int y = y0; y < y0 + h; y++)
+            {
+                var p = png[x, y];
+                if (p.R < 90 && p.G < 80 && p.B < 70) { columns++; break; }
+            }
+        }
+        return columns;
+    }
+}
