@@ -51,16 +51,27 @@ public sealed class AutoplayCommand : ToolCommand
         var records = new CampaignRecords(Load<BranchEntry>("BranchEntries"), Load<BuildingEntry>("BuildingEntries"),
             Load<QuestionEntry>("QuestionEntries"), Load<TaskEntry>("TaskEntries"), Load<GameEventEntry>("GameEventEntries"),
             Load<NationEntry>("NationEntries"));
-        Dictionary<int, int[]> links = AutoplayLinks.FromCampaignFolder(options.ContentDir, options.ScenarioId);
+        Dictionary<int, int[]> links = AutoplayLinks.For(options.ContentDir, options.ScenarioId, scenario.MapPath, out string linkSource);
 
-        var report = new AutoplayReport(scenario, options, EnglishName(options.ContentDir, scenario.Name));
+        var report = new AutoplayReport(scenario, options, EnglishName(options.ContentDir, scenario.Name), linkSource);
         for (int i = 0; i < options.Games; i++)
         {
             Velmora.Kernel._.Reset();
             GameRandom.Seed(unchecked(options.Seed + i));
             ICampaignStrategy strategy = options.Strategy == "greedy" ? new AutoplayGreedyStrategy() : new RandomStrategy();
             var campaign = new HeadlessCampaign(scenario, records, strategy, links);
-            report.Add(campaign.Play());
+            bool leftBand = false;
+            void CheckBand()
+            {
+                foreach (Branch branch in campaign.Session.Branches.Values)
+                {
+                    if (branch.IsActive && (branch.Amount < 3 || branch.Amount > 15)) leftBand = true;
+                }
+            }
+            CheckBand();
+            campaign.Session.OnStartTurn += CheckBand;
+            CampaignOutcome outcome = campaign.Play();
+            report.Add(outcome, leftBand);
         }
         Velmora.Kernel._.Reset();
         return report;
@@ -108,11 +119,12 @@ public sealed record AutoplayOptions(int ScenarioId, int Games, string Strategy,
 }
 
 /// <summary>The figures of a run of games.</summary>
-public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions options, string scenarioName)
+public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions options, string scenarioName, string linkSource)
 {
     private readonly Dictionary<LoseType, int> _losses = new();
     private readonly int[] _stars = new int[4];
     private long _scoreSum, _targetSum, _wonScoreSum, _turnSum;
+    private int _leftBand;
 
     public int Games { get; private set; }
     public int Wins { get; private set; }
@@ -123,9 +135,11 @@ public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions optio
     public double MeanTarget => Games == 0 ? 0 : (double)_targetSum / Games;
     public double MeanWonScore => Wins == 0 ? 0 : (double)_wonScoreSum / Wins;
 
-    public void Add(CampaignOutcome outcome)
+    /// <summary>Counts one game; <paramref name="leftBand"/> tells whether a free branch was seen outside 3..15 at a turn start.</summary>
+    public void Add(CampaignOutcome outcome, bool leftBand = false)
     {
         Games++;
+        if (leftBand) _leftBand++;
         _scoreSum += outcome.PlayerScore;
         _targetSum += outcome.TargetScore;
         _turnSum += outcome.Turns;
@@ -145,7 +159,7 @@ public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions optio
     {
         var c = CultureInfo.InvariantCulture;
         var w = new StringWriter(c);
-        w.WriteLine($"scenario {scenario.Id} ({scenarioName}), strategy {options.Strategy}, {Games} games, seeds {options.Seed}..{options.Seed + Games - 1}");
+        w.WriteLine($"scenario {scenario.Id} ({scenarioName}), strategy {options.Strategy}, {Games} games, seeds {options.Seed}..{options.Seed + Games - 1}, neighbours from the {linkSource}");
         w.WriteLine(string.Format(c, "won {0} ({1:P1}), mean turns {2:F1}", Wins, WinRate, Games == 0 ? 0 : (double)_turnSum / Games));
         w.Write("losses:");
         foreach (LoseType type in new[] { LoseType.Money, LoseType.Capital, LoseType.Regions, LoseType.Branch20, LoseType.Branch0 })
@@ -155,6 +169,7 @@ public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions optio
         w.WriteLine();
         w.WriteLine(string.Format(c, "score: mean {0:F0} (won games {1:F0}), target {2:F0}", MeanScore, MeanWonScore, MeanTarget));
         w.WriteLine(string.Format(c, "stars of won games: 1 star {0}, 2 stars {1}, 3 stars {2}", _stars[1], _stars[2], _stars[3]));
+        w.WriteLine(string.Format(c, "games with a free branch outside 3..15 at a turn start: {0}", _leftBand));
         return w.ToString();
     }
 }

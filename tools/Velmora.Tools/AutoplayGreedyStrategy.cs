@@ -2,6 +2,7 @@ using System.Collections.ObjectModel;
 using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
+using Velmora.Game.Events;
 using Velmora.Game.Map;
 using Velmora.Game.Tasks;
 using DataExtensions = Velmora.Data.Extensions;
@@ -16,11 +17,15 @@ namespace Velmora.Tools;
 /// </summary>
 public sealed class AutoplayGreedyStrategy : ICampaignStrategy
 {
-    private const int Low = 3, High = 15, Reserve = 45, ArmyKeep = 4;
+    private const int Low = 3, High = 15, ArmyKeep = 4;
 
-    // Answers aim below the band's top, because buildings, trade and events keep pushing levels up.
-    private const int SafeHigh = 12;
-    private const float AttackRate = 65f;
+    // Answers aim inside the band with a margin, because buildings, trade, events and lost regions keep
+    // moving levels after the answer.
+    private const int SafeLow = 5, SafeHigh = 12;
+    private const float AttackRate = 60f;
+
+    /// <summary>Money kept back for bad answers; less at the end, when unspent money scores nothing.</summary>
+    private static int Reserve(Session s) => s.Turn >= s.Scenario.WinTurnCount - 2 ? 20 : 35;
 
     public void PlayTurn(HeadlessCampaign campaign)
     {
@@ -93,7 +98,7 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         {
             int level = pair.Value;
             v += 5 * Math.Min(level, SafeHigh);
-            if (level < Low + 1) v -= 60 * (Low + 1 - level);
+            if (level < SafeLow) v -= 60 * (SafeLow - level);
             if (level > SafeHigh) v -= 60 * (level - SafeHigh);
         }
         v += 0.6 * Math.Min(o.Money, 250) + 0.1 * Math.Max(0, o.Money - 250);
@@ -132,7 +137,26 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         {
             if (nation.GetRelationWith(Nation.PlayerId) == NationEntry.Relations.Friendly) ApplyTasks(s, o, nation.TradeTasks);
         }
+        // The loss check follows the next turn's events: a player who knows the chronicle expects them.
+        foreach (GameEvent gameEvent in s.GameEvents.Values)
+        {
+            if (WillStartNextTurn(s, gameEvent)) ApplyTasks(s, o, gameEvent.Tasks);
+        }
         return o;
+    }
+
+    private static bool WillStartNextTurn(Session s, GameEvent gameEvent)
+    {
+        if (gameEvent.IsActive || gameEvent.IsCompleted || gameEvent.Entry.Condition is not { } condition) return false;
+        s.Turn++;
+        try
+        {
+            return condition.Chance >= 0.5f && condition.InnerCheck();
+        }
+        finally
+        {
+            s.Turn--;
+        }
     }
 
     private static void ApplyTasks(Session s, Outcome o, IReadOnlyList<TaskEntry>? tasks)
@@ -233,7 +257,7 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         foreach (Building building in buildings)
         {
             if (building.CurrentPrice == null || !DataExtensions.CheckTasks(building.CurrentPrice)) continue;
-            if (s.Money - PriceOf(building) < Reserve || !LevelsStaySafe(s, building.CurrentPrice)) continue;
+            if (s.Money - PriceOf(building) < Reserve(s) || !LevelsStaySafe(s, building.CurrentPrice)) continue;
             if (building.TaskByLevel.TryGetValue(building.Level + 1, out var effects) && PushesHighBranch(s, effects)) continue;
             s.TryIncreaseBuildingLevel(building.Id);
         }
@@ -245,7 +269,7 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         {
             if (!region.IsPlayers || !region.HasNextFortLevel || region.FortLevel >= 1 || !BordersEnemy(s, region)) continue;
             var price = region.TaskPriceByLevel[region.FortLevel + 1];
-            if (!DataExtensions.CheckTasks(price) || s.Money - PriceOf(price) < Reserve || !LevelsStaySafe(s, price)) continue;
+            if (!DataExtensions.CheckTasks(price) || s.Money - PriceOf(price) < Reserve(s) || !LevelsStaySafe(s, price)) continue;
             region.BuildFort();
             return;
         }
@@ -264,7 +288,7 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
     {
         foreach (TaskEntry entry in price)
         {
-            if (entry.Data is BrachConcreteTask change && s.Branches.TryGetValue(change.BranchId, out Branch? b) && b.Amount + change.Amount < Low + 1) return false;
+            if (entry.Data is BrachConcreteTask change && s.Branches.TryGetValue(change.BranchId, out Branch? b) && b.Amount + change.Amount < SafeLow) return false;
         }
         return true;
     }

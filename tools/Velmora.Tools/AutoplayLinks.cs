@@ -4,15 +4,59 @@ using System.Text.Json.Nodes;
 namespace Velmora.Tools;
 
 /// <summary>
-/// Region neighbours for autoplay, derived from the places of a campaign's regions.geo.json: two regions
-/// border when their Voronoi cells touch, i.e. when they share an edge of the Delaunay triangulation of
-/// their centres, and the edge is not longer than <see cref="MaxBorderKm"/> (long hull edges cross seas
-/// or empty land). This is the same geography the map generator starts from; it stands in for the map
-/// templates' neighbour lists until those exist.
+/// Region neighbours for autoplay. The game takes them from the region objects of the scenario's map
+/// template (<see cref="FromMapTemplate"/>); a campaign whose template does not exist yet gets them from
+/// the places of its regions.geo.json (<see cref="FromPlaces"/>): two regions border when their Voronoi
+/// cells touch, i.e. when they share an edge of the Delaunay triangulation of their centres, and the edge
+/// is not longer than <see cref="MaxBorderKm"/> (long hull edges cross seas or empty land).
 /// </summary>
 public static class AutoplayLinks
 {
     public const double MaxBorderKm = 520;
+
+    /// <summary>The links of the map template at Resources/<paramref name="mapPath"/>.json, or of the campaign's places when there is no template.</summary>
+    public static Dictionary<int, int[]> For(string contentDir, int scenarioId, string mapPath, out string source)
+    {
+        string template = Path.Combine(contentDir, "Resources", mapPath + ".json");
+        if (File.Exists(template))
+        {
+            source = "map template " + mapPath;
+            return FromMapTemplate(JsonNode.Parse(File.ReadAllText(template)));
+        }
+        source = "regions.geo.json";
+        return FromCampaignFolder(contentDir, scenarioId);
+    }
+
+    /// <summary>The Id and Links of every RegionInformer component in a template tree.</summary>
+    public static Dictionary<int, int[]> FromMapTemplate(JsonNode? root)
+    {
+        var result = new Dictionary<int, int[]>();
+        Walk(root, result);
+        return result;
+    }
+
+    private static void Walk(JsonNode? node, Dictionary<int, int[]> result)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                if (obj["type"] is JsonValue type && type.TryGetValue(out string? name) && name == "RegionInformer" && obj["fields"] is JsonObject fields
+                    && fields["Id"] is JsonValue id && id.TryGetValue(out int regionId))
+                {
+                    var links = new List<int>();
+                    if (fields["Links"] is JsonArray array)
+                    {
+                        foreach (JsonNode? link in array) links.Add((int)link!);
+                    }
+                    result[regionId] = links.ToArray();
+                }
+                foreach (KeyValuePair<string, JsonNode?> member in obj) Walk(member.Value, result);
+                break;
+            case JsonArray list:
+                foreach (JsonNode? item in list) Walk(item, result);
+                break;
+        }
+    }
 
     /// <summary>Reads the regions.geo.json of the campaign folder of <paramref name="scenarioId"/>.</summary>
     public static Dictionary<int, int[]> FromCampaignFolder(string contentDir, int scenarioId)

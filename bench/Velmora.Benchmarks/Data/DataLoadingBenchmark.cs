@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Velmora.Data.Entries;
 using Velmora.Data.Json;
 using Velmora.Game.Conditions;
@@ -11,11 +12,15 @@ namespace Velmora.Benchmarks.Data;
 
 /// <summary>
 /// Reading the data files: the game's reader (hints from the fixed table, in any order and case) against
-/// the serializer's own reading of the same classes. "Hinted" files carry a hint in every object, as the
-/// content tools write them; "plain" files carry none on the records and only the task's discriminator
-/// first in each task, which the serializer's own polymorphism needs.
+/// the serializer's own reading of the same files into the same classes, which skips the records' hints
+/// and picks the task class by a discriminator that must come first. "Hinted" files are indented with a
+/// hint in every object, as the content tools write them; "plain" files are compact and carry only the
+/// task's discriminator.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+[MinColumn]
 public class DataLoadingBenchmark
 {
     private byte[] _scenariosHinted = null!, _questionsHinted = null!, _tasksHinted = null!;
@@ -40,33 +45,32 @@ public class DataLoadingBenchmark
 
         // Both readers must agree on what the files hold.
         var a = GameJson.WriteSave(GameJson.ReadArray<TaskEntry>(_tasksHinted, "TaskEntries.json"));
-        var b = GameJson.WriteSave(JsonSerializer.Deserialize<List<TaskEntry>>(_tasksPlain, _plainOptions));
-        if (a != b) throw new InvalidOperationException("The two readers disagree on the generated tasks.");
+        var b = GameJson.WriteSave(JsonSerializer.Deserialize<List<TaskEntry>>(_tasksHinted, _plainOptions));
+        var c = GameJson.WriteSave(JsonSerializer.Deserialize<List<TaskEntry>>(_tasksPlain, _plainOptions));
+        if (a != b || a != c) throw new InvalidOperationException("The readers disagree on the generated tasks.");
     }
 
-    [Benchmark(Baseline = true)]
-    public int Serializer_plain_files()
-    {
-        return JsonSerializer.Deserialize<List<ScenarioEntry>>(_scenariosPlain, _plainOptions)!.Count
-            + JsonSerializer.Deserialize<List<QuestionEntry>>(_questionsPlain, _plainOptions)!.Count
-            + JsonSerializer.Deserialize<List<TaskEntry>>(_tasksPlain, _plainOptions)!.Count;
-    }
+    [Benchmark(Baseline = true), BenchmarkCategory("plain")]
+    public int Serializer_plain_files() => SerializerRead(_scenariosPlain, _questionsPlain, _tasksPlain);
 
-    [Benchmark]
-    public int GameReader_plain_files()
-    {
-        return GameJson.ReadArray<ScenarioEntry>(_scenariosPlain, "ScenarioEntries.json").Count
-            + GameJson.ReadArray<QuestionEntry>(_questionsPlain, "QuestionEntries.json").Count
-            + GameJson.ReadArray<TaskEntry>(_tasksPlain, "TaskEntries.json").Count;
-    }
+    [Benchmark, BenchmarkCategory("plain")]
+    public int GameReader_plain_files() => GameRead(_scenariosPlain, _questionsPlain, _tasksPlain);
 
-    [Benchmark]
-    public int GameReader_hinted_files()
-    {
-        return GameJson.ReadArray<ScenarioEntry>(_scenariosHinted, "ScenarioEntries.json").Count
-            + GameJson.ReadArray<QuestionEntry>(_questionsHinted, "QuestionEntries.json").Count
-            + GameJson.ReadArray<TaskEntry>(_tasksHinted, "TaskEntries.json").Count;
-    }
+    [Benchmark(Baseline = true), BenchmarkCategory("hinted")]
+    public int Serializer_hinted_files() => SerializerRead(_scenariosHinted, _questionsHinted, _tasksHinted);
+
+    [Benchmark, BenchmarkCategory("hinted")]
+    public int GameReader_hinted_files() => GameRead(_scenariosHinted, _questionsHinted, _tasksHinted);
+
+    private int SerializerRead(byte[] scenarios, byte[] questions, byte[] tasks) =>
+        JsonSerializer.Deserialize<List<ScenarioEntry>>(scenarios, _plainOptions)!.Count
+        + JsonSerializer.Deserialize<List<QuestionEntry>>(questions, _plainOptions)!.Count
+        + JsonSerializer.Deserialize<List<TaskEntry>>(tasks, _plainOptions)!.Count;
+
+    private static int GameRead(byte[] scenarios, byte[] questions, byte[] tasks) =>
+        GameJson.ReadArray<ScenarioEntry>(scenarios, "ScenarioEntries.json").Count
+        + GameJson.ReadArray<QuestionEntry>(questions, "QuestionEntries.json").Count
+        + GameJson.ReadArray<TaskEntry>(tasks, "TaskEntries.json").Count;
 
     // The serializer's own reading: public fields, enumerations by name, the task class by a "_type"
     // discriminator that must come first.

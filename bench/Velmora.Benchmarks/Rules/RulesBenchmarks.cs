@@ -19,7 +19,7 @@ public class RulesBenchmarks
     private GeneratedScenario _data = null!;
     private HeadlessCampaign _campaign = null!;
 
-    [Params(250, 1000)]
+    [Params(250, 500, 1000)]
     public int Regions { get; set; }
 
     [GlobalSetup]

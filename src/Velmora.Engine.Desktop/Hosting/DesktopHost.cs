@@ -69,6 +69,9 @@ public sealed partial class DesktopHost : Xna.Game
     /// <summary>Back-buffer pixels per window point (above 1 on HiDPI screens).</summary>
     public float PixelRatio { get; private set; } = 1f;
 
+    /// <summary>Cost of the last frame's own work: input, updates, layout, building and drawing the list.</summary>
+    public FrameStats LastFrame { get; private set; }
+
     /// <summary>The exit code of the process (non-zero after a failed script).</summary>
     public int ExitCode { get; set; }
 
@@ -168,8 +171,16 @@ public sealed partial class DesktopHost : Xna.Game
         device.Clear(Parchment); // cleared outside the scissor too on some drivers, so the bars are drawn first
         device.RasterizerState = RasterizerState.CullNone;
         DesktopRenderer.SetScreenTarget(new Xna.Rectangle(box.X, box.Y, box.Width, box.Height), World.CanvasSize);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         Input.Deliver();
         World.Step();
+        LastFrame = new FrameStats(
+            System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds,
+            DesktopRenderer.LastRenderMilliseconds,
+            DesktopRenderer.LastSubmitMilliseconds,
+            GC.GetAllocatedBytesForCurrentThread() - allocated,
+            DesktopRenderer.LastDrawCalls);
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
     }

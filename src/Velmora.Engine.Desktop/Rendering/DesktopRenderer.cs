@@ -45,10 +45,18 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IDisposable
         _view = new Rect(0, 0, canvasSize.X, canvasSize.Y);
     }
 
+    /// <summary>Of <see cref="LastRenderMilliseconds"/>, the time inside the device's draw calls.</summary>
+    public double LastSubmitMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds the last <see cref="Render"/> took (turning the list into GL draws).</summary>
+    public double LastRenderMilliseconds { get; private set; }
+
     public void Render(DrawList list)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw(list, _viewport, _view);
         _glyphs.EndFrame();
+        LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private void Draw(DrawList list, Xna.Rectangle viewport, Rect view)
@@ -67,6 +75,7 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IDisposable
         }
         _batcher.End();
         LastDrawCalls = _batcher.DrawCalls;
+        LastSubmitMilliseconds = _batcher.SubmitMilliseconds;
     }
 
     private void DrawQuad(in DrawCommand c)

@@ -45,6 +45,10 @@ public sealed class QuadBatcher : IDisposable
     /// <summary>Draw calls since <see cref="Begin"/>.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Milliseconds spent inside the device's draw calls since <see cref="Begin"/>: with a software
+    /// rasteriser (Mesa's llvmpipe under Xvfb) that is the graphics work itself, done on the CPU.</summary>
+    public double SubmitMilliseconds { get; private set; }
+
     /// <summary>Pixels per world unit of the current target.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 
@@ -60,6 +64,7 @@ public sealed class QuadBatcher : IDisposable
         _neutral2 = secondPage.NeutralUv;
         PixelsPerUnit = viewport.Width / view.Width;
         DrawCalls = 0;
+        SubmitMilliseconds = 0;
         _quads = 0;
         _texture1 = null;
         _page1 = null;
@@ -170,7 +175,9 @@ public sealed class QuadBatcher : IDisposable
         _effect.Texture = _texture1;
         _effect.Texture2 = _secondPage.Texture;
         _effect.CurrentTechnique.Passes[0].Apply();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2, DualVertex.Declaration);
+        SubmitMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         DrawCalls++;
         _quads = 0;
     }

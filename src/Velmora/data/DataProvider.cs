@@ -59,9 +59,9 @@ public sealed partial class DataProvider : IModule
 
     public void Dispose()
     {
-        SaveController.Save(GlobalData);
-        SaveController.Save(Settings);
-        SaveController.Save(Statistic);
+        GlobalData?.PrefSave();
+        Settings?.PrefSave();
+        Statistic?.PrefSave();
         IsInitialized = false;
     }
 

@@ -27,6 +27,9 @@ public sealed class CampaignServices
 
     public ICampaignAnalytics Analytics { get; }
 
+    /// <summary>The check for the end of the campaign run at every turn start (one per application).</summary>
+    public GameCompleteManager CompleteManager { get; set; } = new();
+
     /// <summary>The sequential runner of the turn hooks (a snapshot of hooks, then the final step).
     /// The application may replace it with the frame-routine module's runner.</summary>
     public Action<IReadOnlyList<Action<Action>>, Action> RunHooksByOne { get; set; } = TurnHookRunner.RunByOne;

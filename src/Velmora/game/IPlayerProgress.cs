@@ -17,15 +17,3 @@ public interface IPlayerProgress
     /// <summary>Free campaign advice spent so far.</summary>
     int UsedHelpCount { get; set; }
 }
-
-/// <summary>Progress held in memory (headless play and tests).</summary>
-public sealed class PlayerProgress : IPlayerProgress
-{
-    public Observable<int> HelpAdvice { get; } = new();
-
-    public Dictionary<int, Data.Tuple<int, int>> CompletedScenarios { get; } = new();
-
-    public int TurnCount { get; set; }
-
-    public int UsedHelpCount { get; set; }
-}

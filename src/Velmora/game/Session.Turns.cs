@@ -5,10 +5,6 @@ namespace Velmora.Game;
 // The turn cycle: start of a turn, end-of-turn work, the turn's attacks and the end of a turn.
 public sealed partial class Session
 {
-    /// <summary>The game completion check run after the start hooks and the save.</summary>
-    [System.Text.Json.Serialization.JsonIgnore]
-    public GameCompleteManager? CompleteManager { get; set; }
-
     /// <summary>Starts the next turn: clears the resolved attacks, counts the turn, runs the start hooks one after
     /// another, then saves, checks for the end of the campaign and raises <see cref="OnStartTurn"/>.</summary>
     public void StartTurn()
@@ -22,7 +18,7 @@ public sealed partial class Session
     private void AfterStartHooks()
     {
         Services.Store.SaveSession(this);
-        CompleteManager?.CheckConditions(this);
+        Services.CompleteManager.CheckConditions(this);
         OnStartTurn?.Invoke();
     }
 

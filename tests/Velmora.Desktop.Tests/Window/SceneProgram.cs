@@ -31,6 +31,21 @@ public static class SceneProgram
                 TestScene.Title(canvas, "Держава");
                 TestScene.Panel(canvas, 400, 300, new Color(0.2f, 0.4f, 0.8f));
                 break;
+            case "sprites":
+            {
+                // Reports what the sprite library made of a sheet with a side file.
+                var sheet = Resources.Load<Velmora.Engine.Rendering.Sprite>("Sprites/Test/sheet")!;
+                var blue = Resources.Load<Velmora.Engine.Rendering.Sprite>("blue")!;
+                var inv = System.Globalization.CultureInfo.InvariantCulture;
+                File.WriteAllLines(Path.Combine(app.DataDir, "sprites.txt"),
+                [
+                    string.Format(inv, "{0} {1}x{2} border {3} pivot {4}", sheet.Name, sheet.Size.X, sheet.Size.Y, sheet.Border, sheet.Pivot),
+                    string.Format(inv, "{0} {1}x{2} same texture {3}", blue.Name, blue.Size.X, blue.Size.Y, blue.Texture == sheet.Texture),
+                    string.Format(inv, "left {0}", sheet.GetPixel(new System.Numerics.Vector2(0.1f, 0.5f))),
+                    string.Format(inv, "blue {0}", blue.GetPixel(new System.Numerics.Vector2(0.5f, 0.5f))),
+                ]);
+                break;
+            }
             case "gallery":
                 app.World.Clear();
                 WidgetGallery.Show(app);

@@ -105,4 +105,32 @@ public sealed class WindowTests : IDisposable
         }
         return columns;
     }
+
+    [WindowFact]
+    public void Sprites_load_from_png_with_side_file_borders_pivot_and_sheet_into_one_atlas()
+    {
+        var rgba = new byte[16 * 8 * 4];
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 16; x++)
+            {
+                int o = (y * 16 + x) * 4;
+                if (x < 8) { rgba[o] = 255; rgba[o + 3] = 255; } else { rgba[o + 2] = 255; rgba[o + 3] = 128; }
+            }
+        var dir = Path.Combine(_run.Content, "Resources", "Sprites", "Test");
+        Directory.CreateDirectory(dir);
+        Velmora.Engine.Desktop.PngWriter.Write(Path.Combine(dir, "sheet.png"), rgba, 16, 8);
+        File.WriteAllText(Path.Combine(dir, "sheet.sprite.json"), """
+            { "Border": [1, 2, 3, 4], "Pivot": [0.25, 0.75], "Sprites": [ { "Name": "blue", "Rect": [8, 0, 8, 8] } ] }
+            """);
+
+        Assert.Equal(0, _run.Run("sprites", "frames 1\nquit\n"));
+        Assert.Equal(
+            [
+                "sheet 16x8 border <1, 2, 3, 4> pivot <0.25, 0.75>",
+                "blue 8x8 same texture True",
+                "left RGBA(1, 0, 0, 1)",
+                "blue RGBA(0, 0, 1, 0.502)",
+            ],
+            File.ReadAllLines(_run.Output("data/sprites.txt")));
+    }
 }

@@ -68,6 +68,9 @@ public class RectTransformTests
 
         t.LocalEulerAngles = new Vector3(0, 0, 90);
         AssertRect(new Rect(490, 860, 100, 200), t.WorldRect);
+        var right = t.LocalToWorldPoint(new Vector2(50, 0)); // a positive z turn is counter-clockwise on screen
+        Assert.Equal(540f, right.X, 3);
+        Assert.Equal(1010f, right.Y, 3);
 
         t.LocalEulerAngles = new Vector3(60, 0, 0); // cos 60 = 0.5: half the height
         Assert.Equal(50f, t.WorldRect.Height, 3);

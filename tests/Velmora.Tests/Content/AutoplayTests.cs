@@ -27,6 +27,27 @@ public sealed class AutoplayLinksTests
     }
 }
 
+public sealed class AutoplayTemplateLinksTests
+{
+    [Fact]
+    public void Links_are_read_from_the_region_objects_of_a_map_template()
+    {
+        var template = System.Text.Json.Nodes.JsonNode.Parse("""
+            {"name":"Map","components":[{"type":"MapInformer","fields":{"MaxZoom":3}}],"children":[
+              {"name":"r1","components":[{"type":"Button","fields":{}},{"type":"RegionInformer","fields":{"Id":1,"Links":[2,3]}}]},
+              {"name":"group","children":[{"name":"r2","components":[{"type":"RegionInformer","fields":{"Id":2,"Links":[1]}}]}]},
+              {"name":"r3","components":[{"type":"RegionInformer","fields":{"Id":3}}]}]}
+            """);
+
+        Dictionary<int, int[]> links = AutoplayLinks.FromMapTemplate(template);
+
+        Assert.Equal([2, 3], links[1]);
+        Assert.Equal([1], links[2]);
+        Assert.Empty(links[3]);
+        Assert.Equal(3, links.Count);
+    }
+}
+
 public sealed class AutoplayOptionsTests
 {
     [Theory]
@@ -69,5 +90,20 @@ public sealed class AutoplayShippedContentTests
         foreach (int count in first.Losses.Values) losses += count;
         Assert.Equal(first.Games - first.Wins, losses);
         Assert.DoesNotContain(LoseType.None, first.Losses.Keys);
+    }
+
+    [Fact]
+    public void Campaign_one_stays_in_the_balance_bands()
+    {
+        var random = AutoplayCommand.Play(new AutoplayOptions(1, 1000, "random", 1, ShippedContentTests.ContentDir()));
+        var greedy = AutoplayCommand.Play(new AutoplayOptions(1, 300, "greedy", 1, ShippedContentTests.ContentDir()));
+
+        Assert.InRange(random.WinRate, 0.15, 0.50);
+        Assert.InRange(greedy.WinRate, 0.80, 1.0);
+        // Every loss the scenario enables happens to somebody.
+        foreach (LoseType reason in new[] { LoseType.Money, LoseType.Capital, LoseType.Regions, LoseType.Branch20 })
+        {
+            Assert.True(random.Losses.GetValueOrDefault(reason) + greedy.Losses.GetValueOrDefault(reason) > 0, $"no game was lost by {reason}");
+        }
     }
 }

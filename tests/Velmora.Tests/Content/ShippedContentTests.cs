@@ -23,6 +23,35 @@ public sealed class ShippedContentTests
         Assert.Empty(report.Issues);
     }
 
+    [Fact]
+    public void The_committed_data_files_are_the_assembly_of_the_campaign_folders()
+    {
+        string temp = Path.Combine(Path.GetTempPath(), "velmora-shipped-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (string file in Directory.GetFiles(Path.Combine(ContentDir(), "campaigns"), "*.json", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(temp, Path.GetRelativePath(ContentDir(), file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+
+            AssembleCommand.Assemble(temp);
+
+            foreach (string file in Directory.GetFiles(temp, "*.json", SearchOption.AllDirectories))
+            {
+                string relative = Path.GetRelativePath(temp, file);
+                if (relative.StartsWith("campaigns", StringComparison.Ordinal)) continue;
+                Assert.True(File.ReadAllText(file) == File.ReadAllText(Path.Combine(ContentDir(), relative)),
+                    $"{relative} is not up to date: run the assemble command");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(true, -1, true)]   // an announcement card is never started: no lists needed
     [InlineData(true, 1, false)]   // unlocked by finishing scenario 1: it will be started

@@ -17,7 +17,7 @@ internal sealed class PolymorphicConverter<TBase> : JsonConverter<TBase> where T
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException($"A {typeof(TBase).Name} must be a JSON object.");
         var concrete = FindConcreteType(reader);
-        return (TBase?)JsonSerializer.Deserialize(ref reader, options.GetTypeInfo(concrete));
+        return (TBase?)ConcreteReaders.For(concrete)(ref reader, options);
     }
 
     // Looks ahead on a copy of the reader, so members before the hint are still read afterwards.

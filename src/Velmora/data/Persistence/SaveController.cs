@@ -44,6 +44,7 @@ public static class SaveController
         }
         var text = GameJson.WriteSave(target);
         Log.Info($"[SaveController] Save {type} {text}");
+        WarnOnceIfNotKept();
         Prefs.SetString(key, text);
     }
 
@@ -116,6 +117,15 @@ public static class SaveController
         targetSession.RestoreFrom(saved);
         callback?.Invoke();
         return true;
+    }
+
+    private static bool _warnedInMemory;
+
+    private static void WarnOnceIfNotKept()
+    {
+        if (!DataPlatform.IsInMemoryDefault || _warnedInMemory) return;
+        _warnedInMemory = true;
+        Log.Warning("[SaveController] No preferences store was set (DataPlatform.UseApplicationStore); saved data lasts only until quit.");
     }
 
     private static string? KeyOf(Type type)

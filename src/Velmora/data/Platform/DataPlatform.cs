@@ -12,6 +12,7 @@ public static class DataPlatform
     private static IResourceLoader _resources = EngineResources.Instance;
     private static IFileRequests _files = EngineFileRequests.Instance;
     private static IPreferences _preferences = new MemoryPreferences();
+    private static bool _defaultPreferences = true;
 
     public static IResourceLoader Resources
     {
@@ -28,13 +29,24 @@ public static class DataPlatform
     public static IPreferences Preferences
     {
         get => _preferences;
-        set => _preferences = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            _preferences = value ?? throw new ArgumentNullException(nameof(value));
+            _defaultPreferences = false;
+        }
     }
+
+    /// <summary>True while nobody has set a store: what is saved then is lost at quit.</summary>
+    public static bool IsInMemoryDefault => _defaultPreferences;
+
+    /// <summary>The running application's set-up: the store file in the user's data folder.</summary>
+    public static void UseApplicationStore() => Preferences = FilePreferences.OpenDefault();
 
     public static void Reset()
     {
         _resources = EngineResources.Instance;
         _files = EngineFileRequests.Instance;
         _preferences = new MemoryPreferences();
+        _defaultPreferences = true;
     }
 }

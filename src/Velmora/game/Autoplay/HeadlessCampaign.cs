@@ -45,8 +45,6 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
 
     public Session Session { get; private set; }
 
-    public GameCompleteManager CompleteManager { get; } = new();
-
     /// <summary>Set when the campaign has been won or lost.</summary>
     public CampaignOutcome? Outcome { get; private set; }
 
@@ -133,7 +131,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
 
     private Session CreateSession()
     {
-        var session = new Session(Services) { CompleteManager = CompleteManager };
+        var session = new Session(Services);
         Session = session;
         MakeCurrent();
         return session;

@@ -8,6 +8,9 @@ public interface IRegionView
     /// <summary>Ids of the neighbouring regions.</summary>
     IReadOnlyList<int> Links { get; }
 
+    /// <summary>Calls <paramref name="clickCallback"/> whenever the region is clicked.</summary>
+    void RegisterCallback(Action clickCallback);
+
     void SetColor(Color color);
 
     void SetFortLevel(int level);

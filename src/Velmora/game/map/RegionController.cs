@@ -82,9 +82,17 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
 
     [JsonIgnore] public bool IsPlayers => Owner == null;
 
-    public void InitializeView(IRegionView informer)
+    /// <summary>Binds the region's scene object: a click clears the change mark and selects the region
+    /// through <paramref name="selectRegion"/> (the map controller's selection).</summary>
+    public void InitializeView(IRegionView informer, Action<RegionController> selectRegion)
     {
+        ArgumentNullException.ThrowIfNull(selectRegion);
         Informer = informer ?? throw new ArgumentNullException(nameof(informer));
+        informer.RegisterCallback(() =>
+        {
+            IsChanged = false;
+            selectRegion(this);
+        });
         UpdateGraphic();
     }
 

@@ -35,6 +35,10 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         Informer.ButtonYes.OnClick.AddListener(_onYes);
         Informer.ButtonNo.OnClick.AddListener(_onNo);
         _defaultAlpha = Informer.BackgroundFade.Color.A;
+        // The box shows finished texts: keyed text components of a shared frame would overwrite them.
+        KeepOwnText(Informer.Text);
+        KeepOwnText(Informer.ButtonYesText);
+        KeepOwnText(Informer.ButtonNoText);
     }
 
     /// <summary>True while the panel slides in or out.</summary>
@@ -71,6 +75,12 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
     {
         Informer.ButtonYes.OnClick.RemoveAllListeners();
         Informer.ButtonNo.OnClick.RemoveAllListeners();
+    }
+
+    private static void KeepOwnText(Label label)
+    {
+        var localized = label.GetComponent<LocalizedComponent>();
+        if (localized != null) localized.Enabled = false;
     }
 
     private static string Caption(string? key) => string.IsNullOrEmpty(key) ? string.Empty : key.Localized();
