@@ -1,3 +1,2 @@
-// Content tools. (Being completed: validate, localization tools, generators, autoplay.)
-System.Console.WriteLine("usage: Velmora.Tools <command>");
-return 1;
+// Content tools: one command per class deriving from ToolCommand, found by name.
+return Velmora.Tools.CommandDispatcher.Run(args, Console.Out, Console.Error);

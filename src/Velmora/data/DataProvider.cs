@@ -54,14 +54,15 @@ public sealed partial class DataProvider : IModule
             return;
         }
         DataRaw = loaded;
+        Game.Tasks.BaseTask.MoneyIcon = loaded.MoneyIcon;
         DataRaw.LoadFromJson(p => RaiseDataLoading(Math.Max(0f, p - 0.1f)), OnDataFilesLoaded, ReportFailure);
     }
 
     public void Dispose()
     {
-        SaveController.Save(GlobalData);
-        SaveController.Save(Settings);
-        SaveController.Save(Statistic);
+        GlobalData?.PrefSave();
+        Settings?.PrefSave();
+        Statistic?.PrefSave();
         IsInitialized = false;
     }
 

@@ -157,7 +157,8 @@ public class TweenTests
     public void A_throwing_completion_is_logged_and_does_not_stop_other_tweens()
     {
         var errors = 0;
-        void Listen(string m, string s, LogKind k) { if (k == LogKind.Exception) errors++; }
+        // Other tests log in parallel: count only this test's exception.
+        void Listen(string m, string s, LogKind k) { if (k == LogKind.Exception && m.Contains("bad", StringComparison.Ordinal)) errors++; }
         Log.MessageLogged += Listen;
         try
         {

@@ -3,7 +3,7 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;
 
-// The engine's template tests have a fixture of the same name in a parent namespace.
+// The template tests' own Label in Velmora.Engine.Tests would otherwise hide the widget.
 using Label = Velmora.Engine.UI.Label;
 
 public class LayoutTests

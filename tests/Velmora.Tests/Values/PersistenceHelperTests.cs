@@ -1,5 +1,6 @@
 using Velmora.Data;
 using Velmora.Data.Platform;
+using Velmora.Engine;
 using Velmora.Tests.Kernel;
 
 namespace Velmora.Tests.Values;

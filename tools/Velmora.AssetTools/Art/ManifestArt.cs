@@ -116,12 +116,16 @@ internal static class ManifestArt
         sb.Append($"<path d=\"M0 470 C200 430 380 470 560 450 C740 430 880 470 1024 440 V576 H0 Z\" fill=\"{Palette.Paper}\" fill-opacity=\"0.8\"/>");
         var list = r.Icons.Length > 0 ? r.Icons : new[] { r.Icon };
         // The main charge stands in the middle; the others flank it, smaller.
-        if (list.Length > 0) sb.Append(icons.Placed(list[0], r.Color, 352, 96, 320));
+        // A gilded disc behind the main figure, as in the miniatures' haloes and suns.
+        sb.Append($"<circle cx=\"512\" cy=\"250\" r=\"190\" fill=\"{Palette.Gold}\" fill-opacity=\"0.55\" stroke=\"{Palette.Ink}\" stroke-width=\"5\"/>");
+        sb.Append($"<circle cx=\"512\" cy=\"250\" r=\"170\" fill=\"none\" stroke=\"{Palette.Ink}\" stroke-opacity=\"0.5\" stroke-width=\"2\" stroke-dasharray=\"4 10\"/>");
+        if (list.Length > 0) sb.Append(icons.Placed(list[0], r.Color, 372, 110, 280));
         if (list.Length > 1) sb.Append(icons.Placed(list[1], r.Color, 90, 220, 200));
         if (list.Length > 2) sb.Append(icons.Placed(list[2], r.Color, 734, 220, 200));
-        sb.Append($"<rect width=\"{w}\" height=\"{h}\" fill=\"{Palette.Parchment}\" filter=\"url(#grain)\"/>");
         sb.Append($"<rect x=\"10\" y=\"10\" width=\"{w - 20}\" height=\"{h - 20}\" fill=\"none\" stroke=\"{Palette.Ink}\" stroke-width=\"8\"/>");
         sb.Append($"<rect x=\"26\" y=\"26\" width=\"{w - 52}\" height=\"{h - 52}\" fill=\"none\" stroke=\"{Palette.Gold}\" stroke-width=\"4\"/>");
+        foreach (var (cx, cy) in new[] { (26, 26), (w - 26, 26), (26, h - 26), (w - 26, h - 26) })
+            sb.Append($"<circle cx=\"{cx}\" cy=\"{cy}\" r=\"14\" fill=\"{Palette.Gold}\" stroke=\"{Palette.Ink}\" stroke-width=\"4\"/><circle cx=\"{cx}\" cy=\"{cy}\" r=\"5\" fill=\"{Palette.Cinnabar}\"/>");
         return UiArt.Doc(w, h, sb.ToString());
     }
 }

@@ -48,6 +48,8 @@ internal static class UiArt
         Star(Path.Combine(ui, "star_full.png"), Palette.Gold, Palette.Ink);
         Star(Path.Combine(ui, "star_empty.png"), "none", Palette.Ink);
         Rule(Path.Combine(ui, "rule_ornament.png"));
+        AttackArrow(Path.Combine(ui, "arrow_attack.png"));
+        Marker(icons, Path.Combine(ui, "marker_changed.png"));
         foreach (var (sprite, icon) in InkIcons)
         {
             string color = sprite switch
@@ -138,6 +140,20 @@ internal static class UiArt
         }
         var body = $"<polygon points=\"{pts}\" fill=\"{fill}\" stroke=\"{ink}\" stroke-width=\"5\" stroke-linejoin=\"round\"/>";
         Rasterizer.Write(Doc(128, 128, body), path, 128, 128);
+    }
+
+    private static void AttackArrow(string path)
+    {
+        // Points along +x; the map mirrors it to turn it round.
+        const int w = 512, h = 128;
+        var body = $"<path d=\"M16 52 C140 40 280 40 380 48 L372 16 L500 64 L372 112 L380 80 C280 88 140 88 16 76 Z\" fill=\"{Palette.Cinnabar}\" fill-opacity=\"0.92\" stroke=\"{Palette.Ink}\" stroke-width=\"6\" stroke-linejoin=\"round\"/>";
+        Rasterizer.Write(Doc(w, h, body), path, w, h);
+    }
+
+    private static void Marker(IconSet icons, string path)
+    {
+        var body = $"<circle cx=\"256\" cy=\"256\" r=\"236\" fill=\"{Palette.Gold}\" stroke=\"{Palette.Ink}\" stroke-width=\"24\"/>" + icons.Placed("flying-flag", Palette.Ink, 116, 110, 290);
+        Rasterizer.Write(Doc(512, 512, body), path, 96, 96);
     }
 
     private static void Rule(string path)

@@ -19,8 +19,11 @@ public partial class DataRaw
     private DataFormatException? _failure;
 
     /// <summary>Starts <see cref="LoadAll"/> as a routine of the frame-routine module.</summary>
-    public Routine LoadFromJson(Action<float>? progressCallback, Action callback, Action<DataFormatException>? failureCallback = null) =>
-        _.CoroutineManager.StartRoutine(LoadAll(progressCallback, callback, failureCallback));
+    public Routine LoadFromJson(Action<float>? progressCallback, Action callback, Action<DataFormatException>? failureCallback = null)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return _.CoroutineManager.StartRoutine(LoadAll(progressCallback, callback, failureCallback));
+    }
 
     /// <summary>
     /// The donors step and the seven data files, one after another, each its own routine of at least one
@@ -65,10 +68,8 @@ public partial class DataRaw
     /// <summary>Reads one data file, a JSON array of <typeparamref name="T"/>, and hands the records to <paramref name="callback"/>.</summary>
     public IEnumerator Load<T>(string file, Action<List<T>> callback)
     {
-        var files = DataPlatform.Files;
-        var location = files.StreamingAssetsPath + "/Data/" + file + ".json";
         var name = "Data/" + file + ".json";
-        var request = files.Get(location);
+        var request = DataPlatform.Files.Get(name);
         yield return request;
         if (request.Error != null || request.Text == null)
         {

@@ -1,3 +1,4 @@
+using Velmora.Engine.Rendering;
 using Velmora.Game.Tasks;
 
 namespace Velmora.Data.Entries;
@@ -8,5 +9,13 @@ public class TaskEntry : BaseEntry
     /// <summary>The task itself; the concrete class is chosen by the type hint.</summary>
     public BaseTask? Data;
 
+    public void Run() => Task.Run();
+
+    public bool Check() => Task.Check();
+
+    public Tuple<int, Sprite?> GetData() => Task.GetData();
+
     public override string ToString() => $"{Id}#{Name} Data: {Data}";
+
+    private BaseTask Task => Data ?? throw new InvalidDataException($"Task record {Id} has no Data.");
 }

@@ -26,26 +26,13 @@ internal sealed class HintContractModifier
 
     private JsonPropertyInfo CreateHintMember(JsonTypeInfo info)
     {
-        var hint = info.CreateJsonPropertyInfo(typeof(string), TypeHints.Member);
+        var converter = new HintMemberConverter(info.Type);
+        var hint = info.CreateJsonPropertyInfo(typeof(HintMark), TypeHints.Member);
         hint.Order = int.MinValue;
-        hint.Set = CheckHint;
-        if (_writeHints)
-        {
-            var text = TypeHints.HintOf(info.Type);
-            if (text != null) hint.Get = _ => text;
-        }
+        hint.CustomConverter = converter;
+        hint.Set = static (_, _) => { };
+        if (_writeHints && TypeHints.HintOf(info.Type) != null) hint.Get = static _ => HintMark.Instance;
         return hint;
-    }
-
-    // A hint on an object that is already being read must name that object's own class.
-    private static void CheckHint(object target, object? value)
-    {
-        if (value is not string text)
-            throw new JsonException($"The type hint \"{TypeHints.Member}\" must be a string.");
-        if (!TypeHints.TryResolve(text, out var named))
-            throw new JsonException($"Unknown class in type hint \"{text}\".");
-        if (named != target.GetType())
-            throw new JsonException($"The type hint \"{text}\" names {named.Name}, but a {target.GetType().Name} is read here.");
     }
 
     private static void OrderMembers(JsonTypeInfo info)

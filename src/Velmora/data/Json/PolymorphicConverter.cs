@@ -17,13 +17,15 @@ internal sealed class PolymorphicConverter<TBase> : JsonConverter<TBase> where T
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException($"A {typeof(TBase).Name} must be a JSON object.");
         var concrete = FindConcreteType(reader);
-        return (TBase?)JsonSerializer.Deserialize(ref reader, concrete, options);
+        return (TBase?)ConcreteReaders.For(concrete)(ref reader, options);
     }
 
     // Looks ahead on a copy of the reader, so members before the hint are still read afterwards.
     private static Type FindConcreteType(Utf8JsonReader scan)
     {
         int depth = scan.CurrentDepth;
+        // PERF: short hints are decoded into a stack buffer, so that looking them up allocates nothing.
+        Span<char> buffer = stackalloc char[128];
         while (scan.Read())
         {
             if (scan.TokenType == JsonTokenType.EndObject && scan.CurrentDepth == depth) break;
@@ -37,11 +39,12 @@ internal sealed class PolymorphicConverter<TBase> : JsonConverter<TBase> where T
             scan.Read();
             if (scan.TokenType != JsonTokenType.String)
                 throw new JsonException($"The type hint \"{TypeHints.Member}\" must be a string.");
-            var text = scan.GetString();
+            bool small = !scan.HasValueSequence && !scan.ValueIsEscaped && scan.ValueSpan.Length <= buffer.Length;
+            ReadOnlySpan<char> text = small ? buffer[..scan.CopyString(buffer)] : scan.GetString().AsSpan();
             if (!TypeHints.TryResolve(text, out var type))
-                throw new JsonException($"Unknown class in type hint \"{text}\".");
+                throw new JsonException($"Unknown class in type hint \"{text.ToString()}\".");
             if (type.IsAbstract || !typeof(TBase).IsAssignableFrom(type))
-                throw new JsonException($"The type hint \"{text}\" does not name a kind of {typeof(TBase).Name}.");
+                throw new JsonException($"The type hint \"{text.ToString()}\" does not name a kind of {typeof(TBase).Name}.");
             return type;
         }
         throw new JsonException($"A {typeof(TBase).Name} needs a type hint \"{TypeHints.Member}\" naming its class.");

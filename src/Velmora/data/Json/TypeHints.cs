@@ -16,9 +16,12 @@ public static class TypeHints
     public const string Member = "_type";
 
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Type> ByHint = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly Dictionary<Type, string> ByType = new();
     private static readonly Type[] PolymorphicBases = { typeof(BaseCondition), typeof(BaseTask) };
+
+    // PERF: readers look hints up for every object of a data file; the tables are replaced whole on the
+    // rare registration, so reads need no lock.
+    private static volatile Dictionary<string, Type> _byHint = new(StringComparer.OrdinalIgnoreCase);
+    private static volatile Dictionary<Type, string> _byType = new();
 
     static TypeHints()
     {
@@ -60,12 +63,12 @@ public static class TypeHints
     {
         lock (Gate)
         {
-            if (ByHint.TryGetValue(hint, out var known) && known != type)
+            if (_byHint.TryGetValue(hint, out var known) && known != type)
                 throw new ArgumentException($"Type hint \"{hint}\" already names {known.FullName}.", nameof(hint));
-            if (ByType.TryGetValue(type, out var other) && !string.Equals(other, hint, StringComparison.OrdinalIgnoreCase))
+            if (_byType.TryGetValue(type, out var other) && !string.Equals(other, hint, StringComparison.OrdinalIgnoreCase))
                 throw new ArgumentException($"{type.FullName} already has the type hint \"{other}\".", nameof(type));
-            ByHint[hint] = type;
-            ByType[type] = hint;
+            _byHint = new Dictionary<string, Type>(_byHint, StringComparer.OrdinalIgnoreCase) { [hint] = type };
+            _byType = new Dictionary<Type, string>(_byType) { [type] = hint };
         }
     }
 
@@ -73,7 +76,7 @@ public static class TypeHints
     public static string? HintOf(Type type)
     {
         EnsureBasesRegistered();
-        lock (Gate) return ByType.TryGetValue(type, out var hint) ? hint : null;
+        return _byType.TryGetValue(type, out var hint) ? hint : null;
     }
 
     /// <summary>
@@ -83,24 +86,29 @@ public static class TypeHints
     public static bool TryResolve(string? hint, out Type type)
     {
         type = null!;
-        if (hint == null) return false;
+        return hint != null && TryResolve(hint.AsSpan(), out type);
+    }
+
+    public static bool TryResolve(ReadOnlySpan<char> hint, out Type type)
+    {
         int comma = hint.IndexOf(',');
-        var name = (comma >= 0 ? hint.AsSpan(0, comma) : hint.AsSpan()).Trim();
+        var name = (comma >= 0 ? hint[..comma] : hint).Trim();
         EnsureBasesRegistered();
-        lock (Gate)
+        var lookup = _byHint.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(name, out var found))
         {
-            var lookup = ByHint.GetAlternateLookup<ReadOnlySpan<char>>();
-            if (!lookup.TryGetValue(name, out var found)) return false;
             type = found;
             return true;
         }
+        type = null!;
+        return false;
     }
 
     /// <summary>Every (hint, class) pair, for tools.</summary>
     public static IReadOnlyList<KeyValuePair<string, Type>> All()
     {
         EnsureBasesRegistered();
-        lock (Gate) return ByHint.ToList();
+        return _byHint.ToList();
     }
 
     private static volatile bool _basesRegistered;

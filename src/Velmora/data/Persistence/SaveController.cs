@@ -30,7 +30,7 @@ public static class SaveController
     /// <summary>The options used for writing and reading: no type hints.</summary>
     public static JsonSerializerOptions SerializationOptions => GameJson.SaveOptions;
 
-    private static IPreferencesStore Prefs => DataPlatform.Preferences;
+    private static IPreferences Prefs => DataPlatform.Preferences;
 
     public static void Save<T>(T? target) where T : class
     {
@@ -44,6 +44,7 @@ public static class SaveController
         }
         var text = GameJson.WriteSave(target);
         Log.Info($"[SaveController] Save {type} {text}");
+        WarnOnceIfNotKept();
         Prefs.SetString(key, text);
     }
 
@@ -77,7 +78,8 @@ public static class SaveController
 
     /// <summary>
     /// The scenario of the stored campaign. False when none is stored, the data no longer holds its
-    /// scenario, or the stored text is not readable JSON (then kept aside, logged and removed).
+    /// scenario, or the stored text is absent (the id is then removed) or not readable JSON (then kept
+    /// aside, logged and removed).
     /// </summary>
     public static bool TryGetSavedScenario(out ScenarioEntry? scenarioEntry)
     {
@@ -86,7 +88,15 @@ public static class SaveController
         if (id == -1) return false;
         var scenarios = _.DataProvider?.ScenarioEntries;
         if (scenarios == null || !scenarios.TryGetValue(id, out scenarioEntry)) return false;
-        if (!IsReadableObject(Prefs.GetString(SessionKey)))
+        var text = Prefs.GetString(SessionKey);
+        if (string.IsNullOrEmpty(text))
+        {
+            // An id without its campaign (a removal cut short): nothing to continue.
+            RemoveSavedSession();
+            scenarioEntry = null;
+            return false;
+        }
+        if (!IsReadableObject(text))
         {
             KeepAsideSession("the stored campaign is not a readable JSON object");
             scenarioEntry = null;
@@ -97,8 +107,8 @@ public static class SaveController
 
     /// <summary>
     /// Restores the stored campaign into <paramref name="targetSession"/>, a newly constructed empty
-    /// session: build it from the scenario, copy the session values, then regions, branches, buildings,
-    /// game events and nations, and call <paramref name="callback"/>. With no stored campaign, or one that
+    /// session: build it from the scenario, restore the stored values into it (session values, regions,
+    /// branches, buildings, game events, nations) and call <paramref name="callback"/>. With no stored campaign, or one that
     /// cannot be read, the session stays untouched, <paramref name="callback"/> is not called and the
     /// result is false.
     /// </summary>
@@ -113,14 +123,18 @@ public static class SaveController
             return false;
         }
         targetSession.Initialize(scenario);
-        targetSession.Load(saved);
-        targetSession.LoadRegions(saved);
-        targetSession.LoadBranches(saved);
-        targetSession.LoadBuildings(saved);
-        targetSession.LoadGameEvents(saved);
-        targetSession.LoadNations(saved);
+        targetSession.RestoreFrom(saved);
         callback?.Invoke();
         return true;
+    }
+
+    private static bool _warnedInMemory;
+
+    private static void WarnOnceIfNotKept()
+    {
+        if (!DataPlatform.IsInMemoryDefault || _warnedInMemory) return;
+        _warnedInMemory = true;
+        Log.Warning("[SaveController] No preferences store was set (DataPlatform.UseApplicationStore); saved data lasts only until quit.");
     }
 
     private static string? KeyOf(Type type)

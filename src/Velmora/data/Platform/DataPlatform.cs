@@ -1,19 +1,23 @@
+using Velmora.Engine;
+
 namespace Velmora.Data.Platform;
 
 /// <summary>
-/// The platform services the data layer uses: resources, streaming-assets file requests and the
-/// preferences store. The application sets them at start-up; tests set their own and reset afterwards.
+/// The platform services the data layer uses: resources, streaming-asset file requests and the
+/// preferences store. By default the engine's resources and file requests and an in-memory store; the
+/// application sets the real store at start-up, and tests set their own and <see cref="Reset"/> afterwards.
 /// </summary>
 public static class DataPlatform
 {
-    private static IResourceLoader _resources = NoResources.Instance;
-    private static IFileRequests _files = new FileSystemRequests("StreamingAssets");
-    private static IPreferencesStore _preferences = new MemoryPreferences();
+    private static IResourceLoader _resources = EngineResources.Instance;
+    private static IFileRequests _files = EngineFileRequests.Instance;
+    private static IPreferences _preferences = new MemoryPreferences();
+    private static bool _defaultPreferences = true;
 
     public static IResourceLoader Resources
     {
         get => _resources;
-        set => _resources = value ?? NoResources.Instance;
+        set => _resources = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static IFileRequests Files
@@ -22,28 +26,27 @@ public static class DataPlatform
         set => _files = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static IPreferencesStore Preferences
+    public static IPreferences Preferences
     {
         get => _preferences;
-        set => _preferences = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            _preferences = value ?? throw new ArgumentNullException(nameof(value));
+            _defaultPreferences = false;
+        }
     }
 
-    /// <summary>Back to the start-up state: no resources, files under "StreamingAssets", an empty in-memory store.</summary>
+    /// <summary>True while nobody has set a store: what is saved then is lost at quit.</summary>
+    public static bool IsInMemoryDefault => _defaultPreferences;
+
+    /// <summary>The running application's set-up: the store file in the user's data folder.</summary>
+    public static void UseApplicationStore() => Preferences = FilePreferences.OpenDefault();
+
     public static void Reset()
     {
-        _resources = NoResources.Instance;
-        _files = new FileSystemRequests("StreamingAssets");
+        _resources = EngineResources.Instance;
+        _files = EngineFileRequests.Instance;
         _preferences = new MemoryPreferences();
-    }
-
-    private sealed class NoResources : IResourceLoader
-    {
-        public static readonly NoResources Instance = new();
-
-        public T? Load<T>(string path) where T : class => null;
-
-        public string? LoadText(string path) => null;
-
-        public void UnloadUnused() { }
+        _defaultPreferences = true;
     }
 }

@@ -2,14 +2,11 @@ using Velmora.Engine;
 
 namespace Velmora.Data.Platform;
 
-/// <summary>The streaming-assets folder (the read-only folder of raw files) and asynchronous reads from it.</summary>
+/// <summary>Asynchronous reads of text files under the streaming-assets folder (the read-only folder of raw files).</summary>
 public interface IFileRequests
 {
-    /// <summary>The folder's location; data file locations are built from it.</summary>
-    string StreamingAssetsPath { get; }
-
-    /// <summary>Starts reading the text at <paramref name="location"/>; the request is done once it has text or an error.</summary>
-    IFileRequest Get(string location);
+    /// <summary>Starts reading the file at <paramref name="relativePath"/> ("Data/ScenarioEntries.json").</summary>
+    IFileRequest Get(string relativePath);
 }
 
 /// <summary>A file read in progress. A routine yielding it resumes once <see cref="IAsyncRequest.IsDone"/>.</summary>

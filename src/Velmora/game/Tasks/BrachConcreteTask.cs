@@ -1,0 +1,25 @@
+using Velmora.Data;
+using Velmora.Engine.Rendering;
+using Velmora.Kernel;
+
+namespace Velmora.Game.Tasks;
+
+/// <summary>Changes one branch's level by <see cref="Amount"/>.</summary>
+[Task(TaskType.BrachConcrete)]
+public sealed class BrachConcreteTask : BaseTask
+{
+    public int BranchId;
+    public int Amount;
+
+    public override TaskType Type => TaskType.BrachConcrete;
+
+    public override void Run() => Session.Current.IncreaseBranchLevel(BranchId, Amount);
+
+    /// <summary>True when the level would stay at 0 or above.</summary>
+    public override bool Check() => Session.Current.Branches[BranchId].Amount + Amount >= 0;
+
+    public override Data.Tuple<int, Sprite?> GetData() =>
+        Data.Tuple.Create(Amount, Session.Current.Branches[BranchId].Entry.IconBig?.Sprite);
+
+    public override string ToString() => $"{Amount.ToSignString()} to {BranchName(BranchId)}";
+}

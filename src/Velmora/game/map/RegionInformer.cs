@@ -1,0 +1,66 @@
+using Velmora.Engine;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+
+namespace Velmora.Game.Map;
+
+/// <summary>
+/// One region of a map template: the region id it draws, its neighbours, the territory tinted with the
+/// owner's colour, the fort icon per level (the child named "fort") and the selection highlight.
+/// </summary>
+public sealed class RegionInformer : Component
+{
+    [TemplateField] private Color _selectionFade = new(20f / 255f, 20f / 255f, 20f / 255f, 0f);
+    private bool _isSelected;
+    private Color _baseColor = Color.White;
+
+    public int Id;
+    public int[] Links = Array.Empty<int>();
+    public Sprite?[] FortSprites = Array.Empty<Sprite?>();
+    public Image? FortImage;
+    public Graphic? TerritoryImage;
+    /// <summary>The button on the region object; clicks on the territory reach it.</summary>
+    public Button? Button;
+
+    public bool IsSelected => _isSelected;
+
+    /// <summary>Adds a click listener on the region's button and binds the fort and territory images.</summary>
+    public void RegisterCallback(Action clickCallback)
+    {
+        FortImage ??= GameObject.Find("fort")?.GetComponent<Image>();
+        TerritoryImage ??= GameObject.GetComponent<Graphic>();
+        (Button ?? GameObject.GetComponent<Button>())?.OnClick.AddListener(clickCallback);
+    }
+
+    /// <summary>Shows the fort icon from level 0 up; a level beyond the sprites keeps the last one shown.</summary>
+    public void SetFortLevel(int level)
+    {
+        if (FortImage == null) return;
+        FortImage.GameObject.SetActive(level >= 0);
+        if (level >= 0 && level < FortSprites.Length) FortImage.Sprite = FortSprites[level];
+    }
+
+    /// <summary>The territory colour: the owner's colour, plus the highlight while selected.</summary>
+    public void SetColor(Color newColor)
+    {
+        _baseColor = newColor;
+        if (TerritoryImage == null) return;
+        TerritoryImage.Color = _isSelected ? Add(newColor, _selectionFade) : newColor;
+    }
+
+    public void SetSelect(bool isSelected)
+    {
+        if (_isSelected == isSelected) return;
+        _isSelected = isSelected;
+        if (TerritoryImage == null) return;
+        var from = TerritoryImage.Color;
+        var to = isSelected ? Add(from, _selectionFade) : Sub(from, _selectionFade);
+        World.Tweens.KillTarget(TerritoryImage);
+        TerritoryImage.DoColor(to, 0.25f).SetEase(isSelected ? Ease.OutBack : Ease.InBack);
+    }
+
+    public Color BaseColor => _baseColor;
+
+    private static Color Add(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
+    private static Color Sub(Color a, Color b) => new(a.R - b.R, a.G - b.G, a.B - b.B, a.A - b.A);
+}

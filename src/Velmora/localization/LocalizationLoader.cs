@@ -1,0 +1,45 @@
+using Velmora.Data.Platform;
+using Velmora.Engine;
+
+namespace Velmora.Localization;
+
+/// <summary>
+/// Loads the three tables of the current language when created and again at every language change.
+/// Lives on the application's entry object.
+/// </summary>
+public sealed class LocalizationLoader : Component
+{
+    public const string FolderPath = "Localization";
+
+    public static string FileScenarioPath => FilePath("scenario");
+    public static string FileMenuPath => FilePath("menu");
+    public static string FileMapPath => FilePath("map");
+
+    protected override void Awake()
+    {
+        // The first read picks the language from the device (raising the change event): done before
+        // subscribing, so that the tables load once.
+        _ = LocalizationManager.CurrentLocale;
+        LocalizationManager.OnLocalizationChanged += UpdateLocalization;
+        UpdateLocalization();
+    }
+
+    protected override void OnDestroy() => LocalizationManager.OnLocalizationChanged -= UpdateLocalization;
+
+    /// <summary>Loads the three files of the current language into the manager. A missing file is an empty table (logged).</summary>
+    public static void UpdateLocalization()
+    {
+        Log.Info("UpdateLocalization");
+        LocalizationManager.Deserialize(Load(FileScenarioPath), Load(FileMenuPath), Load(FileMapPath));
+    }
+
+    private static string FilePath(string table) => $"{FolderPath}/{LocalizationManager.CurrentLocale}_{table}";
+
+    private static string Load(string path)
+    {
+        var text = DataPlatform.Resources.LoadText(path);
+        if (text != null) return text;
+        Log.Error($"[LocalizationLoader] No language file at \"{path}\"; its texts show as keys");
+        return "{}";
+    }
+}

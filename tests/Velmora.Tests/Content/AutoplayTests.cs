@@ -1,0 +1,109 @@
+using Velmora.Game;
+using Velmora.Tests.Kernel;
+using Velmora.Tools;
+
+namespace Velmora.Tests.Content;
+
+public sealed class AutoplayLinksTests
+{
+    [Fact]
+    public void Neighbours_follow_the_triangulation_and_drop_long_borders()
+    {
+        // A square of four places about 110 km apart, its centre, and one place far away in the east.
+        var places = new List<(int, double, double)>
+        {
+            (1, 50, 30), (2, 50, 31.5), (3, 51, 30), (4, 51, 31.5), (5, 50.5, 30.75), (6, 50.5, 45),
+        };
+
+        Dictionary<int, int[]> links = AutoplayLinks.FromPlaces(places);
+
+        Assert.Equal([1, 2, 3, 4], links[5]);
+        Assert.DoesNotContain(4, links[1]); // the diagonal passes through the centre's cell
+        Assert.Empty(links[6]); // about a thousand kilometres from everyone
+        foreach ((int id, int[] neighbours) in links)
+        {
+            foreach (int other in neighbours) Assert.Contains(id, links[other]);
+        }
+    }
+}
+
+public sealed class AutoplayTemplateLinksTests
+{
+    [Fact]
+    public void Links_are_read_from_the_region_objects_of_a_map_template()
+    {
+        var template = System.Text.Json.Nodes.JsonNode.Parse("""
+            {"name":"Map","components":[{"type":"MapInformer","fields":{"MaxZoom":3}}],"children":[
+              {"name":"r1","components":[{"type":"Button","fields":{}},{"type":"RegionInformer","fields":{"Id":1,"Links":[2,3]}}]},
+              {"name":"group","children":[{"name":"r2","components":[{"type":"RegionInformer","fields":{"Id":2,"Links":[1]}}]}]},
+              {"name":"r3","components":[{"type":"RegionInformer","fields":{"Id":3}}]}]}
+            """);
+
+        Dictionary<int, int[]> links = AutoplayLinks.FromMapTemplate(template);
+
+        Assert.Equal([2, 3], links[1]);
+        Assert.Equal([1], links[2]);
+        Assert.Empty(links[3]);
+        Assert.Equal(3, links.Count);
+    }
+}
+
+public sealed class AutoplayOptionsTests
+{
+    [Theory]
+    [InlineData(new[] { "--games", "5" }, "--scenario is required")]
+    [InlineData(new[] { "--scenario", "x" }, "whole number")]
+    [InlineData(new[] { "--scenario", "1", "--strategy", "clever" }, "random or greedy")]
+    [InlineData(new[] { "--scenario", "1", "--games", "0" }, "at least 1")]
+    [InlineData(new[] { "--scenario", "1", "--fast" }, "--fast needs a value")]
+    [InlineData(new[] { "--scenario", "1", "--fast", "yes" }, "unknown option")]
+    public void Bad_command_lines_are_refused(string[] args, string expected)
+    {
+        ArgumentException e = Assert.Throws<ArgumentException>(() => AutoplayOptions.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Defaults_fill_what_is_not_given()
+    {
+        Assert.Equal(new AutoplayOptions(7, 1000, "random", 1, "content"), AutoplayOptions.Parse(["--scenario", "7"]));
+    }
+}
+
+/// <summary>Plays the shipped first campaign through the real rules: the content must be playable to the end.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class AutoplayShippedContentTests
+{
+    [Theory]
+    [InlineData("random")]
+    [InlineData("greedy")]
+    public void Campaign_one_plays_to_an_end_and_a_seed_replays_it(string strategy)
+    {
+        var options = new AutoplayOptions(1, 40, strategy, 77, ShippedContentTests.ContentDir());
+
+        AutoplayReport first = AutoplayCommand.Play(options);
+        AutoplayReport second = AutoplayCommand.Play(options);
+
+        Assert.Equal(40, first.Games);
+        Assert.Equal(first.Format(), second.Format());
+        int losses = 0;
+        foreach (int count in first.Losses.Values) losses += count;
+        Assert.Equal(first.Games - first.Wins, losses);
+        Assert.DoesNotContain(LoseType.None, first.Losses.Keys);
+    }
+
+    [Fact]
+    public void Campaign_one_stays_in_the_balance_bands()
+    {
+        var random = AutoplayCommand.Play(new AutoplayOptions(1, 1000, "random", 1, ShippedContentTests.ContentDir()));
+        var greedy = AutoplayCommand.Play(new AutoplayOptions(1, 300, "greedy", 1, ShippedContentTests.ContentDir()));
+
+        Assert.InRange(random.WinRate, 0.15, 0.50);
+        Assert.InRange(greedy.WinRate, 0.80, 1.0);
+        // Every loss the scenario enables happens to somebody.
+        foreach (LoseType reason in new[] { LoseType.Money, LoseType.Capital, LoseType.Regions, LoseType.Branch20 })
+        {
+            Assert.True(random.Losses.GetValueOrDefault(reason) + greedy.Losses.GetValueOrDefault(reason) > 0, $"no game was lost by {reason}");
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Velmora.Data.Validation;
+using Velmora.Tools;
+
+namespace Velmora.Tests.Content;
+
+public sealed class ShippedContentTests
+{
+    internal static string ContentDir()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Velmora.sln"))) dir = dir.Parent;
+        return Path.Combine(dir?.FullName ?? throw new DirectoryNotFoundException("repository root"), "content");
+    }
+
+    private static ValidationReport Validate(ContentSet content) =>
+        Validator.WithChecksFrom(typeof(AssembleCommand).Assembly).Run(content);
+
+    [Fact]
+    public void The_assembled_content_passes_the_validator()
+    {
+        ValidationReport report = Validate(ContentSet.FromDirectory(ContentDir()));
+
+        Assert.Empty(report.Issues);
+    }
+
+    [Fact]
+    public void The_committed_data_files_are_the_assembly_of_the_campaign_folders()
+    {
+        string temp = Path.Combine(Path.GetTempPath(), "velmora-shipped-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (string file in Directory.GetFiles(Path.Combine(ContentDir(), "campaigns"), "*.json", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(temp, Path.GetRelativePath(ContentDir(), file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+
+            AssembleCommand.Assemble(temp);
+
+            foreach (string file in Directory.GetFiles(temp, "*.json", SearchOption.AllDirectories))
+            {
+                string relative = Path.GetRelativePath(temp, file);
+                if (relative.StartsWith("campaigns", StringComparison.Ordinal)) continue;
+                Assert.True(File.ReadAllText(file) == File.ReadAllText(Path.Combine(ContentDir(), relative)),
+                    $"{relative} is not up to date: run the assemble command");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, -1, true)]   // an announcement card is never started: no lists needed
+    [InlineData(true, 1, false)]   // unlocked by finishing scenario 1: it will be started
+    [InlineData(false, -1, false)]
+    public void Empty_id_lists_are_an_error_only_for_scenarios_that_can_start(bool locked, int lockedBy, bool valid)
+    {
+        string scenario = $$"""
+            [{"_type":"DataProvider.Entries.ScenarioEntry","Id":1,"IsLocked":false,"QuestionIds":"","StartingRegions":"[1-1]",
+              "MapRegionEntries":[{"Id":1}]},
+             {"_type":"DataProvider.Entries.ScenarioEntry","Id":4,"IsLocked":{{(locked ? "true" : "false")}},"LockedByScenarioId":{{lockedBy}},
+              "QuestionIds":"","StartingRegions":""}]
+            """;
+        var texts = new Dictionary<string, string> { ["ScenarioEntries"] = scenario };
+        foreach (string name in AssembleCommand.DataFiles)
+        {
+            texts.TryAdd(name, "[]");
+        }
+
+        ValidationReport report = Validate(ContentSet.FromTexts(texts));
+
+        // Scenario 1 always breaks the rule; scenario 4 only when it can be started.
+        Assert.Equal(valid ? 1 : 3, report.Issues.Count);
+    }
+}

@@ -1,0 +1,81 @@
+using Velmora.Data;
+using Velmora.Data.Platform;
+using Velmora.Engine;
+using Velmora.Engine.Rendering;
+using Velmora.Kernel;
+using Velmora.Tests.Kernel;
+
+namespace Velmora.Tests.Data;
+
+/// <summary>
+/// A headless frame rig with the frame-routine module in the locator, in-memory data files, resources
+/// and preferences. Disposing resets the locator and the data platform.
+/// </summary>
+internal sealed class DataRig : IDisposable
+{
+    public const string MinimalAsset = """{"Sprites": ["coin", "flag"], "DonatersFileRu": "Texts/DonorsRu", "DonatersFileEn": "Texts/DonorsEn", "MoneyIcon": "coin", "RelationIcons": ["flag", "missing", "coin"]}""";
+
+    public DataRig()
+    {
+        Rig = new FrameRig();
+        _.CoroutineManager = Rig.AddModule<CoroutineManager>();
+        DataPlatform.Files = Files;
+        DataPlatform.Resources = Resources;
+        DataPlatform.Preferences = Preferences;
+        Resources.Texts[DataRaw.ResourcePath] = MinimalAsset;
+        Resources.Texts["Texts/DonorsRu"] = "Иван\n\nПётр\n";
+        Resources.Texts["Texts/DonorsEn"] = "A\n\nB\n";
+        foreach (var file in DataRaw.DataFiles) Files.Texts[file] = "[]";
+    }
+
+    public FrameRig Rig { get; }
+    public MemoryFiles Files { get; } = new();
+    public MemoryResources Resources { get; } = new();
+    public MemoryPreferences Preferences { get; } = new();
+
+    public void Dispose()
+    {
+        _.Reset();
+        DataPlatform.Reset();
+        Velmora.Game.Tasks.BaseTask.MoneyIcon = null;
+    }
+}
+
+/// <summary>Data files by name (without folder and extension); a missing name fails its request.</summary>
+internal sealed class MemoryFiles : IFileRequests
+{
+    public Dictionary<string, string> Texts { get; } = new();
+    public List<string> Requested { get; } = new();
+
+    public IFileRequest Get(string relativePath)
+    {
+        Requested.Add(relativePath);
+        var name = Path.GetFileNameWithoutExtension(relativePath);
+        return Texts.TryGetValue(name, out var text) ? new Done(text, null) : new Done(null, "file not found");
+    }
+
+    private sealed record Done(string? Text, string? Error) : IFileRequest
+    {
+        public bool IsDone => true;
+    }
+}
+
+internal sealed class MemoryResources : IResourceLoader
+{
+    public Dictionary<string, string> Texts { get; } = new();
+    public Dictionary<string, object> Assets { get; } = new()
+    {
+        ["coin"] = new Sprite("coin", new PixelTexture("coin", 2, 2)),
+        ["flag"] = new Sprite("flag", new PixelTexture("flag", 2, 2)),
+    };
+    public int Unloads { get; private set; }
+
+    public T? Load<T>(string path) where T : class => Assets.TryGetValue(path, out var a) ? a as T : null;
+
+    public string? LoadText(string path) => Texts.TryGetValue(path, out var t) ? t : null;
+
+    public IReadOnlyList<string> ListSprites(string folder) =>
+        Assets.Keys.Where(k => k.StartsWith(folder + "/", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+
+    public void UnloadUnused() => Unloads++;
+}

@@ -1,0 +1,106 @@
+using Velmora.Audio;
+using Velmora.Tests.Kernel;
+
+namespace Velmora.Tests.Menus;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class AudioManagerTests : IDisposable
+{
+    private readonly MenuRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.3f, 1f, 0.3f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0.3f, 0f, 0f)]
+    [InlineData(1.7f, 1f, 1f)]     // the factor is clamped
+    [InlineData(-0.5f, 1f, 0f)]
+    [InlineData(0.5f, 3f, 0.5f)]   // the setting counts at most 1
+    public void Effective_volume_is_the_clamped_factor_times_the_setting(float factor, float setting, float expected)
+    {
+        Assert.Equal(expected, AudioManager.LerpVolume(factor, setting), 4);
+    }
+
+    [Fact]
+    public void Start_fades_the_menu_music_in_and_switching_goes_through_silence()
+    {
+        var audio = _rig.StartAudio();
+        _rig.StepSeconds(1.1f);
+        Assert.Equal("Audio/Music/menu", audio.MusicSource!.Clip!.Name);
+        Assert.True(audio.MusicSource.IsPlaying);
+        Assert.Equal(1f, audio.MusicSource.Volume, 3);
+
+        audio.Play(MusicType.Credits);
+        _rig.StepSeconds(0.25f);
+        Assert.Equal("Audio/Music/menu", audio.MusicSource.Clip!.Name);
+        Assert.InRange(audio.MusicSource.Volume, 0.05f, 0.95f);
+        _rig.StepSeconds(0.3f);
+        Assert.Equal("Audio/Music/credits", audio.MusicSource.Clip!.Name);
+        Assert.True(audio.MusicSource.Volume < 0.5f);
+        _rig.StepSeconds(0.6f);
+        Assert.Equal(1f, audio.MusicSource.Volume, 3);
+    }
+
+    [Fact]
+    public void Music_off_still_swaps_the_clip_but_stays_silent()
+    {
+        _rig.Provider.Settings.MusicVolume = 0f;
+        var audio = _rig.StartAudio();
+        audio.Play(MusicType.GamePlay);
+        _rig.StepSeconds(1.2f);
+
+        Assert.Equal("Audio/Music/game", audio.MusicSource!.Clip!.Name);
+        Assert.Equal(0f, audio.MusicSource.Volume);
+    }
+
+    [Fact]
+    public void A_switch_while_lowered_fades_up_to_full_volume_and_keeps_the_factor()
+    {
+        var audio = _rig.StartAudio();
+        _rig.StepSeconds(1.1f);
+        audio.SetMusicVolume(0.3f);
+        Assert.Equal(0.3f, audio.MusicSource!.Volume, 3);
+
+        audio.Play(MusicType.GamePlay);
+        _rig.StepSeconds(1.2f);
+
+        Assert.Equal(1f, audio.MusicSource.Volume, 3);
+        Assert.Equal(0.3f, audio.MusicVolume);
+    }
+
+    [Fact]
+    public void Playing_the_current_music_again_restarts_it_from_the_beginning()
+    {
+        var audio = _rig.StartAudio();
+        _rig.StepSeconds(3f);
+        Assert.True(audio.MusicSource!.Time > 2f);
+
+        audio.Play(MusicType.MainMenu);
+        _rig.StepSeconds(0.6f);
+
+        Assert.Equal("Audio/Music/menu", audio.MusicSource.Clip!.Name);
+        Assert.InRange(audio.MusicSource.Time, 0f, 0.2f);
+    }
+
+    [Fact]
+    public void Effects_play_over_each_other_at_the_setting_volume_and_are_dropped_behind_the_overlay()
+    {
+        var audio = _rig.StartAudio();
+        bool overlayUp = false;
+        AudioManager.IsLoadingOverlayUp = () => overlayUp;
+
+        audio.PlaySound(SoundType.ButtonClick);
+        audio.PlaySound(SoundType.MoneyUpdate);
+        overlayUp = true;
+        audio.PlaySound(SoundType.WindowShow);
+        overlayUp = false;
+        _rig.Step(5);
+        _rig.Provider.Settings.SoundVolume = 0f;
+        audio.UpdateVloume();
+        audio.PlaySound(SoundType.GameEventCospiracy);
+
+        Assert.Equal(new[] { "Audio/Sfx/click@1", "Audio/Sfx/money@1", "Audio/Sfx/conspiracy@0" }, _rig.Audio.OneShots);
+    }
+}

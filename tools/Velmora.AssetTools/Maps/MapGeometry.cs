@@ -1,0 +1,216 @@
+using NetTopologySuite.Geometries;
+using NetTopologySuite.Operation.Union;
+using NetTopologySuite.Simplify;
+using NetTopologySuite.Triangulate;
+using NetTopologySuite.Triangulate.Polygon;
+
+namespace Velmora.AssetTools;
+
+/// <summary>One place of a campaign map as the campaign writers give it.</summary>
+internal sealed class RegionSite
+{
+    public int Id { get; set; }
+    public string NameKey { get; set; } = "";
+    public double Lat { get; set; }
+    public double Lon { get; set; }
+    public bool IsCapital { get; set; }
+    public object? Owner { get; set; }
+}
+
+/// <summary>A region's computed shape on the map plane (y up), with its triangles and neighbours.</summary>
+internal sealed class RegionShape
+{
+    public required RegionSite Site { get; init; }
+    public required Geometry Cell { get; set; }
+    public Coordinate Centre { get; set; } = new();
+    public Coordinate LabelPoint { get; set; } = new();
+    public List<int> Links { get; } = new();
+}
+
+/// <summary>
+/// Builds a campaign map from geography: land from Natural Earth clipped to the campaign's extent, one
+/// Voronoi cell per region centre clipped to the land and to a reach around its centre, neighbours from
+/// shared borders, simplified outlines and triangles for drawing.
+/// </summary>
+internal sealed class MapGeometry
+{
+    public const double Width = 2000; // map units at zoom 1
+
+    private readonly GeometryFactory _factory = new();
+    public double Height { get; private set; }
+    public Geometry Land { get; private set; } = null!;
+    public List<RegionShape> Regions { get; } = new();
+    public double Scale { get; private set; }
+
+    private double _lonMin, _latMin, _cosLat;
+
+    public static MapGeometry Build(Geometry worldLand, IReadOnlyList<RegionSite> sites)
+    {
+        var g = new MapGeometry();
+        g.Compute(worldLand, sites);
+        return g;
+    }
+
+    private void Compute(Geometry worldLand, IReadOnlyList<RegionSite> sites)
+    {
+        double lonMin = sites.Min(s => s.Lon), lonMax = sites.Max(s => s.Lon);
+        double latMin = sites.Min(s => s.Lat), latMax = sites.Max(s => s.Lat);
+        double padLon = Math.Max(1.5, (lonMax - lonMin) * 0.12), padLat = Math.Max(1.0, (latMax - latMin) * 0.12);
+        lonMin -= padLon; lonMax += padLon; latMin -= padLat; latMax += padLat;
+        _lonMin = lonMin; _latMin = latMin;
+        _cosLat = Math.Cos((latMin + latMax) / 2 * Math.PI / 180);
+        // Centres crowd where history was dense (the lands around a capital) and thin out at the edges.
+        // A gentle radial lens around the median centre widens the crowded middle, the way a chronicle's
+        // map gives the heartland more room, while every border stays where geography puts it.
+        var plane = sites.Select(s => Plane(s.Lon, s.Lat)).ToArray();
+        _lensCentre = new Coordinate(Median(plane.Select(p => p.X)), Median(plane.Select(p => p.Y)));
+        var corners = new[] { Plane(lonMin, latMin), Plane(lonMax, latMin), Plane(lonMin, latMax), Plane(lonMax, latMax) };
+        _lensRadius = corners.Max(c => c.Distance(_lensCentre));
+        var warped = corners.Select(Lens).ToArray();
+        var warpedSites = plane.Select(Lens).ToArray();
+        double minX = Math.Min(warped.Min(c => c.X), warpedSites.Min(c => c.X)), maxX = Math.Max(warped.Max(c => c.X), warpedSites.Max(c => c.X));
+        double minY = Math.Min(warped.Min(c => c.Y), warpedSites.Min(c => c.Y)), maxY = Math.Max(warped.Max(c => c.Y), warpedSites.Max(c => c.Y));
+        _origin = new Coordinate(minX, minY);
+        Scale = Width / (maxX - minX);
+        Height = Math.Round((maxY - minY) * Scale);
+
+        var box = _factory.ToGeometry(new Envelope(lonMin, lonMax, latMin, latMax));
+        // Only the land polygons near the campaign, each made valid first (the world set is not noded at
+        // the antimeridian).
+        var near = new List<Geometry>();
+        for (int i = 0; i < worldLand.NumGeometries; i++)
+        {
+            var part = worldLand.GetGeometryN(i);
+            if (part.EnvelopeInternal.Intersects(box.EnvelopeInternal)) near.Add(part.Buffer(0).Intersection(box));
+        }
+        var land = NetTopologySuite.Densify.Densifier.Densify(Union(near), 0.05);
+        Land = Project(land);
+        Land = TopologyPreservingSimplifier.Simplify(Land, Width / 1500);
+
+        var siteCoords = sites.Select(s => Project(new Coordinate(s.Lon, s.Lat))).ToArray();
+        // A region reaches no further than a few times the typical distance between neighbouring centres.
+        var nearest = siteCoords.Select((c, i) => siteCoords.Where((_, j) => j != i).Min(o => o.Distance(c))).OrderBy(d => d).ToArray();
+        double reach = nearest[nearest.Length / 2] * 1.6;
+        // Inside the campaign's area the cells tile the land without gaps (every region can border its
+        // neighbours); at the edge they stop at a margin around the outermost centres.
+        var area = _factory.CreateMultiPointFromCoords(siteCoords).ConvexHull().Buffer(reach, 24);
+
+        var builder = new VoronoiDiagramBuilder();
+        builder.SetSites(siteCoords);
+        builder.ClipEnvelope = new Envelope(0, Width, 0, Height);
+        var cells = builder.GetDiagram(_factory);
+        for (int i = 0; i < sites.Count; i++)
+        {
+            var point = _factory.CreatePoint(siteCoords[i]);
+            Geometry? cell = null;
+            for (int k = 0; k < cells.NumGeometries; k++)
+                if (cells.GetGeometryN(k).Covers(point)) { cell = cells.GetGeometryN(k); break; }
+            if (cell == null) throw new InvalidOperationException($"No Voronoi cell for region {sites[i].Id}.");
+            var clipped = cell.Intersection(Land).Intersection(area);
+            clipped = KeepPartWith(clipped, point);
+            if (clipped.IsEmpty) throw new InvalidOperationException($"Region {sites[i].Id} ({sites[i].NameKey}) lies in the sea.");
+            Regions.Add(new RegionShape { Site = sites[i], Cell = clipped, Centre = siteCoords[i] });
+        }
+        // Neighbours: cells that share a stretch of border.
+        double minShared = Width / 400;
+        for (int a = 0; a < Regions.Count; a++)
+            for (int b = a + 1; b < Regions.Count; b++)
+            {
+                var ra = Regions[a].Cell; var rb = Regions[b].Cell;
+                if (!ra.EnvelopeInternal.Intersects(rb.EnvelopeInternal)) continue;
+                var shared = ra.Buffer(0.5).Intersection(rb.Buffer(0.5));
+                if (shared.IsEmpty || shared.Area / 1.0 < minShared) continue;
+                Regions[a].Links.Add(Regions[b].Site.Id);
+                Regions[b].Links.Add(Regions[a].Site.Id);
+            }
+        foreach (var r in Regions)
+        {
+            r.Cell = TopologyPreservingSimplifier.Simplify(r.Cell, Width / 1200);
+            var label = NetTopologySuite.Algorithm.InteriorPointArea.GetInteriorPoint(r.Cell);
+            r.LabelPoint = label;
+        }
+    }
+
+    private Geometry KeepPartWith(Geometry g, Point site)
+    {
+        if (g.NumGeometries <= 1) return g;
+        Geometry? best = null;
+        for (int i = 0; i < g.NumGeometries; i++)
+        {
+            var part = g.GetGeometryN(i);
+            if (part is not Polygon) continue;
+            if (part.Covers(site)) return part;
+            if (best == null || part.Distance(site) < best.Distance(site)) best = part;
+        }
+        return best ?? g;
+    }
+
+    private const double LensPower = 0.7;
+    private Coordinate _lensCentre = new();
+    private double _lensRadius = 1;
+    private Coordinate _origin = new();
+
+    private Coordinate Plane(double lon, double lat) => new((lon - _lonMin) * _cosLat, lat - _latMin);
+
+    private Coordinate Lens(Coordinate p)
+    {
+        double dx = p.X - _lensCentre.X, dy = p.Y - _lensCentre.Y;
+        double r = Math.Sqrt(dx * dx + dy * dy);
+        if (r < 1e-12) return p.Copy();
+        double k = Math.Pow(r / _lensRadius, LensPower - 1);
+        return new Coordinate(_lensCentre.X + dx * k, _lensCentre.Y + dy * k);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(x => x).ToArray();
+        return v[v.Length / 2];
+    }
+
+    public Coordinate Project(Coordinate lonLat)
+    {
+        var w = Lens(Plane(lonLat.X, lonLat.Y));
+        return new Coordinate((w.X - _origin.X) * Scale, (w.Y - _origin.Y) * Scale);
+    }
+
+    private Geometry Project(Geometry lonLat)
+    {
+        var copy = lonLat.Copy();
+        copy.Apply(new ProjectFilter(this));
+        copy.GeometryChanged();
+        return copy.Buffer(0);
+    }
+
+    private sealed class ProjectFilter : ICoordinateSequenceFilter
+    {
+        private readonly MapGeometry _map;
+        public ProjectFilter(MapGeometry map) => _map = map;
+        public bool Done => false;
+        public bool GeometryChanged => true;
+        public void Filter(CoordinateSequence seq, int i)
+        {
+            var p = _map.Project(new Coordinate(seq.GetX(i), seq.GetY(i)));
+            seq.SetX(i, p.X);
+            seq.SetY(i, p.Y);
+        }
+    }
+
+    /// <summary>Triangles of a polygonal geometry as flat (x, y) triples.</summary>
+    public static List<double[]> Triangles(Geometry g)
+    {
+        var result = new List<double[]>();
+        for (int i = 0; i < g.NumGeometries; i++)
+        {
+            if (g.GetGeometryN(i) is not Polygon p || p.IsEmpty) continue;
+            var tris = ConstrainedDelaunayTriangulator.Triangulate(p);
+            for (int k = 0; k < tris.NumGeometries; k++)
+            {
+                var c = tris.GetGeometryN(k).Coordinates;
+                result.Add(new[] { c[0].X, c[0].Y, c[1].X, c[1].Y, c[2].X, c[2].Y });
+            }
+        }
+        return result;
+    }
+
+    public static Geometry Union(IEnumerable<Geometry> parts) => UnaryUnionOp.Union(parts.ToList());
+}
