@@ -56,10 +56,10 @@ public static class SceneProgram
             {
                 // Music and an introduction voice at once, both streamed; reported when the game quits.
                 var music = canvas.AddComponent<AudioSource>();
-                music.Clip = Resources.Load<AudioClip>("Audio/Music/menu");
+                music.Clip = Resources.Load<AudioClip>("Audio/Music/menu") ?? throw new FileNotFoundException("Audio/Music/menu");
                 music.Loop = true;
                 var voice = app.World.CreateObject("Voice", canvas).AddComponent<AudioSource>();
-                voice.Clip = Resources.Load<AudioClip>("Audio/Intro/rus980");
+                voice.Clip = Resources.Load<AudioClip>("Audio/Intro/muscovy1462") ?? throw new FileNotFoundException("Audio/Intro/muscovy1462");
                 music.Play();
                 voice.Play();
                 Application.Quitting += () => File.WriteAllText(Path.Combine(app.DataDir, "music.txt"), string.Format(
