@@ -22,8 +22,9 @@ internal sealed class MenuRig : IDisposable
 {
     public static readonly DateTime Today = new(2026, 12, 23, 12, 0, 0);
 
-    public MenuRig(string scenarios = "[]")
+    public MenuRig(string scenarios = "[]", string? storedSettings = null)
     {
+        if (storedSettings != null) Data.Preferences.SetString("settings", storedSettings);
         Audio = new RecordingAudio(World.Time.Clock) { ResourcesRoot = ResourcesFolder };
         AudioSystem.Current = Audio;
         Resources.SetRoot(ResourcesFolder);
