@@ -24,6 +24,7 @@ internal sealed class MenuRig : IDisposable
 
     public MenuRig(string scenarios = "[]", string? storedSettings = null)
     {
+        LocalizationManager.Reset(); // earlier tests may have left a language chosen
         if (storedSettings != null) Data.Preferences.SetString("settings", storedSettings);
         Audio = new RecordingAudio(World.Time.Clock) { ResourcesRoot = ResourcesFolder };
         AudioSystem.Current = Audio;
