@@ -22,4 +22,7 @@ public sealed class ScenarioSelectScreenInformer : Component
 
     public Button NormalButtonNext = null!;
     public Button NormalButtonPrev = null!;
+
+    /// <summary>Opens the settings panel.</summary>
+    public Button? SettingsButton;
 }

@@ -36,6 +36,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     private readonly Action _onToggleSound;
     private readonly Action _onNext;
     private readonly Action _onPrev;
+    private readonly Action _onSettings;
     private Action? _infoCallback;
     private int _lastEntryId;
     private HorizontalScrollSnap? _carousel;
@@ -47,8 +48,10 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         _onToggleSound = OnToggleSoundClick;
         _onNext = OnNextClick;
         _onPrev = OnPrevClick;
+        _onSettings = OnSettingsClick;
         Info.CloseButton?.OnClick.AddListener(_onClose);
         Info.ToggleSoundButton?.OnClick.AddListener(_onToggleSound);
+        Informer.SettingsButton?.OnClick.AddListener(_onSettings);
     }
 
     /// <summary>The player chose to start this scenario.</summary>
@@ -130,6 +133,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         Informer.NormalButtonPrev.OnClick.RemoveListener(_onPrev);
         Info.CloseButton?.OnClick.RemoveListener(_onClose);
         Info.ToggleSoundButton?.OnClick.RemoveListener(_onToggleSound);
+        Informer.SettingsButton?.OnClick.RemoveListener(_onSettings);
         if (IsInfoOpen) SetInfoActive(false);
     }
 
@@ -261,6 +265,8 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         if (carousel == null || _cards.Count == 0) return;
         carousel.GoToScreen(carousel.CurrentPage <= 0 ? _cards.Count - 1 : carousel.CurrentPage - 1);
     }
+
+    private static void OnSettingsClick() => _.GUIManager?.SettingsScreen?.SetActive(true);
 
     private void OnToggleSoundClick()
     {
