@@ -73,6 +73,7 @@ internal static class SceneCloner
     {
         if (value is Delegate || value is Routine) return null; // runtime state of the original
         if (value is Tween) return default(Tween);
+        if (value is UI.IFreshOnClone fresh) return fresh.CreateFresh(); // a widget event is the original's own
         if (map.TryGetValue(value, out var copy)) return copy;
         if (value is Array array) return CopyArray(array, map);
         var type = value.GetType();
@@ -130,6 +131,7 @@ internal static class SceneCloner
     private static bool MayHoldReference(Type t)
     {
         if (t == typeof(Tween) || t == typeof(Routine)) return true;
+        if (typeof(UI.IFreshOnClone).IsAssignableFrom(t)) return true;
         if (t.IsValueType || t == typeof(string)) return false;
         if (t == typeof(object) || t.IsInterface || t.IsArray) return true;
         if (typeof(Delegate).IsAssignableFrom(t)) return true;

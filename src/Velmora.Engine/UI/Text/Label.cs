@@ -10,7 +10,7 @@ namespace Velmora.Engine.UI;
 /// </summary>
 public class Label : Graphic, ILayoutElement
 {
-    private readonly TextLayout _layout = new();
+    private TextLayout _layout = new();
     private string _text = "";
     private FontFace _font = FontFace.Default;
     private float _fontSize = 36;
@@ -52,6 +52,17 @@ public class Label : Graphic, ILayoutElement
         var world = GameObject?.World;
         if (world != null) LayoutSystem.ForceRebuild(world);
         EnsureLayout();
+    }
+
+    /// <summary>A copy lays its text out on its own: sharing the original's layout would let one label's text
+    /// change the runs the other draws.</summary>
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        _layout = new TextLayout();
+        _parseDirty = true;
+        _wrapDirty = true;
+        _wrappedWidth = float.NaN;
     }
 
     protected void MarkTextDirty()
