@@ -100,6 +100,7 @@ public sealed partial class DesktopHost : Xna.Game
         TouchPanel.EnableMouseTouchPoint = false;
         AudioSystem.Current = (AudioSystem?)OpenAlAudioSystem.TryCreate(ContentRoot) ?? new SilentAudioSystem(World.Time.Clock) { ResourcesRoot = ResourcesFolder };
         OnResized();
+        WindowIcon.Apply(Window, GraphicsDevice, ResourcesFolder);
         Started?.Invoke(this);
     }
 
@@ -140,13 +141,14 @@ public sealed partial class DesktopHost : Xna.Game
         Input.Sink = new RouterInputSink(Widgets.Input);
         TextReader = static obj => obj.GetComponent<Label>()?.Text;
         Renderer = DesktopRenderer;
+        OffscreenRendering.Current = DesktopRenderer;
         RegisterResourceLoaders();
         base.LoadContent();
     }
 
     protected override void Update(Xna.GameTime gameTime)
     {
-        bool minimised = Window.ClientBounds.Width == 0 || Window.ClientBounds.Height == 0;
+        bool minimised = Sdl.IsMinimized(Window.Handle) || Window.ClientBounds.Width == 0 || Window.ClientBounds.Height == 0;
         if (minimised != _paused)
         {
             _paused = minimised;
@@ -164,6 +166,7 @@ public sealed partial class DesktopHost : Xna.Game
         var pp = device.PresentationParameters;
         if (pp.BackBufferWidth != _lastBackBufferWidth || pp.BackBufferHeight != _lastBackBufferHeight) OnResized();
         device.SetRenderTarget(null);
+        device.RasterizerState = RasterizerState.CullNone; // no clip left over from the last batch
         device.Clear(Bars);
         var box = Letterbox;
         device.ScissorRectangle = new Xna.Rectangle(box.X, box.Y, box.Width, box.Height);
@@ -235,6 +238,7 @@ public sealed partial class DesktopHost : Xna.Game
         SavePlacement();
         World.Clear();
         TextMeasurement.Install(null);
+        if (OffscreenRendering.Current == DesktopRenderer) OffscreenRendering.Current = null;
         AudioSystem.Current.Dispose();
         AudioSystem.Current = new SilentAudioSystem();
     }

@@ -1,6 +1,5 @@
 using Velmora.Data.Entries;
 using Velmora.Game;
-using Velmora.Gui.Screens;
 
 namespace Velmora.Kernel;
 
@@ -13,7 +12,6 @@ using Velmora.Data;
 public sealed class GameController : IModule
 {
     private StateMachine? _stateMashine;
-    private CampaignPlaceholderScreen? _placeholder;
     private HelpAdviceManager? _helpAdviceManager;
 
     public bool IsInitialized { get; set; }
@@ -27,6 +25,9 @@ public sealed class GameController : IModule
         () => CurrentSession);
 
     public GameCompleteManager GameCompleteManager { get; private set; } = null!;
+
+    /// <summary>The running campaign's screens and turn flow; null outside a campaign.</summary>
+    public ScenarioController? ScenarioController { get; private set; }
 
     /// <summary>The application state machine (null before start-up).</summary>
     public StateMachine? StateMachine => _stateMashine;
@@ -43,7 +44,11 @@ public sealed class GameController : IModule
     }
 
     /// <summary>Opens the scenario list (the main menu's start).</summary>
-    public void StartGame() => Machine.SetState(StateType.ScenarioSelect, null);
+    public void StartGame()
+    {
+        Machine.SetState(StateType.ScenarioSelect, null);
+        _.AudioManager?.Play(Audio.MusicType.GamePlay);
+    }
 
     /// <summary>Starts a new campaign of <paramref name="scenarioEntry"/> behind the loading overlay.</summary>
     public void StartSession(ScenarioEntry scenarioEntry)
@@ -63,17 +68,18 @@ public sealed class GameController : IModule
         _.GUIManager.LoadingScreen.StartLoading(() =>
         {
             CurrentSession = NewSession();
-            SaveController.Load(CurrentSession, () => InitAndStart(null));
+            SaveController.Load(CurrentSession, () =>
+            {
+                InitAndStart(null);
+                _.AudioManager?.Play(Audio.MusicType.GamePlay);
+            });
         });
     }
 
     /// <summary>Builds the campaign's screens, then switches to the campaign state.</summary>
     public void InitAndStart(Action? callback)
     {
-        _placeholder = _.GUIManager.InitializeComponent<CampaignPlaceholderScreen>();
-        _placeholder.SetScenario(CurrentSession?.Scenario.Name ?? string.Empty);
-        _placeholder.OnClose = EndGame;
-        _placeholder.SetActive(true);
+        ScenarioController = new ScenarioController(null);
         Machine.SetState(StateType.Game, callback);
     }
 
@@ -111,10 +117,10 @@ public sealed class GameController : IModule
 
     private void DisposeCampaignScreens()
     {
-        if (_placeholder == null) return;
-        _placeholder.OnClose = null;
-        _.GUIManager?.DisposeScreen(_placeholder);
-        _placeholder = null;
+        var controller = ScenarioController;
+        if (controller == null) return;
+        ScenarioController = null;
+        controller.Dispose();
     }
 
     private static void SaveGlobalData()
@@ -127,6 +133,6 @@ public sealed class GameController : IModule
     {
         var provider = _.DataProvider ?? throw new InvalidOperationException("The data provider is not started.");
         return new CampaignServices(new CampaignRecords(provider), _.GUIManager.MessageBoxPanel,
-            new PlaceholderCampaignScreens(), new SavedCampaignStore(provider), new LoggedCampaignAnalytics());
+            ScenarioController.Relay, new SavedCampaignStore(provider), new LoggedCampaignAnalytics());
     }
 }

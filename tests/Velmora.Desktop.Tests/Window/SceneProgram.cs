@@ -28,9 +28,15 @@ public static class SceneProgram
         switch (scene)
         {
             case "title":
+            {
                 TestScene.Title(canvas, "Держава");
-                TestScene.Panel(canvas, 400, 300, new Color(0.2f, 0.4f, 0.8f));
+                var panel = TestScene.Panel(canvas, 400, 300, new Color(0.2f, 0.4f, 0.8f));
+                // The way the game renders its result card: a subtree at a picture size of its own.
+                var card = canvas.AddComponent<RenderOnce>();
+                card.Target = panel.GameObject;
+                card.File = Path.Combine(app.DataDir, "card.png");
                 break;
+            }
             case "sprites":
             {
                 // Reports what the sprite library made of a sheet with a side file.
@@ -63,5 +69,22 @@ public static class SceneProgram
             default:
                 throw new ArgumentException($"Unknown test scene '{scene}'.");
         }
+    }
+}
+
+/// <summary>Renders its target off-screen at 200 x 150 on the second frame (after layout ran once).</summary>
+internal sealed class RenderOnce : Component
+{
+    private int _frames;
+
+    public GameObject? Target { get; set; }
+    public string File { get; set; } = "";
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Update()
+    {
+        if (++_frames != 2 || Target == null) return;
+        Velmora.Engine.Rendering.OffscreenRendering.Render(Target, 200, 150).SavePng(File);
     }
 }

@@ -1,5 +1,6 @@
 using Velmora.Data;
 using Velmora.Data.Json;
+using Velmora.Engine.Rendering;
 using Velmora.Tests.Kernel;
 
 namespace Velmora.Tests.Data;
@@ -82,6 +83,14 @@ public sealed class DataLoadingTests : IDisposable
         Assert.Equal("coin", raw.MoneyIcon?.Name);
         Assert.Equal(new[] { "flag", null, "coin" }, raw.RelationIcons.Select(s => s?.Name));
         Assert.Equal("https://example.org", raw.GlobalUrl);
+
+        _rig.Resources.Assets["Sprites/Icons/b"] = new Sprite("b", new PixelTexture("b", 1, 1));
+        _rig.Resources.Assets["Sprites/Icons/a"] = new Sprite("a", new PixelTexture("a", 1, 1));
+        _rig.Resources.Texts[DataRaw.ResourcePath] = """{"Sprites": ["flag", "nowhere"], "SpriteFolders": ["Sprites/Icons"]}""";
+        Assert.Equal(new[] { "flag", "a", "b" }, DataRaw.LoadAsset(_rig.Resources, "").Sprites.Select(s => s.Name));
+
+        _rig.Resources.Texts[DataRaw.ResourcePath] = """{"SpriteFolders": ["../outside"]}""";
+        Assert.Contains("not a plain relative resource path", Assert.Throws<DataFormatException>(() => DataRaw.LoadAsset(_rig.Resources, "")).Reason);
         _rig.Resources.Texts.Remove(DataRaw.ResourcePath);
         Assert.Throws<DataFormatException>(() => DataRaw.LoadAsset(_rig.Resources, ""));
     }
