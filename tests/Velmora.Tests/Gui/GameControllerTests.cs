@@ -1,6 +1,5 @@
 using Velmora.Data;
 using Velmora.Engine.UI;
-using Velmora.Gui.Screens;
 using Velmora.Kernel;
 using Velmora.Tests.Kernel;
 
@@ -13,15 +12,8 @@ public sealed class GameControllerTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private CampaignPlaceholderScreen? Placeholder()
-    {
-        foreach (var screen in _rig.Gui.ActiveScreens)
-            if (screen is CampaignPlaceholderScreen p) return p;
-        return null;
-    }
-
     [Fact]
-    public void A_chosen_scenario_starts_a_campaign_whose_placeholder_leads_back_to_the_list()
+    public void A_chosen_scenario_starts_a_campaign_and_ending_it_returns_to_a_new_list()
     {
         _rig.Start();
         _rig.Game.StartGame();
@@ -34,16 +26,15 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(StateType.Game, _rig.Machine.CurrentState);
         Assert.Equal(1, _rig.Game.CurrentSession!.Scenario.Id);
         Assert.DoesNotContain(list, _rig.Gui.ActiveScreens); // the list is disposed before the campaign state
-        var placeholder = Placeholder()!;
-        Assert.True(placeholder.View.ActiveInHierarchy);
+        Assert.NotNull(_rig.Game.ScenarioController);
 
-        _rig.Host.Click(placeholder.Informer.BackButton.GameObject.Path);
+        _rig.Game.EndGame();
+        Assert.Null(_rig.Game.ScenarioController);
         Assert.NotNull(_rig.Game.CurrentSession); // kept until the switch to the list has finished
         _rig.SettleSwitch();
 
         Assert.Equal(StateType.ScenarioSelect, _rig.Machine.CurrentState);
         Assert.Null(_rig.Game.CurrentSession);
-        Assert.Null(Placeholder());
         Assert.NotSame(list, _rig.Machine.GetStateByType<ScenarioSelectState>(StateType.ScenarioSelect).Screen);
     }
 
