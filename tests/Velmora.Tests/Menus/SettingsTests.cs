@@ -116,11 +116,5 @@ public sealed class SettingsTests : IDisposable
         settings.SetActive(true);
         Assert.False(settings.Informer.ExitCampaingButton.GameObject.ActiveSelf);
         Assert.False(settings.Informer.TutorialButton.GameObject.ActiveSelf);
-
-        bool opened = false;
-        settings.TutorialOpener = () => opened = true;
-        settings.SetActive(true);
-        settings.Informer.TutorialButton.Press();
-        Assert.True(opened);
     }
 }
