@@ -73,7 +73,7 @@ internal static class SceneCloner
     {
         if (value is Delegate || value is Routine) return null; // runtime state of the original
         if (value is Tween) return default(Tween);
-        if (IsWidgetEvent(value.GetType())) return Activator.CreateInstance(value.GetType()); // a copy's listeners are its own
+        if (value is UI.IFreshOnClone fresh) return fresh.CreateFresh(); // a widget event is the original's own
         if (map.TryGetValue(value, out var copy)) return copy;
         if (value is Array array) return CopyArray(array, map);
         var type = value.GetType();
@@ -127,13 +127,11 @@ internal static class SceneCloner
         }
     }
 
-    private static bool IsWidgetEvent(Type t) =>
-        t == typeof(UI.UIEvent) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(UI.UIEvent<>));
-
     /// <summary>True for field types whose values may need remapping or copying.</summary>
     private static bool MayHoldReference(Type t)
     {
-        if (t == typeof(Tween) || t == typeof(Routine) || IsWidgetEvent(t)) return true;
+        if (t == typeof(Tween) || t == typeof(Routine)) return true;
+        if (typeof(UI.IFreshOnClone).IsAssignableFrom(t)) return true;
         if (t.IsValueType || t == typeof(string)) return false;
         if (t == typeof(object) || t.IsInterface || t.IsArray) return true;
         if (typeof(Delegate).IsAssignableFrom(t)) return true;
