@@ -55,10 +55,11 @@ public sealed partial class ScenarioController : IDisposable
         ActivateGameEventController();
         CreateCampaignScreens();
         LoseRollbackScreen = _.GUIManager.InitializeComponent<LoseRollbackScreen>();
-        CreateKeyboard();
 
-        if (!_.DataProvider.GlobalData.IsTutorialShown) TutorialSetActive(true);
+        // The branch screen is shown before the tutorial is created, so that the tutorial's keys (enabled
+        // later) answer before the branch screen's while it covers it.
         _branchGameController.Activate(callback);
+        if (!_.DataProvider.GlobalData.IsTutorialShown) TutorialSetActive(true);
     }
 
     /// <summary>The campaign these screens show.</summary>
@@ -114,11 +115,15 @@ public sealed partial class ScenarioController : IDisposable
         });
     }
 
+    /// <summary>Raised when the shop is opened, with true for its full form.</summary>
+    public event Action<bool>? ShopOpened;
+
     /// <summary>Opens or closes the shop; the full form gives the top bar its shop style.</summary>
     public void ShopSetActive(bool isActive, bool isFull)
     {
         _topInfoScreen.SetStyleIndex(isActive && isFull ? 2 : _topStyle);
         SetShopActive(isActive, isFull);
+        if (isActive) ShopOpened?.Invoke(isFull);
     }
 
     /// <summary>Shows or hides the diplomacy screen.</summary>
@@ -162,7 +167,6 @@ public sealed partial class ScenarioController : IDisposable
         _advice.OnHelpAdviceCountUpdate -= OnAdviceUpdated;
         Session.OnMoneyUpdated -= OnMoneyUpdated;
         Session.OnStartTurn -= OnStartTurn;
-        DisposeKeyboard();
         DisposeMapController();
         DisposeGameEventController();
         _resultGameController.Dispose();
