@@ -7,12 +7,14 @@ using Velmora.Game.Tasks;
 namespace Velmora.Tools.Checks;
 
 /// <summary>A key the code names: the file (relative), the 1-based line and column of the literal, and the key.
-/// A key with placeholders ("ScenarioEntries.{0}.LanguageSupport") is a pattern that many keys fit.</summary>
+/// A key with placeholders ("ScenarioEntries.{0}.LanguageSupport") or a prefix ending in a dot, to which the code
+/// adds the rest, is a pattern that many keys fit.</summary>
 public sealed record SourceKey(string File, long Line, long Column, string Key)
 {
-    public bool IsPattern => Key.Contains('{', StringComparison.Ordinal);
+    public bool IsPattern => Key.Contains('{', StringComparison.Ordinal) || Key.EndsWith('.');
 
-    /// <summary>True when <paramref name="key"/> is this key, or fits this pattern (each placeholder standing for one part).</summary>
+    /// <summary>True when <paramref name="key"/> is this key, or fits this pattern (each placeholder standing for one
+    /// part, a final dot for the rest of the key).</summary>
     public bool Matches(string key) => IsPattern ? SourceKeys.PatternOf(Key).IsMatch(key) : Key == key;
 }
 
@@ -28,7 +30,8 @@ public static partial class SourceKeys
     private static readonly string[] NotKeyRoots = { "Velmora", "System", "Microsoft" };
     private static readonly string[] FileExtensions = { "json", "txt", "png", "wav", "ogg", "ttf", "otf", "cs", "log", "md", "dll", "exe", "tmp", "sln", "csproj" };
 
-    [GeneratedRegex(@"^[A-Za-z_][A-Za-z0-9_]*(\.([A-Za-z_][A-Za-z0-9_]*|\{\d+\}))+$")]
+    // A key, a key with placeholders, or a key prefix ending in a dot ("...CloseButtonText.").
+    [GeneratedRegex(@"^[A-Za-z_][A-Za-z0-9_]*(\.([A-Za-z_][A-Za-z0-9_]*|\{\d+\}))*(\.([A-Za-z_][A-Za-z0-9_]*|\{\d+\})|\.)$")]
     private static partial Regex KeyForm();
 
     /// <summary>Every key literal of the C# files under <paramref name="sourceDirectory"/> (build folders aside).</summary>
@@ -38,7 +41,8 @@ public static partial class SourceKeys
         RuntimeHelpers.RunClassConstructor(typeof(BaseTask).TypeHandle);
         var keys = new List<SourceKey>();
         var root = Path.GetFullPath(sourceDirectory);
-        var shownRoot = Path.GetDirectoryName(root) ?? root;
+        // Files are named from the folder above the source's parent: "src/Velmora/gui/...".
+        var shownRoot = Path.GetDirectoryName(Path.GetDirectoryName(root) ?? root) ?? root;
         var files = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(f => !IsBuildFolder(Path.GetRelativePath(root, f))).Order(StringComparer.Ordinal);
         foreach (var file in files)
@@ -60,7 +64,7 @@ public static partial class SourceKeys
 
     /// <summary>The regular expression of a key pattern: each "{n}" stands for one dot-free part.</summary>
     public static Regex PatternOf(string pattern) =>
-        new("^" + Regex.Replace(Regex.Escape(pattern), @"\\\{\d+}", "[^.]+") + "$", RegexOptions.CultureInvariant);
+        new("^" + Regex.Replace(Regex.Escape(pattern), @"\\\{\d+}", "[^.]+") + (pattern.EndsWith('.') ? ".+" : string.Empty) + "$", RegexOptions.CultureInvariant);
 
     private static bool IsBuildFolder(string relative)
     {
