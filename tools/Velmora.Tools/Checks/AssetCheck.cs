@@ -10,7 +10,8 @@ namespace Velmora.Tools.Checks;
 /// <summary>
 /// Every sprite a record names (<see cref="SpriteJson"/>, anywhere in the record) is one of the data asset's
 /// sprites, as are the asset's money and relation icons; every sound a record names (<see cref="AudioClipJson"/>)
-/// exists as a .wav or .ogg file. The sprites and clips that templates name are checked with the templates.
+/// exists as a .wav or .ogg file; the data asset loads and every sprite it lists exists. The sprites and clips
+/// that templates name are checked with the templates.
 /// </summary>
 public sealed class AssetCheck : IContentCheck
 {
@@ -20,6 +21,7 @@ public sealed class AssetCheck : IContentCheck
     {
         var resources = ContentResources.For(content);
         if (resources == null || !resources.Exists) return;
+        foreach (var problem in resources.AssetProblems) report.Add(problem);
         var asset = resources.DataAsset;
         if (asset != null) CheckAssetIcons(resources, asset, report);
         foreach (var file in content.Files)

@@ -29,7 +29,8 @@ public sealed class ContentResources
 
     private readonly SilentAudioSystem _audio;
     private readonly HashSet<string> _fonts = new(StringComparer.OrdinalIgnoreCase) { FontFace.DefaultName, "Body", "Display" };
-    private readonly List<ValidationIssue> _problems = new();
+    private readonly List<ValidationIssue> _templateProblems = new();
+    private readonly List<ValidationIssue> _assetProblems = new();
     private readonly Dictionary<string, LoadedTemplate> _templates = new(StringComparer.Ordinal);
 
     public ContentResources(string resourcesRoot)
@@ -76,12 +77,14 @@ public sealed class ContentResources
     /// <summary>Every template, by resource path in ordinal order.</summary>
     public IEnumerable<LoadedTemplate> Templates => _templates.Values;
 
-    /// <summary>The data asset as the game loads it; null when it could not be loaded (see <see cref="Problems"/>).</summary>
+    /// <summary>The data asset as the game loads it; null when it could not be loaded (see <see cref="AssetProblems"/>).</summary>
     public DataRaw? DataAsset { get; private set; }
 
-    /// <summary>What the engine reported while building the templates and the data asset: resources they name that
-    /// do not exist, and a data asset that cannot be read.</summary>
-    public IReadOnlyList<ValidationIssue> Problems => _problems;
+    /// <summary>What the engine reported while building the templates: sprites, fonts and clips they name that do not exist.</summary>
+    public IReadOnlyList<ValidationIssue> TemplateProblems => _templateProblems;
+
+    /// <summary>What went wrong loading the data asset: it cannot be read, or a sprite it lists does not exist.</summary>
+    public IReadOnlyList<ValidationIssue> AssetProblems => _assetProblems;
 
     public LoadedTemplate? Template(string path) => _templates.GetValueOrDefault(path);
 
@@ -122,7 +125,7 @@ public sealed class ContentResources
         {
             if (Environment.CurrentManagedThreadId != thread || !reported.Add(message)) return;
             var problem = EngineReport(message);
-            if (problem != null) _problems.Add(problem);
+            if (problem != null) (problem.File == DisplayFile(DataRaw.ResourcePath, ".json") ? _assetProblems : _templateProblems).Add(problem);
         }
 
         Resources.Reset();
@@ -154,7 +157,7 @@ public sealed class ContentResources
         }
         catch (DataFormatException e)
         {
-            _problems.Add(new ValidationIssue(DisplayFile(DataRaw.ResourcePath, ".json"), e.Line, e.BytePosition, "The data asset cannot be loaded: " + e.Reason));
+            _assetProblems.Add(new ValidationIssue(DisplayFile(DataRaw.ResourcePath, ".json"), e.Line, e.BytePosition, "The data asset cannot be loaded: " + e.Reason));
         }
     }
 
@@ -187,7 +190,7 @@ public sealed class ContentResources
             if (end < 0) return null;
             var template = message[TemplatePrefix.Length..end];
             var rest = message[(end + 1)..].TrimStart(',', ' ');
-            return new ValidationIssue(DisplayFile(template, ".json"), 0, 0, rest + MissingHint(rest));
+            return new ValidationIssue(DisplayFile(template, ".json"), 0, 0, rest.TrimEnd('.') + MissingHint(rest) + ".");
         }
         const string AssetPrefix = "[DataRaw] LoadAsset :: ";
         if (message.StartsWith(AssetPrefix, StringComparison.Ordinal))

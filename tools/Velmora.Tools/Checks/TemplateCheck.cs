@@ -27,7 +27,7 @@ public sealed class TemplateCheck : IContentCheck
             report.Add(ContentResources.Folder, 0, 0, "The resource folder is missing.");
             return;
         }
-        foreach (var problem in resources.Problems) report.Add(problem);
+        foreach (var problem in resources.TemplateProblems) report.Add(problem);
         foreach (var template in resources.Templates)
         {
             if (template.Root == null)
