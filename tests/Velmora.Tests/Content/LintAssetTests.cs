@@ -34,4 +34,23 @@ public sealed class LintAssetTests : IDisposable
             ],
             report.Issues.Select(i => i.Line > 0 ? $"{i.File}({i.Line},{i.BytePosition}): {i.Message}" : $"{i.File}: {i.Message}"));
     }
+
+    [Fact]
+    public void Every_music_and_effect_type_has_a_row_in_the_audio_module_template()
+    {
+        Assert.Equal(["The audio module's template is missing or broken."], _content.Run(new AudioTableCheck()).Issues.Select(i => i.Message));
+
+        _content.Resource("AudioManager.json", """
+            {"name":"AudioManager","components":[{"type":"AudioManager","fields":{
+               "_clips":[{"Item0":"MainMenu"},{"Item0":"GamePlay"}],
+               "_sounds":[{"Item0":"ButtonClick"},{"Item0":"WindowShow"},{"Item0":"WindowHide"},{"Item0":"MoneyUpdate"},{"Item0":"GameEventCospiracy"}]}}]}
+            """);
+
+        Assert.Equal(
+            [
+                "object 'AudioManager': the music table has no row for Credits, which would play nothing.",
+                "object 'AudioManager': the effect table has no row for StarUpdate, which would play nothing.",
+            ],
+            _content.Run(new AudioTableCheck()).Issues.Select(i => i.Message));
+    }
 }
