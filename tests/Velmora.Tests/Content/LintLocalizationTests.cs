@@ -131,4 +131,18 @@ public sealed class LintLocalizationTests : IDisposable
     [InlineData("Single", false)]
     public void Key_literals_are_told_from_other_dotted_texts(string literal, bool isKey) =>
         Assert.Equal(isKey, SourceKeys.IsKey(literal));
+
+    [Fact]
+    public void Literals_are_found_in_code_and_in_interpolation_holes_but_not_in_comments_or_texts()
+    {
+        const string code = """
+            var a = "One.Key"; // "Comment.Key"
+            /* "Block.Key" */ var b = $"Text.Key {(x ? "Hole.Key" : $"{y}Inner.Text")} {{Brace.Text}}" + 'c' + "Two.Key";
+            var c = @"Verbatim ""Key"".Text" + "Three.Key";
+            """;
+
+        Assert.Equal(
+            [("One.Key", 1L, 9L), ("Hole.Key", 2L, 44L), ("Two.Key", 2L, 100L), ("Three.Key", 3L, 36L)],
+            SourceKeys.Literals(code).Where(l => l.Text.Contains('.', StringComparison.Ordinal)));
+    }
 }

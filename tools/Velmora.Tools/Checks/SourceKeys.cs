@@ -72,14 +72,38 @@ public static partial class SourceKeys
         return first is "bin" or "obj";
     }
 
-    /// <summary>The plain (not verbatim, raw or interpolated) string literals of a C# text with their 1-based line and column.</summary>
-    public static IEnumerable<(string Text, long Line, long Column)> Literals(string code)
+    /// <summary>The plain (not verbatim, raw or interpolated) string literals of a C# text with their 1-based line
+    /// and column, including those inside the holes of interpolated strings; comments are skipped.</summary>
+    public static List<(string Text, long Line, long Column)> Literals(string code)
     {
+        var found = new List<(string, long, long)>();
+        // The brace depth of each interpolation hole we are inside; the text of an interpolated string is
+        // skipped, its holes are code again.
+        var holes = new Stack<int>();
+        bool inInterpolatedText = false;
         int i = 0, line = 1, lineStart = 0;
         while (i < code.Length)
         {
             char c = code[i];
             if (c == '\n') { line++; lineStart = ++i; continue; }
+            if (inInterpolatedText)
+            {
+                if (c == '\\') i += 2;
+                else if (c == '"') { inInterpolatedText = false; i++; }
+                else if (c == '{' && i + 1 < code.Length && code[i + 1] == '{') i += 2;
+                else if (c == '{') { holes.Push(0); inInterpolatedText = false; i++; }
+                else i++;
+                continue;
+            }
+            if (holes.Count > 0 && (c == '{' || c == '}'))
+            {
+                int depth = holes.Pop();
+                if (c == '{') holes.Push(depth + 1);
+                else if (depth > 0) holes.Push(depth - 1);
+                else inInterpolatedText = true; // the hole closed: back in the string's text
+                i++;
+                continue;
+            }
             if (c == '/' && i + 1 < code.Length && code[i + 1] == '/') { while (i < code.Length && code[i] != '\n') i++; continue; }
             if (c == '/' && i + 1 < code.Length && code[i + 1] == '*')
             {
@@ -100,17 +124,19 @@ public static partial class SourceKeys
             }
             if (c == '"')
             {
-                bool special = i > 0 && (code[i - 1] == '@' || code[i - 1] == '$');
-                bool verbatim = special && (code[i - 1] == '@' || (i > 1 && code[i - 2] == '@'));
+                bool verbatim = i > 0 && (code[i - 1] == '@' || (code[i - 1] == '$' && i > 1 && code[i - 2] == '@'));
+                bool interpolated = i > 0 && (code[i - 1] == '$' || (code[i - 1] == '@' && i > 1 && code[i - 2] == '$'));
+                if (interpolated && !verbatim) { inInterpolatedText = true; i++; continue; }
                 int start = i;
                 i = verbatim ? SkipVerbatim(code, i) : SkipQuoted(code, i, '"');
                 var body = code[(start + 1)..Math.Max(start + 1, i - 1)];
-                if (!special && body.IndexOf('\\', StringComparison.Ordinal) < 0) yield return (body, line, start - lineStart + 1);
+                if (!verbatim && !interpolated && body.IndexOf('\\', StringComparison.Ordinal) < 0) found.Add((body, line, start - lineStart + 1));
                 for (int k = start; k < i; k++) if (code[k] == '\n') { line++; lineStart = k + 1; }
                 continue;
             }
             i++;
         }
+        return found;
     }
 
     private static int SkipQuoted(string code, int i, char quote)
