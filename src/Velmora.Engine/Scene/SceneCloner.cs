@@ -7,8 +7,8 @@ namespace Velmora.Engine;
 /// Deep copy of an object tree. Components are copied field by field (public and private instance
 /// fields); references to objects, transforms and components inside the copied tree are remapped to
 /// their copies, also inside arrays and <see cref="List{T}"/>; references to anything outside the tree
-/// are kept. Arrays and lists are copied so that copies never share them. Delegates (event listeners
-/// added in code), running routines and tween handles belong to the original and are not copied. The copy's awake and enable run when it lands active in a world.
+/// are kept. Arrays and lists are copied so that copies never share them. Delegates and widget events
+/// (listeners added in code), running routines and tween handles belong to the original and are not copied. The copy's awake and enable run when it lands active in a world.
 /// </summary>
 internal static class SceneCloner
 {

@@ -54,15 +54,14 @@ public class Label : Graphic, ILayoutElement
         EnsureLayout();
     }
 
-    /// <summary>A copy lays its text out on its own: sharing the original's layout would let one label's text
-    /// change the runs the other draws.</summary>
+    /// <summary>A copy lays its text out in a layout of its own: sharing the original's would let one
+    /// label's text overwrite the lines and runs another draws.</summary>
     protected internal override void OnCloned()
     {
         base.OnCloned();
         _layout = new TextLayout();
-        _parseDirty = true;
-        _wrapDirty = true;
         _wrappedWidth = float.NaN;
+        MarkTextDirty();
     }
 
     protected void MarkTextDirty()
