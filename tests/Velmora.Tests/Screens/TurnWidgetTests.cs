@@ -227,3 +227,60 @@ public sealed class TurnWidgetTests : IDisposable
         return text;
     }
 }
+
+/// <summary>The branch strip of the campaign views.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class TurnBranchStripTests : IDisposable
+{
+    private readonly TurnRig _rig = new();
+
+    public TurnBranchStripTests() => _rig.StartCampaign();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void The_strip_lists_every_branch_follows_changes_and_ignores_a_toggle_while_sliding()
+    {
+        var root = new GameObject("Strip");
+        root.SetActive(false);
+        root.SetParent(_rig.Controller.TopInfoScreen.View);
+        var strip = new GameObject("Branches");
+        strip.SetParent(root);
+        var entry = new GameObject("Entry");
+        entry.SetParent(strip);
+        entry.AddComponent<Image>();
+        new GameObject("Icon").SetParent(entry);
+        entry.FindChild("Icon")!.AddComponent<Image>();
+        new GameObject("Count").SetParent(entry);
+        entry.FindChild("Count")!.AddComponent<Label>();
+        var toggle = new GameObject("Toggle");
+        toggle.SetParent(root);
+        var panel = root.AddComponent<BrachPanel>();
+        panel.BranchTemplate = entry;
+        panel.ToggleButton = toggle.AddComponent<Button>();
+        panel.ToggleButtonImage = toggle.AddComponent<Image>();
+        panel.BranchesBackground = root.AddComponent<Image>();
+        panel.BranchesTransform = strip.Transform;
+        root.SetActive(true);
+
+        Assert.Equal(3, strip.ChildCount); // the template itself is the first entry
+        Assert.Equal("branch" + Fixture.Army, strip.GetChild(0).Name);
+        _rig.Session.IncreaseBranchLevel(Fixture.Army, -5);
+        Assert.Equal("1", strip.GetChild(0).FindChild("Count")!.GetComponent<Label>()!.Text);
+        Assert.Equal(panel.ColorByAmountBackground[0], strip.GetChild(0).GetComponent<Image>()!.Color);
+
+        panel.OnToggle();
+        panel.OnToggle(); // ignored: the strip is sliding
+        Assert.False(panel.IsOn);
+        _rig.StepSeconds(0.7);
+        Assert.False(panel.IsAnimating);
+        Assert.False(strip.ActiveSelf);
+        Assert.Equal(0f, panel.BranchesBackground.Color.A, 3);
+        panel.OnToggle();
+        _rig.StepSeconds(0.7);
+        Assert.True(panel.IsOn);
+        Assert.True(strip.ActiveSelf);
+        Assert.Equal(0f, strip.Transform.AnchoredX, 2);
+        Assert.Equal(BrachPanel.BackgroundAlpha, panel.BranchesBackground.Color.A, 3);
+    }
+}
