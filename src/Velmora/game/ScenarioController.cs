@@ -168,8 +168,9 @@ public sealed partial class ScenarioController : IDisposable
             ReportFirstCampaign(Session.Turn, Session.Money, _.DataProvider.GlobalData.UsedHelpCount);
         }
         _advice.OnHelpAdviceCountUpdate -= OnAdviceUpdated;
-        var settings = _.GUIManager.SettingsScreen;
-        if (settings.TutorialOpener == _openTutorial) settings.TutorialOpener = null;
+        // At quit the screen manager is disposed before the game controller: its settings panel is gone.
+        SettingsScreen? settings = _.GUIManager.SettingsScreen;
+        if (settings != null && settings.TutorialOpener == _openTutorial) settings.TutorialOpener = null;
         Session.OnMoneyUpdated -= OnMoneyUpdated;
         Session.OnStartTurn -= OnStartTurn;
         DisposeMapController();

@@ -111,4 +111,17 @@ public sealed class TurnEndingTests : IDisposable
         _rig.PlayTurn(Fixture.Army, positive: true);
         Assert.Equal(2, _rig.Session.Turn);
     }
+
+    [Fact]
+    public void Quitting_during_a_campaign_disposes_its_screens_after_the_screen_manager()
+    {
+        _rig.StartCampaign();
+        var branches = _rig.Controller.BranchGameController.Screen;
+
+        _.GUIManager.Dispose(); // the modules are disposed in start-up order
+        _.GameController.Dispose();
+
+        Assert.Null(_.GameController.ScenarioController);
+        Assert.True(branches.View.IsDestroyed);
+    }
 }
