@@ -42,7 +42,7 @@ public sealed class DataLoadingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, new[] { "A", "B" })]
+    [InlineData(2, new[] { "A", "B" })]
     [InlineData(1, new[] { "Иван", "Пётр" })]
     public void The_donors_step_splits_the_current_language_text_at_line_feeds(int locale, string[] names)
     {

@@ -13,8 +13,8 @@ public partial class DataRaw
     /// <summary>The locale value of Russian; any other language reads the English donors list.</summary>
     public const int RussianLocale = 1;
 
-    /// <summary>The current language's locale value; the localization manager supplies it.</summary>
-    public static Func<int> CurrentLocale { get; set; } = () => DataPlatform.Preferences.GetInt("CurrentLocale", 0);
+    /// <summary>The current language's locale value (the localization manager's; replaceable in tools).</summary>
+    public static Func<int> CurrentLocale { get; set; } = () => (int)Localization.LocalizationManager.CurrentLocale;
 
     /// <summary>The donors list text of the current language.</summary>
     public string DonatersFile => CurrentLocale() == RussianLocale ? DonatersFileRu : DonatersFileEn;
