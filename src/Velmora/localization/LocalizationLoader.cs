@@ -19,7 +19,7 @@ public sealed class LocalizationLoader : Component
     {
         // The first read picks the language from the device (raising the change event): done before
         // subscribing, so that the tables load once.
-        _ = LocalizationManager.CurrentLocale;
+        LocalizationManager.CurrentLocale.GetHashCode();
         LocalizationManager.OnLocalizationChanged += UpdateLocalization;
         UpdateLocalization();
     }

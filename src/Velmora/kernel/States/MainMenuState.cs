@@ -27,8 +27,16 @@ public sealed class MainMenuState : BaseScreenState<MainMenuScreen>
 
     protected override void OnDeactivate(Action? callback)
     {
+        Unsubscribe();
+        callback.SafeInvoke();
+    }
+
+    // Disposed while active (at quit), the state must not leave the static loading events holding its screen.
+    protected override void OnDispose() => Unsubscribe();
+
+    private void Unsubscribe()
+    {
         DataProvider.OnDataLoading -= _onProgress;
         DataProvider.OnDataError -= _onDataError;
-        callback.SafeInvoke();
     }
 }
