@@ -55,10 +55,11 @@ public sealed partial class ScenarioController : IDisposable
         ActivateGameEventController();
         CreateCampaignScreens();
         LoseRollbackScreen = _.GUIManager.InitializeComponent<LoseRollbackScreen>();
-        CreateKeyboard();
 
-        if (!_.DataProvider.GlobalData.IsTutorialShown) TutorialSetActive(true);
+        // The branch screen is shown before the tutorial is created, so that the tutorial's keys (enabled
+        // later) answer before the branch screen's while it covers it.
         _branchGameController.Activate(callback);
+        if (!_.DataProvider.GlobalData.IsTutorialShown) TutorialSetActive(true);
     }
 
     /// <summary>The campaign these screens show.</summary>
@@ -162,7 +163,6 @@ public sealed partial class ScenarioController : IDisposable
         _advice.OnHelpAdviceCountUpdate -= OnAdviceUpdated;
         Session.OnMoneyUpdated -= OnMoneyUpdated;
         Session.OnStartTurn -= OnStartTurn;
-        DisposeKeyboard();
         DisposeMapController();
         DisposeGameEventController();
         _resultGameController.Dispose();

@@ -16,4 +16,6 @@ public sealed class BranchInformer : Component
     public Label Count = null!;
     public GameObject LockContsiner = null!;
     public GameObject PrisonContainer = null!;
+    /// <summary>The number key that presses the tile (optional).</summary>
+    public Label? KeyHint;
 }

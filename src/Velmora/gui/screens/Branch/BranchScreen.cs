@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Kernel;
 using Velmora.Localization;
@@ -52,6 +53,7 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
             var clicked = branch;
             var clickedTile = tile;
             tile.Button.OnClick.AddListener(() => OnTileClick(clickedTile, clicked));
+            BindNumberKey(tile, _branchInformers.Count + 1);
             _branchInformers.Add(branch.Id, tile);
         }
         template.SetActive(false);
@@ -135,6 +137,21 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
                 each.Transform.LocalScale = Vector3.One;
             }
         });
+    }
+
+    /// <summary>The number keys 1 to 9 press the first nine tiles; the tile shows its number.</summary>
+    private static void BindNumberKey(BranchInformer tile, int number)
+    {
+        bool hasKey = number <= 9;
+        if (tile.KeyHint != null)
+        {
+            tile.KeyHint.Text = hasKey ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+            tile.KeyHint.Transform.Parent?.GameObject.SetActive(hasKey);
+        }
+        if (!hasKey) return;
+        var shortcut = tile.GameObject.AddComponent<KeyShortcut>();
+        shortcut.Key = "D" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shortcut.Button = tile.Button;
     }
 
     /// <summary>A quarter turn about x or y, either way, each with probability one quarter.</summary>

@@ -2,6 +2,8 @@ using System.Collections.ObjectModel;
 using System.Globalization;
 using Velmora.Data.Entries;
 using Velmora.Engine;
+using Velmora.Engine.Input;
+using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Kernel;
 using Velmora.Localization;
@@ -14,7 +16,7 @@ namespace Velmora.Gui.Screens;
 /// From the keyboard an answer is first highlighted and then confirmed, so that one slip never answers.
 /// </summary>
 [GUIComponent(ScreenRegistry.QuestionScreenLayer, ScreenRegistry.QuestionScreenPath)]
-public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>
+public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyHandler
 {
     private readonly Action _onPositive;
     private readonly Action _onNegative;
@@ -101,6 +103,36 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>
         return true;
     }
 
+    /// <summary>While shown, Left/Right (A/D) highlight an answer and Enter/Space confirm it.</summary>
+    public override void OnSetActive(bool isActive)
+    {
+        var router = WidgetSystem.Of(View.World)?.Input;
+        if (router == null) return;
+        router.RemoveKeyHandler(this);
+        if (isActive) router.AddKeyHandler(this);
+        else Highlight(-1);
+    }
+
+    public bool OnKey(string key)
+    {
+        switch (key)
+        {
+            case "Left":
+            case "A":
+                MoveHighlight(-1);
+                return true;
+            case "Right":
+            case "D":
+                MoveHighlight(1);
+                return true;
+            case "Enter":
+            case "Space":
+                return ConfirmHighlighted();
+            default:
+                return false;
+        }
+    }
+
     /// <summary>The advice count on the help button.</summary>
     public void RefreshAdviceCount() =>
         Informer.HelpCountText.Text = _.GameController.HelpAdviceManager.HelpAdviceCount.ToString(CultureInfo.InvariantCulture);
@@ -146,6 +178,7 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>
 
     public override void OnDispose()
     {
+        WidgetSystem.Of(View.World)?.Input.RemoveKeyHandler(this);
         var informer = Informer;
         informer.PositiveButton.OnClick.RemoveListener(_onPositive);
         informer.NegativeButton.OnClick.RemoveListener(_onNegative);
