@@ -59,6 +59,7 @@ public sealed class WindowRun : IDisposable
     /// <summary>Writes the script, runs the scene until the script ends and returns the exit code.</summary>
     public int Run(string scene, string script, string window = "540x960")
     {
+        if (DisplayServer.StartFailure is string failure) throw new InvalidOperationException(failure);
         var scriptFile = Output("script.txt");
         File.WriteAllText(scriptFile, script);
         var conf = Output("alsoft.conf");

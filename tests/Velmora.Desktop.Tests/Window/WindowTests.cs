@@ -59,6 +59,18 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Music_and_a_voice_stream_at_once_and_keep_time()
+    {
+        _run.UseGameContent = true;
+        Assert.Equal(0, _run.Run("music", "wait 1\nquit\n"));
+        var report = File.ReadAllText(_run.Output("data/music.txt")).Split(' ');
+        Assert.Equal(["True", "True", "True", "True", "False"], new[] { report[0], report[1], report[3], report[4], report[6] });
+        Assert.InRange(double.Parse(report[2], System.Globalization.CultureInfo.InvariantCulture), 0.7, 1.5);
+        Assert.InRange(double.Parse(report[5], System.Globalization.CultureInfo.InvariantCulture), 0.7, 1.5);
+        Assert.True(WaveRms.Of(_run.WaveOutput) > 0.01, "the music was not heard");
+    }
+
+    [WindowFact]
     public void Without_a_sound_device_the_game_plays_silently()
     {
         _run.NoSoundDevice = true;
