@@ -127,7 +127,7 @@ public sealed partial class DesktopHost : Xna.Game
         }
         // A game that asks to run in the background keeps its full frame rate while unfocused.
         InactiveSleepTime = Application.RunInBackground ? TimeSpan.Zero : DefaultInactiveSleep;
-        _input.Poll(Letterbox, PixelRatio, IsActive);
+        _input.Poll(Letterbox, PixelRatio);
         AudioSystem.Current.Update();
         base.Update(gameTime);
     }

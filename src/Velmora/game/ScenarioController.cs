@@ -115,11 +115,15 @@ public sealed partial class ScenarioController : IDisposable
         });
     }
 
+    /// <summary>Raised when the shop is opened, with true for its full form.</summary>
+    public event Action<bool>? ShopOpened;
+
     /// <summary>Opens or closes the shop; the full form gives the top bar its shop style.</summary>
     public void ShopSetActive(bool isActive, bool isFull)
     {
         _topInfoScreen.SetStyleIndex(isActive && isFull ? 2 : _topStyle);
         SetShopActive(isActive, isFull);
+        if (isActive) ShopOpened?.Invoke(isFull);
     }
 
     /// <summary>Shows or hides the diplomacy screen.</summary>

@@ -44,7 +44,11 @@ public sealed class GameController : IModule
     }
 
     /// <summary>Opens the scenario list (the main menu's start).</summary>
-    public void StartGame() => Machine.SetState(StateType.ScenarioSelect, null);
+    public void StartGame()
+    {
+        Machine.SetState(StateType.ScenarioSelect, null);
+        _.AudioManager?.Play(Audio.MusicType.GamePlay);
+    }
 
     /// <summary>Starts a new campaign of <paramref name="scenarioEntry"/> behind the loading overlay.</summary>
     public void StartSession(ScenarioEntry scenarioEntry)
@@ -64,7 +68,11 @@ public sealed class GameController : IModule
         _.GUIManager.LoadingScreen.StartLoading(() =>
         {
             CurrentSession = NewSession();
-            SaveController.Load(CurrentSession, () => InitAndStart(null));
+            SaveController.Load(CurrentSession, () =>
+            {
+                InitAndStart(null);
+                _.AudioManager?.Play(Audio.MusicType.GamePlay);
+            });
         });
     }
 

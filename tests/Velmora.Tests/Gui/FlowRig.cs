@@ -26,6 +26,7 @@ internal sealed class FlowRig : IDisposable
         Resources.RegisterLoader<FontFace>(name => File.Exists(Path.Combine(ResourcesFolder, "Fonts", name + ".ttf")) ? FontFace.Get(name) : null);
         Resources.RegisterLoader<Sprite>(LoadSprite);
         WidgetTypes.Register();
+        TemplateTypes.Register<Velmora.Engine.Audio.AudioSource>();
         TemplateTypes.RegisterAssembly(typeof(GUIManager).Assembly);
         DataPlatform.Files = Files;
         DataPlatform.Resources = Texts;

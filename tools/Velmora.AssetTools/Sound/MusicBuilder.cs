@@ -24,7 +24,7 @@ internal static partial class MusicBuilder
         Render(MenuTheme(), Path.Combine(outDir, "menu.ogg"));
         Render(CampaignTheme(), Path.Combine(outDir, "game.ogg"));
         Render(CreditsTheme(), Path.Combine(outDir, "credits.ogg"));
-        Render(Intro("D", new[] { "D5", "A4", "F4", "D4" }, Choir, "Dm"), Path.Combine(introDir, "rus_980.ogg"));
+        Render(Intro("D", new[] { "D5", "A4", "F4", "D4" }, Choir, "Dm"), Path.Combine(introDir, "rus980.ogg"));
         Render(Intro("G", new[] { "G5", "D5", "B4", "G4", "A4" }, Organ, "G"), Path.Combine(introDir, "muscovy1462.ogg"));
         Render(Intro("C", new[] { "C6", "G5", "E5", "C5", "G4", "C5" }, Strings, "C"), Path.Combine(introDir, "russia1700.ogg"));
         Console.WriteLine("music: 3 themes and 3 introductions written under content/Resources/Audio");

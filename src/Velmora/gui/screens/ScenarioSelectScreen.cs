@@ -206,6 +206,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
 
         card.BackgroundImage.Sprite = entry.Image?.Sprite;
         Bind(card.Name, entry.Name);
+        Bind(card.DateText, entry.HelpTopDate);
         card.InfoButton.OnClick.AddListener(() => OnInfoClick(entry, null));
         return card;
     }

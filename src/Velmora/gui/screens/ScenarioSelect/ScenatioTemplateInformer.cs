@@ -22,6 +22,9 @@ public sealed class ScenatioTemplateInformer : Component
 
     public Label PlayedPlayersText = null!;
 
+    /// <summary>The scenario's years under its name (optional).</summary>
+    public Label? DateText;
+
     /// <summary>Range of the counter's first value, upper bound excluded.</summary>
     public int DefaultValueMin = 50000;
     public int DefaultValueMax = 100000;

@@ -59,13 +59,12 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     }
 
     /// <summary>
-    /// Opens the tutorial of the running campaign; set by the campaign while it runs. Without it the tutorial
-    /// button is hidden, and so is the button that leaves the campaign when no campaign runs.
+    /// Opens the tutorial of the running campaign; set by the campaign screens while a campaign runs.
+    /// Without it the tutorial button is hidden, as is the button that leaves the campaign outside one.
     /// </summary>
     public Action? TutorialOpener { get; set; }
 
-    /// <summary>Ends the running campaign after the player confirmed leaving it.</summary>
-    public Action? CampaignExit { get; set; }
+    private static bool InCampaign => _.GameController?.CurrentSession != null;
 
     /// <summary>True once the toggles follow the stored settings.</summary>
     public bool TogglesConnected => _togglesConnected;
@@ -77,7 +76,7 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         if (isActive)
         {
             Informer.TutorialButton.GameObject.SetActive(TutorialOpener != null);
-            Informer.ExitCampaingButton.GameObject.SetActive(CampaignExit != null);
+            Informer.ExitCampaingButton.GameObject.SetActive(InCampaign);
             SetLanguageButtons();
             return;
         }
@@ -163,7 +162,7 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     private void OnExitConfirmed()
     {
         SetActive(false);
-        CampaignExit?.Invoke();
+        _.GameController.EndGame();
     }
 
     private static void SetImageShown(Engine.UI.Button button, bool shown)

@@ -7,14 +7,8 @@ namespace Velmora.Gui.Screens;
 /// its own button (F1 or Escape).</summary>
 public sealed class TopBarKeys : Component
 {
-    private readonly Action _open;
-    private readonly Action _close;
-
-    public TopBarKeys()
-    {
-        _open = () => KeySheet.SetActive(true);
-        _close = () => KeySheet.SetActive(false);
-    }
+    private Action? _open;
+    private Action? _close;
 
     public GameObject KeySheet = null!;
     public Button SheetButton = null!;
@@ -22,12 +16,16 @@ public sealed class TopBarKeys : Component
 
     protected override void Awake()
     {
+        // Made here, not in the constructor: a copy of a template gets no delegates.
+        _open = () => KeySheet.SetActive(true);
+        _close = () => KeySheet.SetActive(false);
         SheetButton.OnClick.AddListener(_open);
         CloseSheetButton.OnClick.AddListener(_close);
     }
 
     protected override void OnDestroy()
     {
+        if (_open == null || _close == null) return;
         SheetButton.OnClick.RemoveListener(_open);
         CloseSheetButton.OnClick.RemoveListener(_close);
     }

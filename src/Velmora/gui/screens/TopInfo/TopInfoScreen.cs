@@ -11,8 +11,16 @@ using Velmora.Data;
 [GUIComponent(ScreenRegistry.TopInfoScreenLayer, ScreenRegistry.TopInfoScreenPath)]
 public sealed class TopInfoScreen : GUIComponent<TopInfoScreenInformer>
 {
-    /// <summary>The culture of the money counter: thousands grouped with ".".</summary>
-    public static readonly CultureInfo MoneyCulture = CultureInfo.GetCultureInfo("is-IS");
+    /// <summary>The number format of the money counters: whole numbers, thousands grouped with "." (as the
+    /// Icelandic culture writes them; built by hand, since a machine may lack that culture's data).</summary>
+    public static readonly NumberFormatInfo MoneyCulture = new()
+    {
+        NumberGroupSeparator = ".",
+        NumberGroupSizes = [3],
+        NumberDecimalSeparator = ",",
+        NumberDecimalDigits = 0,
+        NegativeSign = "-",
+    };
 
     private readonly Action _openShop = () => _.GameController.ScenarioController?.ShopSetActive(true, true);
     private Routine? _counter;
