@@ -53,15 +53,26 @@ internal sealed class WorldRig : IDisposable
         }
     }
 
-    /// <summary>Clicks a point inside the region's territory (the middle of its first triangle).</summary>
+    /// <summary>Drags the map until a point inside the region's territory (the middle of its first triangle)
+    /// is in the middle of the view, then clicks that point.</summary>
     public void ClickRegion(int regionId)
     {
         var informer = (RegionInformer)Session.Regions[regionId].Informer!;
-        var shape = informer.GameObject.GetComponent<PolygonImage>()!;
-        var t = shape.Triangles;
-        var local = new Vector2((t[0] + t[2] + t[4]) / 3f, (t[1] + t[3] + t[5]) / 3f);
-        Host.Click(informer.GameObject.Transform.LocalToWorldPoint(local));
+        var view = Scenario.MapController.Screen.Informer.MapScrollRect.GameObject;
+        var centre = view.Transform.WorldRect.Center;
+        var point = RegionPoint(informer);
+        Host.Drag(view.Path, centre.X - point.X, centre.Y - point.Y, 8);
+        Scenario.MapController.Screen.Informer.MapScrollRect.StopMovement();
         Host.StepFrames(2);
+        Host.Click(RegionPoint(informer));
+        Host.StepFrames(2);
+    }
+
+    private static Vector2 RegionPoint(RegionInformer informer)
+    {
+        var t = informer.GameObject.GetComponent<PolygonImage>()!.Triangles;
+        var local = new Vector2((t[0] + t[2] + t[4]) / 3f, (t[1] + t[3] + t[5]) / 3f);
+        return informer.GameObject.Transform.LocalToWorldPoint(local);
     }
 
     public void Click(string path)

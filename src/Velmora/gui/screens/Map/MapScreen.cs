@@ -82,13 +82,19 @@ public sealed partial class MapScreen : GUIComponent<MapScreenInformer>
     /// <summary>The attack arrows shown now: (source region id, target region id).</summary>
     public IReadOnlyList<PairIntInt> EstabledLinks => _establedLinks;
 
-    /// <summary>Loads the map template into the map container and shows it at zoom 1.</summary>
+    /// <summary>Loads the map template into the map container and shows it at zoom 1; a missing map is logged.</summary>
     public void Initialize(string mapPath, Vector2 initialPosition)
     {
         var informer = Informer;
         var map = Extensions.LoadAndInstantiate(mapPath, informer.MapContainer.GameObject);
-        MapInformer = map.GetComponent<MapInformer>()
-            ?? throw new InvalidOperationException($"The map template '{mapPath}' has no MapInformer on its root.");
+        MapInformer = map.GetComponent<MapInformer>();
+        if (MapInformer == null)
+        {
+            // The campaign still runs without its map: no region has a view, so none can be selected.
+            Log.Error($"[MapScreen] Initialize :: the map template '{mapPath}' has no MapInformer on its root");
+            GameObject.Destroy(map);
+            return;
+        }
         map.SetAsFirstSibling();
         HideArrows();
         informer.MapContainer.AnchoredPosition = initialPosition;
