@@ -219,16 +219,21 @@ public sealed class Nation
     {
         ArgumentNullException.ThrowIfNull(saved);
         ArgumentNullException.ThrowIfNull(regions);
-        Relations = new Dictionary<int, NationEntry.Relations>(saved.Relations);
-        CurrentRegions.Clear();
-        CurrentRegionIds.Clear();
-        for (int i = 0; i < saved.CurrentRegionIds.Count; i++)
+        // A damaged save may lack a list: the one built from the scenario is kept.
+        if (saved.Relations != null) Relations = new Dictionary<int, NationEntry.Relations>(saved.Relations);
+        if (saved.CurrentRegionIds != null)
         {
-            // Re-attaching is silent, but it must not wipe the change mark the region's own load restored.
-            var region = regions[saved.CurrentRegionIds[i]];
-            bool changed = region.IsChanged;
-            region.SetOwner(this, true);
-            region.IsChanged = changed;
+            CurrentRegions.Clear();
+            CurrentRegionIds.Clear();
+            for (int i = 0; i < saved.CurrentRegionIds.Count; i++)
+            {
+                // A region the campaign no longer holds is skipped.
+                if (!regions.TryGetValue(saved.CurrentRegionIds[i], out var region)) continue;
+                // Re-attaching is silent, but it must not wipe the change mark the region's own load restored.
+                bool changed = region.IsChanged;
+                region.SetOwner(this, true);
+                region.IsChanged = changed;
+            }
         }
         Army = saved.Army;
         DelayedPercentage = 0;

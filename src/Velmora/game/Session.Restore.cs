@@ -1,9 +1,12 @@
 using Velmora.Data;
+using Velmora.Engine;
 
 namespace Velmora.Game;
 
 // Restoring a saved campaign into a session freshly built from its scenario (the store's restore order:
 // the counters, then regions, branches, buildings and events, then the nations, which re-attach their regions).
+// A stored object the campaign no longer holds (its data changed since the save) or a stored entry without a
+// value is skipped with a warning, so a stale or damaged save never stops the restore half-way.
 public sealed partial class Session : IRestorableSession<Session>
 {
     /// <summary>Restores <paramref name="saved"/> (as read from the store) into this freshly initialized session.</summary>
@@ -20,25 +23,25 @@ public sealed partial class Session : IRestorableSession<Session>
     public void LoadRegions(Session saved)
     {
         ArgumentNullException.ThrowIfNull(saved);
-        foreach (var (id, region) in saved.Regions) Regions[id].Load(region);
+        RestoreEach(saved.Regions, Regions, "region", static (live, stored) => live.Load(stored));
     }
 
     public void LoadBranches(Session saved)
     {
         ArgumentNullException.ThrowIfNull(saved);
-        foreach (var (id, branch) in saved.Branches) Branches[id].Load(branch);
+        RestoreEach(saved.Branches, Branches, "branch", static (live, stored) => live.Load(stored));
     }
 
     public void LoadBuildings(Session saved)
     {
         ArgumentNullException.ThrowIfNull(saved);
-        foreach (var (id, building) in saved.Buildings) Buildings[id].Load(building);
+        RestoreEach(saved.Buildings, Buildings, "building", static (live, stored) => live.Load(stored));
     }
 
     public void LoadGameEvents(Session saved)
     {
         ArgumentNullException.ThrowIfNull(saved);
-        foreach (var (id, gameEvent) in saved.GameEvents) GameEvents[id].Load(gameEvent);
+        RestoreEach(saved.GameEvents, GameEvents, "game event", static (live, stored) => live.Load(stored));
     }
 
     /// <summary>Nations come last: they re-attach their saved regions. A saved nation the campaign no longer
@@ -46,9 +49,26 @@ public sealed partial class Session : IRestorableSession<Session>
     public void LoadNations(Session saved)
     {
         ArgumentNullException.ThrowIfNull(saved);
-        foreach (var (id, nation) in saved.Nations)
+        var regions = Regions;
+        RestoreEach(saved.Nations, Nations, "nation", (live, stored) => live.Load(stored, regions));
+    }
+
+    private static void RestoreEach<T>(Dictionary<int, T>? stored, Dictionary<int, T> live, string kind, Action<T, T> load)
+        where T : class
+    {
+        if (stored == null)
         {
-            if (Nations.TryGetValue(id, out var live)) live.Load(nation, Regions);
+            Log.Warning($"[Session] The saved campaign has no {kind} list; the {kind} values stay as the scenario builds them.");
+            return;
+        }
+        foreach (var (id, value) in stored)
+        {
+            if (value == null || !live.TryGetValue(id, out var target))
+            {
+                Log.Warning($"[Session] The saved {kind} {id} is {(value == null ? "empty" : "not part of this campaign")} and is skipped.");
+                continue;
+            }
+            load(target, value);
         }
     }
 }

@@ -41,4 +41,41 @@ public sealed class StoredCampaignTests : RulesTestBase
             Velmora.Data.Platform.DataPlatform.Reset();
         }
     }
+
+    // Readable saves that do not fit the campaign: written by an older data set or damaged by hand.
+    [Theory]
+    [InlineData("\"Regions\":{", "\"Regions\":{\"99999\":{\"FortLevel\":2},")]
+    [InlineData("\"Branches\":{", "\"Branches\":{\"99999\":{\"Amount\":3},\"98\":null,")]
+    [InlineData("\"Buildings\":{", "\"Buildings\":{\"99999\":{\"Level\":1},")]
+    [InlineData("\"GameEvents\":{", "\"GameEvents\":{\"99999\":{},")]
+    [InlineData("\"Nations\":{", "\"Nations\":{\"99999\":{\"Army\":5},")]
+    [InlineData("\"CurrentRegionIds\":[", "\"CurrentRegionIds\":[99999,")]
+    [InlineData("\"Relations\":{\"-1\":\"Friendly\"}", "\"Relations\":null")]
+    public void A_stored_campaign_that_does_not_fit_its_scenario_is_restored_without_the_misfits(string find, string replace)
+    {
+        var prefs = new Velmora.Engine.MemoryPreferences();
+        Velmora.Data.Platform.DataPlatform.Preferences = prefs;
+        var provider = new DataProvider();
+        provider.ScenarioEntries.Add(Data.Scenario.Id, Data.Scenario);
+        Velmora.Kernel._.DataProvider = provider;
+        try
+        {
+            var campaign = Start(seed: 8);
+            campaign.Store.SaveSessionHandler = SaveController.SaveSession;
+            for (int i = 0; i < 2; i++) campaign.PlayTurn();
+            string text = prefs.GetString(SaveController.SessionKey);
+            Assert.Contains(find, text);
+            prefs.SetString(SaveController.SessionKey, text.Replace(find, replace));
+
+            var restored = new Session(campaign.Services);
+            Assert.True(SaveController.Load(restored, null));
+
+            Assert.Equal((campaign.Session.Money, campaign.Session.Turn), (restored.Money, restored.Turn));
+            Assert.Null(SessionState.Violation(restored));
+        }
+        finally
+        {
+            Velmora.Data.Platform.DataPlatform.Reset();
+        }
+    }
 }
