@@ -53,14 +53,9 @@ public sealed partial class Session : IRestorableSession<Session>
         RestoreEach(saved.Nations, Nations, "nation", (live, stored) => live.Load(stored, regions));
     }
 
-    private static void RestoreEach<T>(Dictionary<int, T>? stored, Dictionary<int, T> live, string kind, Action<T, T> load)
+    private static void RestoreEach<T>(Dictionary<int, T> stored, Dictionary<int, T> live, string kind, Action<T, T> load)
         where T : class
     {
-        if (stored == null)
-        {
-            Log.Warning($"[Session] The saved campaign has no {kind} list; the {kind} values stay as the scenario builds them.");
-            return;
-        }
         foreach (var (id, value) in stored)
         {
             if (value == null || !live.TryGetValue(id, out var target))

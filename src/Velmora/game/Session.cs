@@ -1,4 +1,5 @@
 using System.Collections.ObjectModel;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Velmora.Data;
 using Velmora.Data.Entries;
@@ -62,16 +63,25 @@ public sealed partial class Session
     /// <summary>The turn counter; 0 for the first turn of a new campaign.</summary>
     public int Turn { get; set; }
 
-    public Dictionary<int, Branch> Branches { get; set; } = new();
+    public Dictionary<int, Branch> Branches { get => _branches; set => _branches = value ?? throw MissingList("branch"); }
 
-    public Dictionary<int, Building> Buildings { get; set; } = new();
+    public Dictionary<int, Building> Buildings { get => _buildings; set => _buildings = value ?? throw MissingList("building"); }
 
-    public Dictionary<int, GameEvent> GameEvents { get; set; } = new();
+    public Dictionary<int, GameEvent> GameEvents { get => _gameEvents; set => _gameEvents = value ?? throw MissingList("game event"); }
 
     /// <summary>The other nations; a defeated nation is removed.</summary>
-    public Dictionary<int, Nation> Nations { get; set; } = new();
+    public Dictionary<int, Nation> Nations { get => _nations; set => _nations = value ?? throw MissingList("nation"); }
 
-    public Dictionary<int, RegionController> Regions { get; set; } = new();
+    public Dictionary<int, RegionController> Regions { get => _regions; set => _regions = value ?? throw MissingList("region"); }
+
+    private Dictionary<int, Branch> _branches = new();
+    private Dictionary<int, Building> _buildings = new();
+    private Dictionary<int, GameEvent> _gameEvents = new();
+    private Dictionary<int, Nation> _nations = new();
+    private Dictionary<int, RegionController> _regions = new();
+
+    // A stored campaign whose list holds null instead of the objects cannot be read (a damaged save).
+    private static JsonException MissingList(string kind) => new($"The stored campaign has no {kind} list.");
 
     /// <summary>The player's attack bonus in percent points.</summary>
     public float DelayedPercentage;

@@ -78,4 +78,38 @@ public sealed class StoredCampaignTests : RulesTestBase
             Velmora.Data.Platform.DataPlatform.Reset();
         }
     }
+
+    // Damage the reader finds only when it reads the campaign through: such a campaign is not offered, since
+    // its restore behind the loading overlay could not return to the menu.
+    [Theory]
+    [InlineData("\"Money\":", "\"Money\":\"many\",\"Ignored\":")]
+    [InlineData("\"Regions\":{", "\"Regions\":null,\"Ignored\":{")]
+    [InlineData("\"Nations\":{", "\"Nations\":null,\"Ignored\":{")]
+    public void A_stored_campaign_that_cannot_be_read_through_is_kept_aside_and_not_offered(string find, string replace)
+    {
+        var prefs = new Velmora.Engine.MemoryPreferences();
+        Velmora.Data.Platform.DataPlatform.Preferences = prefs;
+        var provider = new DataProvider();
+        provider.ScenarioEntries.Add(Data.Scenario.Id, Data.Scenario);
+        Velmora.Kernel._.DataProvider = provider;
+        try
+        {
+            var campaign = Start(seed: 8);
+            campaign.Store.SaveSessionHandler = SaveController.SaveSession;
+            campaign.PlayTurn();
+            string damaged = prefs.GetString(SaveController.SessionKey).Replace(find, replace);
+            prefs.SetString(SaveController.SessionKey, damaged);
+
+            Assert.False(SaveController.TryGetSavedScenario(out var scenario));
+
+            Assert.Null(scenario);
+            Assert.Equal(damaged, prefs.GetString(SaveController.SessionKey + SaveController.DamagedSuffix));
+            Assert.False(prefs.HasKey(SaveController.SessionKey));
+            Assert.Equal(-1, prefs.GetInt(SaveController.SaveIdKey, -1));
+        }
+        finally
+        {
+            Velmora.Data.Platform.DataPlatform.Reset();
+        }
+    }
 }

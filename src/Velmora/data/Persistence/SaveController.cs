@@ -102,6 +102,14 @@ public static class SaveController
             scenarioEntry = null;
             return false;
         }
+        // Read it through as the session it will restore: a campaign that would fail to load later is not
+        // offered (the restore behind the loading overlay has no way back to the menu).
+        if (!CanRead(StoredSessionType, text, out var reason))
+        {
+            KeepAsideSession($"the stored campaign cannot be read ({reason})");
+            scenarioEntry = null;
+            return false;
+        }
         return true;
     }
 
@@ -163,6 +171,28 @@ public static class SaveController
             Log.Error($"[SaveController] Load {typeof(T)} :: the stored text cannot be read and is kept as \"{key + DamagedSuffix}\": {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The class the stored campaign is read as when the menu checks it before offering it.</summary>
+    public static Type StoredSessionType { get; set; } = typeof(Velmora.Game.Session);
+
+    private static bool CanRead(Type type, string text, out string? reason)
+    {
+        reason = null;
+        try
+        {
+            if (JsonSerializer.Deserialize(text, type, GameJson.SaveOptions) != null) return true;
+            reason = "it holds null";
+        }
+        catch (JsonException e)
+        {
+            reason = e.Message;
+        }
+        catch (NotSupportedException e)
+        {
+            reason = e.Message;
+        }
+        return false;
     }
 
     private static bool IsReadableObject(string text)
