@@ -78,8 +78,9 @@ public sealed class FilePreferences : MemoryPreferences
             ReadSection(root, "strings", JsonValueKind.String);
             ReadSection(root, "ints", JsonValueKind.Number);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a string value that is not valid UTF-8.
             Strings.Clear();
             Ints.Clear();
             var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);

@@ -96,6 +96,18 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_store_with_a_string_that_is_not_utf8_is_moved_aside_instead_of_failing_the_start()
+    {
+        var path = _dir.File("prefs.json");
+        byte[] content = [.. "{\"strings\": {\"a\": \"b"u8, 0xFF, .. "\"}}"u8];
+        File.WriteAllBytes(path, content);
+        var p = new FilePreferences(path);
+        Assert.False(p.HasKey("a"));
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.damaged-*"))));
+        Assert.Contains(_log.Entries, e => e.Kind == LogKind.Error);
+    }
+
+    [Fact]
     public void Deferred_saving_writes_only_on_save()
     {
         var path = _dir.File("prefs.json");
