@@ -72,7 +72,11 @@ public sealed class FilePreferences : MemoryPreferences
         if (!File.Exists(FilePath)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            var bytes = File.ReadAllBytes(FilePath);
+            // A store saved again by a text editor may start with the UTF-8 byte order mark; it is not damage.
+            var text = bytes.AsMemory();
+            if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             ReadSection(root, "strings", JsonValueKind.String);

@@ -108,6 +108,16 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_store_saved_with_a_byte_order_mark_keeps_its_values()
+    {
+        var path = _dir.File("prefs.json");
+        File.WriteAllText(path, "{\"strings\": {\"a\": \"b\"}, \"ints\": {\"n\": 7}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var p = new FilePreferences(path);
+        Assert.Equal(("b", 7), (p.GetString("a"), p.GetInt("n")));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
     public void Deferred_saving_writes_only_on_save()
     {
         var path = _dir.File("prefs.json");
