@@ -58,13 +58,14 @@ public sealed class GameCompleteManager
     private static bool Record(IPlayerProgress globalData, int scenarioId, int playerScore, int stars)
     {
         var completed = globalData.CompletedScenarios;
-        if (completed.TryGetValue(scenarioId, out var best))
+        // A record without value (read from damaged player data) counts as no record.
+        if (completed.TryGetValue(scenarioId, out var best) && best != null)
         {
             if (best.Item1 >= playerScore) return false;
             completed[scenarioId] = Data.Tuple.Create(playerScore, stars);
             return true;
         }
-        completed.Add(scenarioId, Data.Tuple.Create(playerScore, stars));
+        completed[scenarioId] = Data.Tuple.Create(playerScore, stars);
         return false;
     }
 

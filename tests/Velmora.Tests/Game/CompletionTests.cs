@@ -138,6 +138,17 @@ public sealed class CompletionTests : RulesTestBase
     }
 
     [Fact]
+    public void A_stored_record_without_value_is_replaced_by_the_win()
+    {
+        var campaign = Start();
+        var records = campaign.Store.GlobalData.CompletedScenarios;
+        records[1] = null!; // as read from a damaged "global_data"
+        campaign.Session.Turn = 10;
+        _manager.CheckConditions(campaign.Session);
+        Assert.Equal((campaign.Outcome!.PlayerScore, campaign.Outcome.Stars), (records[1].Item1, records[1].Item2));
+    }
+
+    [Fact]
     public void A_loss_wins_over_a_win_and_an_undone_overflow_is_checked_again()
     {
         var campaign = Start();
