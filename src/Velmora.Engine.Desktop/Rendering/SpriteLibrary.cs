@@ -45,18 +45,48 @@ public sealed class SpriteLibrary : IDisposable
         }
         // Decoding is most of the start-up: the files decode side by side on the thread pool, then they
         // are packed in a fixed order on this thread, so the atlas comes out the same every run.
-        var decoded = new DecodedImage[files.Count];
-        Parallel.For(0, files.Count, i => decoded[i] = ImageDecoder.Decode(files[i].File));
+        var decoded = new DecodedImage?[files.Count];
+        var failures = new string?[files.Count];
+        Parallel.For(0, files.Count, i =>
+        {
+            try
+            {
+                decoded[i] = ImageDecoder.Decode(files[i].File);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                failures[i] = e.Message;
+            }
+        });
         var images = new List<(string Path, string File, DecodedImage Image)>(files.Count);
-        for (int i = 0; i < files.Count; i++) images.Add((files[i].Path, files[i].File, decoded[i]));
+        for (int i = 0; i < files.Count; i++)
+        {
+            // A damaged picture is left out, named in the log: whatever shows it stays empty, the game runs on.
+            if (decoded[i] is { } image) images.Add((files[i].Path, files[i].File, image));
+            else Log.Error($"[Sprites] '{files[i].Path}.png' cannot be read ({failures[i]}); it is left out.");
+        }
         // Tallest first packs shelves tighter; the order is stable for equal heights.
         images.Sort((a, b) => b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.Path, b.Path));
         _ = MainPage;
-        foreach (var (path, file, image) in images) Add(path, image, SpriteSideFile.Read(file), late: false);
+        foreach (var (path, file, image) in images) AddWithSideFile(path, file, image);
         // Pictures on pages of their own (scenes, events) reach the device when they are first drawn, so
         // the start does not wait for dozens of textures the first screens never show.
         foreach (var page in _pages)
             if (!page.Sealed) page.Upload(_device);
+    }
+
+    // A damaged side file is named in the log and the picture is used whole, without border or pivot.
+    private void AddWithSideFile(string path, string file, DecodedImage image)
+    {
+        try
+        {
+            Add(path, image, SpriteSideFile.Read(file), late: false);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"[Sprites] The side file of '{path}' is damaged ({e.Message}); the picture is used without it.");
+            Add(path, image, null, late: false);
+        }
     }
 
     /// <summary>Adds one image as a sprite (or a sheet of sprites) under a resource path.</summary>

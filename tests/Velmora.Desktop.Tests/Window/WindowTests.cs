@@ -151,7 +151,14 @@ public sealed class WindowTests : IDisposable
             { "Border": [1, 2, 3, 4], "Pivot": [0.25, 0.75], "Sprites": [ { "Name": "blue", "Rect": [8, 0, 8, 8] } ] }
             """);
 
+        // Damaged neighbours: a picture that is no PNG and a picture whose side file is cut short.
+        File.WriteAllText(Path.Combine(dir, "broken.png"), "not a picture");
+        Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "ragged.png"), rgba, 16, 8);
+        File.WriteAllText(Path.Combine(dir, "ragged.sprite.json"), "{ \"Border\": [1, 2");
+
         Assert.Equal(0, _run.Run("sprites", "frames 1\nquit\n"));
+        Assert.Contains("'Sprites/Test/broken.png' cannot be read", _run.StandardOutput + _run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("The side file of 'Sprites/Test/ragged' is damaged", _run.StandardOutput + _run.StandardError, StringComparison.Ordinal);
         Assert.Equal(
             [
                 "sheet 16x8 border <1, 2, 3, 4> pivot <0.25, 0.75>",
