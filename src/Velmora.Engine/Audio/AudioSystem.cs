@@ -27,11 +27,21 @@ public abstract class AudioSystem : IDisposable
     /// <summary>A multiplier applied to every voice.</summary>
     public abstract float MasterVolume { get; set; }
 
-    /// <summary>Loads a clip by resource path ("Sounds/click", no extension); null when no file exists.</summary>
+    /// <summary>Loads a clip by resource path ("Sounds/click", no extension); null when no file exists or the
+    /// file cannot be read (then named in the log), so that one damaged sound never stops the game.</summary>
     public AudioClip? LoadClip(string resourcePath)
     {
         var file = ResolveClipFile(resourcePath);
-        return file == null ? null : LoadClipFile(resourcePath, file);
+        if (file == null) return null;
+        try
+        {
+            return LoadClipFile(resourcePath, file);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Audio] The sound '{resourcePath}{Path.GetExtension(file)}' cannot be read ({e.Message}); it stays silent.");
+            return null;
+        }
     }
 
     /// <summary>Loads a clip from a file found for <paramref name="name"/>.</summary>

@@ -2,6 +2,7 @@ using Velmora.Engine.Audio;
 
 namespace Velmora.Engine.Tests.Audio;
 
+[Collection(StaticStateCollection.Name)]
 public sealed class ClipLoadingTests : IDisposable
 {
     private readonly string _base = Directory.CreateTempSubdirectory("velmora-audio-").FullName;
@@ -42,4 +43,23 @@ public sealed class ClipLoadingTests : IDisposable
     [InlineData("Sounds\\click")]
     [InlineData("")]
     public void Missing_or_escaping_paths_load_nothing(string path) => Assert.Null(_audio.LoadClip(path));
+
+    [Theory]
+    [InlineData("broken.wav", "no sound")]
+    [InlineData("broken.ogg", "OggS but cut short")]
+    public void A_damaged_sound_file_loads_nothing_and_is_named_in_the_log(string file, string content)
+    {
+        File.WriteAllText(Path.Combine(_root, "Sounds", file), content);
+        var log = new RecordingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            Assert.Null(_audio.LoadClip("Sounds/broken"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+        Assert.Contains(log.Entries, e => e.Kind == LogKind.Error && e.Message.Contains("Sounds/broken" + Path.GetExtension(file), StringComparison.Ordinal));
+    }
 }
