@@ -26,8 +26,6 @@ internal sealed class FlowRig : IDisposable
         Resources.SetRoot(ResourcesFolder);
         Resources.RegisterLoader<FontFace>(name => File.Exists(Path.Combine(ResourcesFolder, "Fonts", name + ".ttf")) ? FontFace.Get(name) : null);
         Resources.RegisterLoader<Sprite>(LoadSprite);
-        WidgetTypes.Register();
-        TemplateTypes.Register<Velmora.Engine.Audio.AudioSource>();
         TemplateTypes.RegisterAssembly(typeof(Image).Assembly);
         TemplateTypes.RegisterAssembly(typeof(GUIManager).Assembly);
         DataPlatform.Files = Files;
