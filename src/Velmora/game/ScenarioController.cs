@@ -28,7 +28,6 @@ public sealed partial class ScenarioController : IDisposable
     private int _topStyle;
     private TutorialScreen? _tutorialScreen;
     private bool _disposed;
-    private readonly Action _openTutorial;
 
     /// <summary>Builds the campaign's screens for the current session and activates the branch screen, then
     /// calls <paramref name="callback"/>.</summary>
@@ -56,8 +55,6 @@ public sealed partial class ScenarioController : IDisposable
         ActivateGameEventController();
         CreateCampaignScreens();
         LoseRollbackScreen = _.GUIManager.InitializeComponent<LoseRollbackScreen>();
-        _openTutorial = () => TutorialSetActive(true);
-        _.GUIManager.SettingsScreen.TutorialOpener = _openTutorial;
 
         // The branch screen is shown before the tutorial is created, so that the tutorial's keys (enabled
         // later) answer before the branch screen's while it covers it.
@@ -133,7 +130,7 @@ public sealed partial class ScenarioController : IDisposable
     public void DiplomacySetActive(bool isActive) => SetDiplomacyActive(isActive);
 
     /// <summary>Shows the settings panel (every caller passes true).</summary>
-    public void SettingsSetActive(bool isActive) => _.GUIManager.SettingsScreen.SetActive(isActive);
+    public void SettingsSetActive(bool isActive) => ShowSettingsPanel(isActive);
 
     /// <summary>Opens a new tutorial over everything, or closes and forgets the open one.</summary>
     public void TutorialSetActive(bool isActive)
@@ -168,9 +165,6 @@ public sealed partial class ScenarioController : IDisposable
             ReportFirstCampaign(Session.Turn, Session.Money, _.DataProvider.GlobalData.UsedHelpCount);
         }
         _advice.OnHelpAdviceCountUpdate -= OnAdviceUpdated;
-        // At quit the screen manager is disposed before the game controller: its settings panel is gone.
-        SettingsScreen? settings = _.GUIManager.SettingsScreen;
-        if (settings != null && settings.TutorialOpener == _openTutorial) settings.TutorialOpener = null;
         Session.OnMoneyUpdated -= OnMoneyUpdated;
         Session.OnStartTurn -= OnStartTurn;
         DisposeMapController();
