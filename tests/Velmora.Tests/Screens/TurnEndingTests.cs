@@ -29,6 +29,7 @@ public sealed class TurnEndingTests : IDisposable
         _rig.Click(offer, "Panel/Money/Continue"); // still no money: the shop opens and the offer stays
         Assert.Equal(new[] { true }, shop);
         Assert.True(offer.View.ActiveSelf);
+        _rig.Click(_rig.Controller.ShopScreen, "Panel/Close"); // the shop covers the offer until it is closed
 
         _rig.Click(offer, "Panel/Lose");
         Assert.False(offer.View.ActiveSelf);
