@@ -92,6 +92,31 @@ public sealed class TurnEndingTests : IDisposable
         Assert.NotNull(_rig.Controller.TutorialScreen);
     }
 
+    [Theory]
+    [InlineData(3, false, 3)]
+    [InlineData(8, true, 8)]
+    public void Only_the_first_tutorial_tells_whether_it_was_completed_or_skipped_and_where(int forward, bool completed, int lastPage)
+    {
+        _rig.Dispose();
+        _rig = new TurnRig(tutorialShown: false);
+        var ends = new List<(bool, int)>();
+        void Record(bool complete, int page) => ends.Add((complete, page));
+        Velmora.Gui.Screens.TutorialScreen.OnFirstTutorialEnded += Record;
+        try
+        {
+            _rig.StartCampaign();
+            for (int i = 0; i < forward; i++) _rig.Click(_rig.Controller.TutorialScreen!, "Panel/Next");
+            if (_rig.Controller.TutorialScreen != null) _rig.Click(_rig.Controller.TutorialScreen, "Panel/Skip");
+            _rig.Controller.TutorialSetActive(true);
+            _rig.Click(_rig.Controller.TutorialScreen!, "Panel/Skip");
+        }
+        finally
+        {
+            Velmora.Gui.Screens.TutorialScreen.OnFirstTutorialEnded -= Record;
+        }
+        Assert.Equal(new[] { (completed, lastPage) }, ends);
+    }
+
     [Fact]
     public void A_stored_campaign_continues_on_the_turn_it_was_left()
     {

@@ -77,7 +77,18 @@ public sealed class TurnScreenTests : IDisposable
         Assert.Equal("<color=#00FF00>+10</color> money", question.Informer.NegativeHelp.Text);
         Assert.True(question.Informer.PositiveHelpContainer.ActiveSelf);
         int money = _rig.Session.Money;
-        _rig.Click(question, "NegativeAnswer/Button");
+        var answers = new List<(int, bool)>();
+        void Record(Question q, int option, bool advised) => answers.Add((option, advised));
+        QuestionScreen.QuestionAnswered += Record;
+        try
+        {
+            _rig.Click(question, "NegativeAnswer/Button");
+        }
+        finally
+        {
+            QuestionScreen.QuestionAnswered -= Record;
+        }
+        Assert.Equal(new[] { (1, true) }, answers);
         _rig.FinishReport();
 
         Assert.Equal(6, _rig.Session.Branches[Fixture.Army].Amount);
