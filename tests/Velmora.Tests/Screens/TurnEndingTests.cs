@@ -49,6 +49,7 @@ public sealed class TurnEndingTests : IDisposable
         Assert.False(offer.Informer.MoneyBlock.ActiveSelf);
         Assert.Equal("3", offer.Informer.AdviceCurrentCountText.Text);
         Assert.Equal("3", offer.Informer.AdviceNeedCountText.Text);
+        Assert.Contains("Branch.Army", offer.Informer.AdviceText.TextValue, StringComparison.Ordinal); // the broken branch is named
         _rig.Click(offer, "Panel/Advice/UseAdvice");
 
         Assert.False(offer.View.ActiveSelf);
