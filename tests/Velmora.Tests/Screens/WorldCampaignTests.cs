@@ -73,6 +73,18 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.False(events.IsEventShown);
     }
 
+    [Fact]
+    public void A_notice_still_up_when_the_campaign_ends_does_not_go_on_with_its_turn_start()
+    {
+        bool done = false;
+        _rig.Scenario.GameEventController.ShowEvent(_rig.Session.GameEvents.Values.First(), () => done = true);
+        _.GameController.EndGame();
+        _rig.Flow.SettleSwitch();
+        _rig.Host.StepSeconds(2);
+        Assert.False(done);
+        Assert.Equal(StateType.ScenarioSelect, _rig.Flow.Machine.CurrentState);
+    }
+
     [Theory]
     [InlineData(1f, NationEntry.Relations.Friendly)]
     [InlineData(0f, NationEntry.Relations.Neutral)]

@@ -64,7 +64,9 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         panel.GameObject.SetActive(true);
         _.CoroutineManager.Wait(panel.WaitTime, () =>
         {
-            if (!panel.GameObject.IsDestroyed) panel.GameObject.SetActive(false);
+            // A campaign that ended while the notice was up has no turn start left to go on with.
+            if (panel.GameObject.IsDestroyed) return;
+            panel.GameObject.SetActive(false);
             done();
         });
     }
