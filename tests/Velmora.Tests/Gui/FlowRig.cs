@@ -8,6 +8,7 @@ using Velmora.Kernel;
 using Velmora.Localization;
 using Velmora.Tests.Content;
 using Velmora.Tests.Data;
+using Velmora.Tests.Kernel;
 
 namespace Velmora.Tests.Gui;
 
@@ -25,8 +26,7 @@ internal sealed class FlowRig : IDisposable
         Resources.SetRoot(ResourcesFolder);
         Resources.RegisterLoader<FontFace>(name => File.Exists(Path.Combine(ResourcesFolder, "Fonts", name + ".ttf")) ? FontFace.Get(name) : null);
         Resources.RegisterLoader<Sprite>(LoadSprite);
-        WidgetTypes.Register();
-        TemplateTypes.Register<Velmora.Engine.Audio.AudioSource>();
+        TemplateTypes.RegisterAssembly(typeof(Image).Assembly);
         TemplateTypes.RegisterAssembly(typeof(GUIManager).Assembly);
         DataPlatform.Files = Files;
         DataPlatform.Resources = Texts;
@@ -45,6 +45,7 @@ internal sealed class FlowRig : IDisposable
     public static string ResourcesFolder => Path.Combine(ShippedContentTests.ContentDir(), "Resources");
 
     public HeadlessHost Host { get; } = new();
+    public LogRecorder Log { get; } = new();
     public World World => Host.World;
     public MemoryFiles Files { get; } = new();
     public MemoryResources Texts { get; } = new();
@@ -79,7 +80,17 @@ internal sealed class FlowRig : IDisposable
     public StateMachine Machine => _.GameController.StateMachine!;
 
     /// <summary>Runs frames until the state machine has finished its switch and the overlay is down.</summary>
-    public void SettleSwitch() => Host.StepUntil(() => !Machine.IsSwitching && !Gui.LoadingScreen.View.ActiveSelf, 300);
+    public void SettleSwitch()
+    {
+        try
+        {
+            Host.StepUntil(() => !Machine.IsSwitching && !Gui.LoadingScreen.View.ActiveSelf, 300);
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail("The switch did not finish. Log:\n" + string.Join("\n", Log.Lines.Where(l => l.Kind != LogKind.Info).Select(l => l.Message)));
+        }
+    }
 
     /// <summary>Marks a stored campaign of the test scenario in the preferences store.</summary>
     public void StoreCampaign()
@@ -93,6 +104,7 @@ internal sealed class FlowRig : IDisposable
         _.GameController?.StateMachine?.Dispose();
         _.GameController?.Dispose();
         Host.Dispose();
+        Log.Dispose();
         _.Reset();
         LocalizationManager.Reset();
         ApplicationManagerComponent.ResetStatics();

@@ -32,7 +32,6 @@ internal sealed class MenuRig : IDisposable
         Resources.RegisterLoader<AudioClip>(path => AudioSystem.Current.LoadClip(path));
         Resources.RegisterLoader(LoadSprite);
         WidgetTypes.Register();
-        TemplateTypes.Register<AudioSource>();
         TemplateTypes.RegisterAssembly(typeof(AudioManager).Assembly);
         foreach (var locale in new[] { "ru_RU", "en_US" })
             foreach (var table in new[] { "scenario", "menu", "map" })

@@ -67,6 +67,10 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("Настройки", title.Text);
         Assert.Equal("Русь Владимира", list.Cards[0].Name.Text);
 
+        LocalizationManager.AddScenarioItem("ScenarioEntries.1.LanguageSupport", "Только по-русски");
+        Assert.True(list.Cards[0].LanguageNoteHolder.ActiveSelf);
+        Assert.Equal("Только по-русски", list.Cards[0].RussionOnlyText.Text);
+
         settings.Informer.RuButton.Press();             // already Russian: nothing changes
         Assert.Equal(LocalizationManager.Locale.ru_RU, LocalizationManager.CurrentLocale);
         settings.Informer.EnButton.Press();
@@ -76,6 +80,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("Settings", title.Text);
         Assert.Equal("Vladimir's Rus'", list.Cards[0].Name.Text);
         Assert.Equal("Start", list.Cards[0].StartButtonText.Text);
+        Assert.False(list.Cards[0].LanguageNoteHolder.ActiveSelf);   // no note in the English table
         Assert.True(settings.Informer.RuButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
         Assert.False(settings.Informer.EnButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
     }
@@ -116,11 +121,5 @@ public sealed class SettingsTests : IDisposable
         settings.SetActive(true);
         Assert.False(settings.Informer.ExitCampaingButton.GameObject.ActiveSelf);
         Assert.False(settings.Informer.TutorialButton.GameObject.ActiveSelf);
-
-        bool opened = false;
-        settings.TutorialOpener = () => opened = true;
-        settings.SetActive(true);
-        settings.Informer.TutorialButton.Press();
-        Assert.True(opened);
     }
 }

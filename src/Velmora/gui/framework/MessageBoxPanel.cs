@@ -117,6 +117,9 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         var informer = Informer;
         var container = informer.MovingContainer;
         float top = TopBorder;
+        // A box shown by a continuation takes presses while it still slides in: its slide gives way.
+        container.DoKill();
+        informer.BackgroundFade.DoKill();
         container.AnchoredPosition = Vector2.Zero;
         informer.BackgroundFade.Color = Color.Black.WithAlpha(_defaultAlpha);
         informer.BackgroundFade.DoFade(0f, informer.FadeTime);

@@ -37,6 +37,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     private readonly Action _onNext;
     private readonly Action _onPrev;
     private readonly Action _onSettings;
+    private readonly Action _onDictionaryChanged;
     private Action? _infoCallback;
     private int _lastEntryId;
     private HorizontalScrollSnap? _carousel;
@@ -49,6 +50,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         _onNext = OnNextClick;
         _onPrev = OnPrevClick;
         _onSettings = OnSettingsClick;
+        _onDictionaryChanged = UpdateLanguageNotes;
         Info.CloseButton?.OnClick.AddListener(_onClose);
         Info.ToggleSoundButton?.OnClick.AddListener(_onToggleSound);
         Informer.SettingsButton?.OnClick.AddListener(_onSettings);
@@ -110,12 +112,8 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
             }
             n++;
         }
-        foreach (var (entry, card) in _instances)
-        {
-            var note = LocalizationManager.GetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageSupportKey, entry.Id));
-            card.RussionOnlyText.Text = note;
-            card.LanguageNoteHolder.SetActive(note.Length > 0);
-        }
+        UpdateLanguageNotes();
+        LocalizationManager.OnDictionaryChanged += _onDictionaryChanged;
         Informer.NormalButtonNext.OnClick.AddListener(_onNext);
         Informer.NormalButtonPrev.OnClick.AddListener(_onPrev);
         Carousel?.UpdateLayout();
@@ -129,6 +127,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
 
     public override void OnDispose()
     {
+        LocalizationManager.OnDictionaryChanged -= _onDictionaryChanged;
         Informer.NormalButtonNext.OnClick.RemoveListener(_onNext);
         Informer.NormalButtonPrev.OnClick.RemoveListener(_onPrev);
         Info.CloseButton?.OnClick.RemoveListener(_onClose);
@@ -209,6 +208,18 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         Bind(card.DateText, entry.HelpTopDate);
         card.InfoButton.OnClick.AddListener(() => OnInfoClick(entry, null));
         return card;
+    }
+
+    // The notes follow the language too: a note may exist in one language only, so its holder is shown
+    // or hidden again at every change of the tables.
+    private void UpdateLanguageNotes()
+    {
+        foreach (var (entry, card) in _instances)
+        {
+            var note = LocalizationManager.GetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageSupportKey, entry.Id));
+            card.RussionOnlyText.Text = note;
+            card.LanguageNoteHolder.SetActive(note.Length > 0);
+        }
     }
 
     private void MakeStartable(ScenarioEntry entry, ScenatioTemplateInformer card)

@@ -1,5 +1,6 @@
 using Velmora.Audio;
 using Velmora.Engine;
+using Velmora.Game;
 using Velmora.Kernel;
 using Velmora.Localization;
 
@@ -58,13 +59,10 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         if (_.DataProvider is { IsDataLoaded: true }) OnDataLoadingComplete();
     }
 
-    /// <summary>
-    /// Opens the tutorial of the running campaign; set by the campaign screens while a campaign runs.
-    /// Without it the tutorial button is hidden, as is the button that leaves the campaign outside one.
-    /// </summary>
-    public Action? TutorialOpener { get; set; }
-
+    // Outside a campaign there is neither a tutorial to open nor a campaign to leave: both buttons hide.
     private static bool InCampaign => _.GameController?.CurrentSession != null;
+
+    private static ScenarioController? Campaign => _.GameController?.ScenarioController;
 
     /// <summary>True once the toggles follow the stored settings.</summary>
     public bool TogglesConnected => _togglesConnected;
@@ -75,7 +73,7 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     {
         if (isActive)
         {
-            Informer.TutorialButton.GameObject.SetActive(TutorialOpener != null);
+            Informer.TutorialButton.GameObject.SetActive(Campaign != null);
             Informer.ExitCampaingButton.GameObject.SetActive(InCampaign);
             SetLanguageButtons();
             return;
@@ -152,7 +150,7 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         SetLanguageButtons();
     }
 
-    private void OnTutorialClick() => TutorialOpener?.Invoke();
+    private static void OnTutorialClick() => Campaign?.TutorialSetActive(true);
 
     private void OnExitClick()
     {
