@@ -29,6 +29,7 @@ public sealed class TurnEndingTests : IDisposable
         _rig.Click(offer, "Panel/Money/Continue"); // still no money: the shop opens and the offer stays
         Assert.Equal(new[] { true }, shop);
         Assert.True(offer.View.ActiveSelf);
+        _rig.Click(_rig.Controller.ShopScreen, "Panel/Close"); // the shop covers the offer until it is closed
 
         _rig.Click(offer, "Panel/Lose");
         Assert.False(offer.View.ActiveSelf);
@@ -70,11 +71,13 @@ public sealed class TurnEndingTests : IDisposable
         Assert.True(_rig.Controller.BranchGameController.Screen.View.ActiveSelf);
         Assert.True(tutorial.Count >= 6);
 
+        _rig.Key("Enter");
+        Assert.Equal(1, tutorial.Index);
         _rig.Click(tutorial, "Panel/Next");
-        _rig.Key("Right");
         Assert.Equal(2, tutorial.Index);
-        Assert.True(tutorial.Informer.Pages[2].Components[0].ActiveSelf);
-        Assert.False(tutorial.Informer.Pages[1].Components[0].ActiveSelf);
+        // The pages of the shown copy of the template change, not those of the loaded template.
+        Assert.True(tutorial.View.Find("Panel/Pages/Page3")!.ActiveSelf);
+        Assert.False(tutorial.View.Find("Panel/Pages/Page2")!.ActiveSelf);
         _rig.Key("M"); // the branch screen beneath does not hear keys while the tutorial covers it
         Assert.True(_rig.Controller.BranchGameController.Screen.View.ActiveSelf);
         _rig.Key("Left");
@@ -110,5 +113,18 @@ public sealed class TurnEndingTests : IDisposable
         Assert.Equal("9", _rig.Controller.TopInfoScreen.Informer.TurnCounter.Text);
         _rig.PlayTurn(Fixture.Army, positive: true);
         Assert.Equal(2, _rig.Session.Turn);
+    }
+
+    [Fact]
+    public void Quitting_during_a_campaign_disposes_its_screens_after_the_screen_manager()
+    {
+        _rig.StartCampaign();
+        var branches = _rig.Controller.BranchGameController.Screen;
+
+        _.GUIManager.Dispose(); // the modules are disposed in start-up order
+        _.GameController.Dispose();
+
+        Assert.Null(_.GameController.ScenarioController);
+        Assert.True(branches.View.IsDestroyed);
     }
 }

@@ -19,6 +19,9 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
     public const string AboutKey = "MainMenuScreen.About";
     public const string AboutButtonKey = "MessageBox.Clear";
 
+    /// <summary>Logged once when the buttons replace the loading bar (the start-up benchmark waits for it).</summary>
+    public const string StartShownMessage = "[MainMenuScreen] SetProgress :: loading complete, start shown";
+
     private readonly Action _onStart;
     private readonly Action _onContinue;
     private readonly Action _onAbout;
@@ -43,6 +46,7 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
     {
         Informer.ProgressBar.Value = percentage;
         if (percentage < 1f) return;
+        if (!Informer.StartGameButton.GameObject.ActiveSelf) Log.Info(StartShownMessage);
         Informer.LoadingContainer.SetActive(false);
         Informer.StartGameButton.GameObject.SetActive(true);
         if (SaveController.TryGetSavedScenario(out var scenario) && scenario != null)

@@ -63,11 +63,12 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         var informer = Informer;
         informer.HelpAdviceContainer.SetActive(false);
         informer.BranchIcon.Sprite = branch.Entry.IconBig?.Sprite;
-        informer.BranchName.Text = branch.Entry.Name.Localized();
-        informer.QuestionBodyText.Text = question.Entry.BodyKey.Localized();
-        informer.YearText.Text = "QuestionScreen.Year".Localized(question.Entry.Year);
-        informer.PositiveText.Text = question.PositiveText.Localized();
-        informer.NegativeText.Text = question.NegativeText.Localized();
+        // Bound to their keys, so that a language switch while the question is open changes them too.
+        LocalizationManager.LocalizationObject(informer.BranchName.GameObject, branch.Entry.Name);
+        LocalizationManager.LocalizationObject(informer.QuestionBodyText.GameObject, question.Entry.BodyKey);
+        LocalizationManager.LocalizationObject(informer.YearText.GameObject, "QuestionScreen.Year", question.Entry.Year);
+        LocalizationManager.LocalizationObject(informer.PositiveText.GameObject, question.PositiveText);
+        LocalizationManager.LocalizationObject(informer.NegativeText.GameObject, question.NegativeText);
         _positiveTasks = positive ?? TaskTables.Empty;
         _negativeTasks = negative ?? TaskTables.Empty;
         _callback = isPositive =>

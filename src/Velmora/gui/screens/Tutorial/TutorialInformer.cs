@@ -6,14 +6,10 @@ namespace Velmora.Gui.Screens;
 /// <summary>The tutorial's pages (each a set of objects shown together) and its buttons.</summary>
 public sealed class TutorialInformer : Component
 {
-    public TutorialPage[] Pages = Array.Empty<TutorialPage>();
+    /// <summary>The pages; each is one object holding everything shown together on it. (Scene references
+    /// inside plain objects would not follow a copy of the template, so a page is its holder object.)</summary>
+    public GameObject[] Pages = Array.Empty<GameObject>();
     public Button[] NextButtons = Array.Empty<Button>();
     public Button PrevButton = null!;
     public Button SkipButton = null!;
-}
-
-/// <summary>One tutorial page: the objects shown and hidden together.</summary>
-public sealed class TutorialPage
-{
-    public GameObject[] Components = Array.Empty<GameObject>();
 }

@@ -66,14 +66,8 @@ public sealed class TutorialScreen : GUIComponent<TutorialInformer>
     private void ShowPage()
     {
         var pages = Informer.Pages;
-        for (int p = 0; p < pages.Length; p++)
-        {
-            foreach (var obj in pages[p].Components) obj.SetActive(false);
-        }
-        if (_index < pages.Length)
-        {
-            foreach (var obj in pages[_index].Components) obj.SetActive(true);
-        }
+        for (int p = 0; p < pages.Length; p++) pages[p].SetActive(false);
+        if (_index < pages.Length) pages[_index].SetActive(true);
     }
 
     public override void OnDispose()
