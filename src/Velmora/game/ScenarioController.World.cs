@@ -48,8 +48,6 @@ public sealed partial class ScenarioController
         _mapController.Deactivate(done);
     }
 
-    partial void ShowSettingsPanel(bool isActive) => _.GUIManager.SettingsScreen?.SetActive(isActive);
-
     partial void SetDiplomacyActive(bool isActive) => _diplomacyScreen?.SetActive(isActive);
 
     partial void SetShopActive(bool isActive, bool isFull)
