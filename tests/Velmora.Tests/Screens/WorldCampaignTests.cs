@@ -150,6 +150,25 @@ public sealed class WorldCampaignTests : IDisposable
     }
 
     [Fact]
+    public void The_shop_opens_short_switches_to_full_and_its_videos_wait_for_a_video_service()
+    {
+        var shop = _rig.Scenario.ShopScreen;
+        _.GameController.HelpAdviceManager.TryAccureHelpAdvice(); // short of advice: the short form
+        Assert.True(shop.View.ActiveSelf);
+        Assert.False(shop.IsFull);
+        Assert.All(shop.Informer.VideoButtons, v => Assert.False(v.Button.Interactable));
+        Assert.True(shop.Informer.NoVideoText!.ActiveSelf);
+        Tap(shop, "Panel/ToFull");
+        Assert.True(shop.IsFull);
+        Assert.False(shop.Informer.ToFullShop.GameObject.ActiveSelf);
+        Tap(shop, "Panel/Close");
+        Assert.False(shop.View.ActiveSelf);
+        Tap(_rig.Scenario.TopInfoScreen, "Bar/Shop");
+        Assert.True(shop.View.ActiveSelf);
+        Assert.True(shop.IsFull);
+    }
+
+    [Fact]
     public void A_defeat_shows_the_short_text_of_its_reason_and_the_long_text()
     {
         var end = _rig.Scenario.EndResultScreen;

@@ -3,6 +3,7 @@ using Velmora.Game;
 using Velmora.Game.Map;
 using Velmora.Gui.Screens;
 using Velmora.Kernel;
+using Velmora.Localization;
 using Velmora.Tests.Kernel;
 
 namespace Velmora.Tests.Screens;
@@ -115,6 +116,21 @@ public sealed class WorldMapTests : IDisposable
         Assert.Equal(-1, _rig.Session.FindPlan(target));
         Assert.Empty(Map.EstabledLinks);
         Assert.DoesNotContain(Map.MapInformer!.ArrowImages, a => a.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_region_that_borders_no_land_of_the_player_is_refused_with_the_message_and_no_dialog()
+    {
+        OpenMap();
+        var far = _rig.Session.Regions.Values.First(r => r.Owner != null && r.Informer != null && !PlayerAttacks.BordersPlayer(_rig.Session, r));
+        _rig.ClickRegion(far.Id);
+        Tap("RegionInfo/Attack");
+        var box = _.GUIManager.MessageBoxPanel;
+        Assert.True(box.View.ActiveSelf);
+        Assert.Equal("MessageBox.Region".Localized(), box.Informer.Text.Text);
+        Assert.Equal("MessageBox.AttackLater".Localized(), box.Informer.ButtonYesText.Text);
+        Assert.False(Map.IsWarPanelShown);
+        Assert.False(Map.IsArmyPanelShown);
     }
 
     [Fact]
