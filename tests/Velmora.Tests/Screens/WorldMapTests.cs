@@ -60,6 +60,22 @@ public sealed class WorldMapTests : IDisposable
     }
 
     [Fact]
+    public void Regions_that_changed_owner_carry_one_marker_each_until_they_are_looked_at()
+    {
+        var changed = _rig.Session.Regions.Values.Where(r => r.Informer != null).Take(2).ToArray();
+        foreach (var region in changed) region.IsChanged = true;
+        OpenMap();
+        Assert.Equal(2, Map.Markers.Count(m => m.Marker.ActiveSelf));
+        Assert.Equal(changed.Select(r => r.Id).Order(), Map.Markers.Where(m => m.Marker.ActiveSelf).Select(m => m.RegionId).Order());
+        _rig.ClickRegion(changed[0].Id);
+        Assert.False(changed[0].IsChanged);
+        Assert.Single(Map.Markers, m => m.Marker.ActiveSelf);
+        Tap("BottomBar/Buttons/ZoomIn"); // markers are placed again, still one
+        Assert.Single(Map.Markers, m => m.Marker.ActiveSelf);
+        Assert.Equal(changed[1].Id, Map.Markers.Single(m => m.Marker.ActiveSelf).RegionId);
+    }
+
+    [Fact]
     public void Raising_a_fort_pays_its_price_and_shows_the_fort()
     {
         OpenMap();
