@@ -18,7 +18,7 @@ internal static class WindowIcon
         if (!File.Exists(file) || window.Handle == IntPtr.Zero) return;
         try
         {
-            var image = ImageDecoder.Decode(device, file);
+            var image = ImageDecoder.Decode(file);
             var pixels = GCHandle.Alloc(image.Rgba, GCHandleType.Pinned);
             try
             {

@@ -33,8 +33,6 @@ public sealed partial class ScenarioController
     /// <paramref name="handled"/>.</summary>
     partial void DeactivateMap(Action done, ref bool handled);
 
-    /// <summary>Shows the application's settings panel (owned by the screen manager).</summary>
-    partial void ShowSettingsPanel(bool isActive);
 
     /// <summary>Shows or hides the diplomacy screen.</summary>
     partial void SetDiplomacyActive(bool isActive);
