@@ -10,7 +10,7 @@ public sealed class ValidateCommand : ToolCommand
 {
     public override string Name => "validate";
 
-    public override string Usage => "validate [CONTENT_DIR]   check the data files (default: ./content)";
+    public override string Usage => "validate [CONTENT_DIR]   check the data files, templates, sprites, sounds and language tables (default: ./content)";
 
     public override int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -28,10 +28,12 @@ public sealed class ValidateCommand : ToolCommand
         var content = ContentSet.FromDirectory(contentDirectory);
         var report = Validator.WithChecksFrom(typeof(ValidateCommand).Assembly).Run(content);
         foreach (var issue in report.Issues) output.WriteLine(issue);
+        foreach (var warning in report.Warnings) output.WriteLine(warning);
         int records = content.Files.Sum(f => f.Records?.Count ?? 0);
+        var warnings = report.Warnings.Count > 0 ? $", {report.Warnings.Count} warning(s)" : string.Empty;
         output.WriteLine(report.HasErrors
-            ? $"{report.Issues.Count} error(s) in {records} records."
-            : $"No errors in {records} records of {content.Files.Count} data files.");
+            ? $"{report.Issues.Count} error(s){warnings} in {records} records and the resource folder."
+            : $"No errors{warnings} in {records} records of {content.Files.Count} data files and the resource folder.");
         return report.HasErrors ? 1 : 0;
     }
 }

@@ -11,7 +11,7 @@ namespace Velmora.Engine.Desktop.Audio;
 internal sealed class OpenAlVoice : IAudioVoice
 {
     private const int BufferFrames = 2048;
-    private const int QueueDepth = 4;
+    private const int QueueDepth = 6; // about 280 ms at 44.1 kHz: a slow frame does not starve the device
 
     private readonly OpenAlAudioSystem _system;
     private readonly List<SoundEffectInstance> _oneShots = new();

@@ -100,6 +100,7 @@ public sealed partial class DesktopHost : Xna.Game
         TouchPanel.EnableMouseTouchPoint = false;
         AudioSystem.Current = (AudioSystem?)OpenAlAudioSystem.TryCreate(ContentRoot) ?? new SilentAudioSystem(World.Time.Clock) { ResourcesRoot = ResourcesFolder };
         OnResized();
+        WindowIcon.Apply(Window, GraphicsDevice, ResourcesFolder);
         Started?.Invoke(this);
     }
 
@@ -115,45 +116,18 @@ public sealed partial class DesktopHost : Xna.Game
     /// <summary>The renderer drawing the world into the window.</summary>
     public DesktopRenderer DesktopRenderer { get; private set; } = null!;
 
-    /// <summary>Makes sprites, fonts and clips loadable by resource path, and the engine's widgets usable in templates.</summary>
-    private void RegisterResourceLoaders()
-    {
-        Resources.SetRoot(ResourcesFolder);
-        var sprites = Sprites;
-        var fonts = Fonts;
-        Resources.RegisterLoader<Sprite>(path => sprites.Get(path));
-        Resources.RegisterLoader<FontFace>(name => fonts.Has(name) ? FontFace.Get(name) : null);
-        Resources.RegisterLoader<AudioClip>(path => AudioSystem.Current.LoadClip(path));
-        WidgetTypes.Register();
-        TemplateTypes.Register<AudioSource>();
-    }
-
-    protected override void LoadContent()
-    {
-        Sprites = new SpriteLibrary(GraphicsDevice);
-        Sprites.LoadAll(ResourcesFolder);
-        Fonts = new FontLibrary(GraphicsDevice, Path.Combine(ResourcesFolder, "Fonts"), Sprites.MainPage);
-        TextMeasurement.Install(Fonts);
-        DesktopRenderer = new DesktopRenderer(GraphicsDevice, Sprites, Fonts);
-        Widgets = WidgetSystem.Install(World, DesktopRenderer);
-        DesktopRenderer.Canvas = Widgets.Renderer;
-        Input.Sink = new RouterInputSink(Widgets.Input);
-        TextReader = static obj => obj.GetComponent<Label>()?.Text;
-        Renderer = DesktopRenderer;
-        RegisterResourceLoaders();
-        base.LoadContent();
-    }
-
     protected override void Update(Xna.GameTime gameTime)
     {
-        bool minimised = Window.ClientBounds.Width == 0 || Window.ClientBounds.Height == 0;
+        bool minimised = Sdl.IsMinimized(Window.Handle) || Window.ClientBounds.Width == 0 || Window.ClientBounds.Height == 0;
         if (minimised != _paused)
         {
             _paused = minimised;
             PauseChanged?.Invoke(minimised);
             Application.RaisePauseChanged(minimised);
         }
-        _input.Poll(Letterbox, PixelRatio, IsActive);
+        // A game that asks to run in the background keeps its full frame rate while unfocused.
+        InactiveSleepTime = Application.RunInBackground ? TimeSpan.Zero : DefaultInactiveSleep;
+        _input.Poll(Letterbox, PixelRatio);
         AudioSystem.Current.Update();
         base.Update(gameTime);
     }
@@ -164,6 +138,7 @@ public sealed partial class DesktopHost : Xna.Game
         var pp = device.PresentationParameters;
         if (pp.BackBufferWidth != _lastBackBufferWidth || pp.BackBufferHeight != _lastBackBufferHeight) OnResized();
         device.SetRenderTarget(null);
+        device.RasterizerState = RasterizerState.CullNone; // no clip left over from the last batch
         device.Clear(Bars);
         var box = Letterbox;
         device.ScissorRectangle = new Xna.Rectangle(box.X, box.Y, box.Width, box.Height);
@@ -185,46 +160,10 @@ public sealed partial class DesktopHost : Xna.Game
         base.Draw(gameTime);
     }
 
+    private static readonly TimeSpan DefaultInactiveSleep = TimeSpan.FromMilliseconds(20);
     private static readonly RasterizerState ScissorClear = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private int _lastBackBufferWidth;
     private int _lastBackBufferHeight;
-
-    private void OnResized()
-    {
-        var pp = GraphicsDevice.PresentationParameters;
-        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-        var client = Window.ClientBounds;
-        if (client.Width > 0 && client.Height > 0 && (client.Width != w || client.Height != h) && !_graphics.IsFullScreen)
-        {
-            // Keep the back buffer in step with the window; on HiDPI screens it holds more pixels than points.
-            _graphics.PreferredBackBufferWidth = client.Width;
-            _graphics.PreferredBackBufferHeight = client.Height;
-            _graphics.ApplyChanges();
-            pp = GraphicsDevice.PresentationParameters;
-            w = pp.BackBufferWidth;
-            h = pp.BackBufferHeight;
-        }
-        _lastBackBufferWidth = w;
-        _lastBackBufferHeight = h;
-        PixelRatio = client.Width > 0 ? w / (float)client.Width : 1f;
-        Letterbox = new Letterbox(w, h, World.ReferenceSize);
-        TouchPanel.DisplayWidth = w;
-        TouchPanel.DisplayHeight = h;
-        World.SetCanvasSize(World.ReferenceSize);
-        if (!_graphics.IsFullScreen && client.Width > 0)
-        {
-            _placement.Width = client.Width;
-            _placement.Height = client.Height;
-        }
-    }
-
-    public void ToggleFullScreen()
-    {
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
-        _graphics.ApplyChanges();
-        _placement.FullScreen = _graphics.IsFullScreen;
-        OnResized();
-    }
 
     private void RaiseQuit()
     {
@@ -235,26 +174,9 @@ public sealed partial class DesktopHost : Xna.Game
         SavePlacement();
         World.Clear();
         TextMeasurement.Install(null);
+        if (OffscreenRendering.Current == DesktopRenderer) OffscreenRendering.Current = null;
         AudioSystem.Current.Dispose();
         AudioSystem.Current = new SilentAudioSystem();
-    }
-
-    private void SavePlacement()
-    {
-        if (_options.ScriptFile != null || _options.WindowWidth != null) return; // scripted or sized runs leave the user's placement alone
-        try
-        {
-            if (!_graphics.IsFullScreen)
-            {
-                _placement.X = Window.Position.X;
-                _placement.Y = Window.Position.Y;
-            }
-            _placement.Save(DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[DesktopHost] Could not save the window placement: {e.Message}");
-        }
     }
 
     protected override void Dispose(bool disposing)

@@ -7,7 +7,8 @@ namespace Velmora.Engine.Desktop;
 /// <summary>
 /// The widget gallery (--gallery): the template "Gallery/WidgetGallery" with every widget of the engine,
 /// wired so that a person or a script can try them: the sound buttons play a clip (one through a muted
-/// source), the toggle and the slider show their value in a text, the picture shows a sprite's texture.
+/// source), the toggle, the slider and the carousel show their value in a text (Space turns the page), the
+/// picture shows a sprite's texture.
 /// </summary>
 public static class WidgetGallery
 {
@@ -34,6 +35,11 @@ public static class WidgetGallery
 
         var sliderValue = Find<Label>(root, "SliderValue");
         Find<Slider>(root, "Slider").OnValueChanged.AddListener(v => sliderValue.Text = v.ToString("0", CultureInfo.InvariantCulture));
+
+        var pageLabel = Find<Label>(root, "Carousel/PageLabel");
+        var carousel = Find<HorizontalScrollSnap>(root, "Carousel");
+        carousel.OnSelectionPageChanged.AddListener(page =>
+            pageLabel.Text = (page + 1).ToString(CultureInfo.InvariantCulture) + " / " + carousel.PageCount.ToString(CultureInfo.InvariantCulture));
 
         if (picture != null)
         {

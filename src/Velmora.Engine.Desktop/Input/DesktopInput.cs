@@ -41,21 +41,20 @@ public sealed class DesktopInput
     }
 
     /// <summary>Polls the pointer devices. <paramref name="pixelRatio"/> converts window points to back-buffer pixels.</summary>
-    public void Poll(in Letterbox box, float pixelRatio, bool windowActive)
+    public void Poll(in Letterbox box, float pixelRatio)
     {
         var m = Mouse.GetState();
         if (!_hadMouse) { _previous = m; _hadMouse = true; }
         var pos = box.ToCanvas(m.X * pixelRatio, m.Y * pixelRatio);
         bool wasDown = _previous.LeftButton == ButtonState.Pressed;
         bool isDown = m.LeftButton == ButtonState.Pressed;
-        if (windowActive || wasDown)
-        {
-            if (m.X != _previous.X || m.Y != _previous.Y) _queue.Enqueue(new PointerEvent(PointerEventKind.Move, pos, 0));
-            if (isDown && !wasDown) _queue.Enqueue(new PointerEvent(PointerEventKind.Down, pos, 0));
-            if (!isDown && wasDown) _queue.Enqueue(new PointerEvent(PointerEventKind.Up, pos, 0));
-            int wheel = m.ScrollWheelValue - _previous.ScrollWheelValue;
-            if (wheel != 0) _queue.Enqueue(new PointerEvent(PointerEventKind.Scroll, pos, 0, wheel / 120f * WheelUnits));
-        }
+        // The window reports the pointer only while it is over it (or pressed); a click that focuses the
+        // window also counts, as players expect.
+        if (m.X != _previous.X || m.Y != _previous.Y) _queue.Enqueue(new PointerEvent(PointerEventKind.Move, pos, 0));
+        if (isDown && !wasDown) _queue.Enqueue(new PointerEvent(PointerEventKind.Down, pos, 0));
+        if (!isDown && wasDown) _queue.Enqueue(new PointerEvent(PointerEventKind.Up, pos, 0));
+        int wheel = m.ScrollWheelValue - _previous.ScrollWheelValue;
+        if (wheel != 0) _queue.Enqueue(new PointerEvent(PointerEventKind.Scroll, pos, 0, wheel / 120f * WheelUnits));
         _previous = m;
         PollTouch(box);
     }

@@ -72,11 +72,13 @@ public sealed class AtlasPage : ITexture, IDisposable
         for (int y = -Padding; y < h + Padding; y++)
         {
             int sy = Math.Clamp(y, 0, h - 1);
-            for (int x = -Padding; x < w + Padding; x++)
+            int rowStart = ((y0 + y) * Width + x0) * 4;
+            // PERF: the row's pixels in one block copy, then the border pixels repeated from its two ends.
+            Buffer.BlockCopy(rgba, sy * w * 4, _pixels, rowStart, w * 4);
+            for (int p = 1; p <= Padding; p++)
             {
-                int sx = Math.Clamp(x, 0, w - 1);
-                int s = (sy * w + sx) * 4, d = ((y0 + y) * Width + x0 + x) * 4;
-                _pixels[d] = rgba[s]; _pixels[d + 1] = rgba[s + 1]; _pixels[d + 2] = rgba[s + 2]; _pixels[d + 3] = rgba[s + 3];
+                Buffer.BlockCopy(rgba, sy * w * 4, _pixels, rowStart - p * 4, 4);
+                Buffer.BlockCopy(rgba, (sy * w + w - 1) * 4, _pixels, rowStart + (w - 1 + p) * 4, 4);
             }
         }
         _shelfX += pw;

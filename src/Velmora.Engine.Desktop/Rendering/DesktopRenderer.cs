@@ -8,7 +8,7 @@ namespace Velmora.Engine.Desktop.Rendering;
 /// The MonoGame backend of the canvas renderer: turns a frame's draw list into quads for the batcher
 /// (sprites, solid fills, glyph runs, clipping), and renders subtrees off-screen for captures.
 /// </summary>
-public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IDisposable
+public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRenderer, IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly QuadBatcher _batcher;
@@ -128,21 +128,21 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IDisposable
     /// <summary>Renders one object and its children at one pixel per reference unit and writes a PNG.</summary>
     public void CaptureToPng(GameObject target, string file)
     {
-        var (w, h, rgba) = Capture(target);
-        PngWriter.Write(file, rgba, w, h);
+        var rect = target.Transform.WorldRect;
+        Render(target, (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height)).SavePng(file);
     }
 
-    /// <summary>Renders a subtree into straight-alpha RGBA pixels (top row first).</summary>
-    public (int Width, int Height, byte[] Rgba) Capture(GameObject target)
+    /// <summary>Renders a subtree, its world rectangle filling a <paramref name="width"/> x <paramref name="height"/> picture.</summary>
+    public CapturedImage Render(GameObject target, int width, int height)
     {
         var rect = target.Transform.WorldRect;
-        int w = Math.Clamp((int)MathF.Round(rect.Width), 1, 8192), h = Math.Clamp((int)MathF.Round(rect.Height), 1, 8192);
+        int w = Math.Clamp(width, 1, 8192), h = Math.Clamp(height, 1, 8192);
         Canvas.RenderSubtree(target, _captureList);
         var previous = _device.Viewport;
         using var rt = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
         _device.SetRenderTarget(rt);
         _device.Clear(Xna.Color.Transparent);
-        Draw(_captureList, new Xna.Rectangle(0, 0, w, h), new Rect(rect.X, rect.Y, w, h));
+        Draw(_captureList, new Xna.Rectangle(0, 0, w, h), new Rect(rect.X, rect.Y, Math.Max(rect.Width, 1e-3f), Math.Max(rect.Height, 1e-3f)));
         _device.SetRenderTarget(null);
         _device.Viewport = previous;
         var rgba = new byte[w * h * 4];
@@ -156,7 +156,7 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IDisposable
             rgba[i + 2] = (byte)Math.Min(255, rgba[i + 2] * 255 / a);
         }
         _captureList.Clear();
-        return (w, h, rgba);
+        return new CapturedImage(w, h, rgba);
     }
 
     private Mirror MirrorOf(ITexture texture)

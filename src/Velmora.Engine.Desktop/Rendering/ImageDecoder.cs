@@ -1,19 +1,18 @@
-using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
 
 namespace Velmora.Engine.Desktop.Rendering;
 
 /// <summary>A decoded image: straight (not premultiplied) RGBA, top row first.</summary>
 public readonly record struct DecodedImage(int Width, int Height, byte[] Rgba);
 
-/// <summary>Decodes PNG (and the other formats MonoGame reads) without the content pipeline.</summary>
+/// <summary>Decodes PNG (and the other formats stb_image reads) without the content pipeline.</summary>
 public static class ImageDecoder
 {
-    public static DecodedImage Decode(GraphicsDevice device, string path)
+    /// <summary>Decodes a file on the calling thread; needs no graphics device, so many files decode at once.</summary>
+    public static DecodedImage Decode(string path)
     {
-        using var stream = File.OpenRead(path);
-        using var texture = Texture2D.FromStream(device, stream);
-        var rgba = new byte[texture.Width * texture.Height * 4];
-        texture.GetData(rgba);
-        return new DecodedImage(texture.Width, texture.Height, rgba);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        return new DecodedImage(image.Width, image.Height, image.Data);
     }
+
 }

@@ -33,21 +33,30 @@ public sealed class SpriteLibrary : IDisposable
     /// <summary>Reads and packs every image under <paramref name="resourcesRoot"/>.</summary>
     public void LoadAll(string resourcesRoot)
     {
-        var images = new List<(string Path, string File, DecodedImage Image)>();
+        var files = new List<(string Path, string File)>();
         if (Directory.Exists(resourcesRoot))
         {
             foreach (var file in Directory.EnumerateFiles(resourcesRoot, "*.png", SearchOption.AllDirectories))
             {
                 var rel = Path.GetRelativePath(resourcesRoot, file).Replace('\\', '/');
                 if (rel.StartsWith("Fonts/", StringComparison.Ordinal)) continue;
-                images.Add((rel[..^4], file, ImageDecoder.Decode(_device, file)));
+                files.Add((rel[..^4], file));
             }
         }
+        // Decoding is most of the start-up: the files decode side by side on the thread pool, then they
+        // are packed in a fixed order on this thread, so the atlas comes out the same every run.
+        var decoded = new DecodedImage[files.Count];
+        Parallel.For(0, files.Count, i => decoded[i] = ImageDecoder.Decode(files[i].File));
+        var images = new List<(string Path, string File, DecodedImage Image)>(files.Count);
+        for (int i = 0; i < files.Count; i++) images.Add((files[i].Path, files[i].File, decoded[i]));
         // Tallest first packs shelves tighter; the order is stable for equal heights.
         images.Sort((a, b) => b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.Path, b.Path));
         _ = MainPage;
         foreach (var (path, file, image) in images) Add(path, image, SpriteSideFile.Read(file), late: false);
-        foreach (var page in _pages) page.Upload(_device);
+        // Pictures on pages of their own (scenes, events) reach the device when they are first drawn, so
+        // the start does not wait for dozens of textures the first screens never show.
+        foreach (var page in _pages)
+            if (!page.Sealed) page.Upload(_device);
     }
 
     /// <summary>Adds one image as a sprite (or a sheet of sprites) under a resource path.</summary>

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using Velmora.Engine.Desktop.Input;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.Desktop.Scripting;
 
@@ -41,9 +42,10 @@ internal sealed class DesktopScriptHost : IScriptHost
     {
         var device = _host.GraphicsDevice;
         int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
-        var pixels = new Xna.Color[w * h];
-        device.GetBackBufferData(pixels);
-        PngWriter.Write(file, pixels, w, h);
+        var rgba = new byte[w * h * 4];
+        device.GetBackBufferData(rgba);
+        for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255; // the window is opaque
+        PngEncoder.Write(file, rgba, w, h);
     }
 
     public void Capture(GameObject target, string file) => _host.Capture(target, file);

@@ -7,8 +7,8 @@ namespace Velmora.Engine;
 /// Deep copy of an object tree. Components are copied field by field (public and private instance
 /// fields); references to objects, transforms and components inside the copied tree are remapped to
 /// their copies, also inside arrays and <see cref="List{T}"/>; references to anything outside the tree
-/// are kept. Arrays and lists are copied so that copies never share them. Delegates (event listeners
-/// added in code), running routines and tween handles belong to the original and are not copied. The copy's awake and enable run when it lands active in a world.
+/// are kept. Arrays and lists are copied so that copies never share them. Delegates and widget events
+/// (listeners added in code), running routines and tween handles belong to the original and are not copied. The copy's awake and enable run when it lands active in a world.
 /// </summary>
 internal static class SceneCloner
 {
@@ -73,6 +73,7 @@ internal static class SceneCloner
     {
         if (value is Delegate || value is Routine) return null; // runtime state of the original
         if (value is Tween) return default(Tween);
+        if (value is UI.IFreshOnClone fresh) return fresh.CreateFresh(); // a widget event is the original's own
         if (map.TryGetValue(value, out var copy)) return copy;
         if (value is Array array) return CopyArray(array, map);
         var type = value.GetType();
@@ -130,6 +131,7 @@ internal static class SceneCloner
     private static bool MayHoldReference(Type t)
     {
         if (t == typeof(Tween) || t == typeof(Routine)) return true;
+        if (typeof(UI.IFreshOnClone).IsAssignableFrom(t)) return true;
         if (t.IsValueType || t == typeof(string)) return false;
         if (t == typeof(object) || t.IsInterface || t.IsArray) return true;
         if (typeof(Delegate).IsAssignableFrom(t)) return true;

@@ -2,8 +2,10 @@ namespace Velmora.Engine.UI;
 
 /// <summary>A listener list for widget events (clicks). Invoking walks a snapshot by index, so a listener
 /// may add or remove listeners while it runs; invoking does not allocate.</summary>
-public sealed class UIEvent
+public sealed class UIEvent : IFreshOnClone
 {
+    object IFreshOnClone.CreateFresh() => new UIEvent();
+
     private Action[] _listeners = [];
 
     public int ListenerCount => _listeners.Length;
@@ -37,8 +39,10 @@ public sealed class UIEvent
 }
 
 /// <summary>A listener list for widget events that carry a value (toggles, sliders, pages).</summary>
-public sealed class UIEvent<T>
+public sealed class UIEvent<T> : IFreshOnClone
 {
+    object IFreshOnClone.CreateFresh() => new UIEvent<T>();
+
     private Action<T>[] _listeners = [];
 
     public int ListenerCount => _listeners.Length;
@@ -69,4 +73,11 @@ public sealed class UIEvent<T>
         var snapshot = _listeners; // PERF: copy-on-write array, so no copy is needed here
         for (int i = 0; i < snapshot.Length; i++) snapshot[i](value);
     }
+}
+
+/// <summary>A value that a clone of its owner must not share: cloning gives the copy a fresh one (a widget
+/// event: the copy starts without listeners, as cloning drops delegates).</summary>
+public interface IFreshOnClone
+{
+    object CreateFresh();
 }

@@ -2,8 +2,9 @@ using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.UI;
 
-/// <summary>Makes the widget components nameable in templates ("Image", "Label", …) and font fields
-/// loadable by name. Called once at start-up by the hosts; registering again changes nothing.</summary>
+/// <summary>Makes the widget components nameable in templates ("Image", "Label", …), with the audio source
+/// that screen templates carry, and font fields loadable by name. Called once at start-up by the hosts;
+/// registering again changes nothing.</summary>
 public static class WidgetTypes
 {
     public static readonly Type[] All =
@@ -12,7 +13,7 @@ public static class WidgetTypes
         typeof(Button), typeof(Toggle), typeof(ToggleGroup), typeof(Slider),
         typeof(ScrollRect), typeof(RectMask), typeof(CanvasGroup), typeof(HorizontalScrollSnap),
         typeof(LayoutElement), typeof(VerticalLayoutGroup), typeof(HorizontalLayoutGroup), typeof(ContentSizeFitter),
-        typeof(Animator), typeof(KeyShortcut),
+        typeof(Animator), typeof(KeyShortcut), typeof(Audio.AudioSource),
     ];
 
     public static void Register()

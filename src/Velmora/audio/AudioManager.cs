@@ -39,8 +39,11 @@ public sealed class AudioManager : Component, IModule
     /// <summary>The effect player of the template.</summary>
     public AudioSource? EffectSource => _soundSource;
 
-    /// <summary>True while the loading overlay is up; effects are dropped then.</summary>
-    public static Func<bool> IsLoadingOverlayUp { get; set; } = static () => false;
+    /// <summary>True while the loading overlay exists and is up; effects are dropped then.</summary>
+    public static Func<bool> IsLoadingOverlayUp { get; set; } = DefaultOverlayCheck;
+
+    /// <summary>The screen manager's loading overlay, when there is one, reports whether it is up.</summary>
+    public static bool DefaultOverlayCheck() => _.GUIManager?.LoadingScreen?.IsLoading == true;
 
     public void Initialize()
     {

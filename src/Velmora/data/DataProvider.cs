@@ -54,6 +54,7 @@ public sealed partial class DataProvider : IModule
             return;
         }
         DataRaw = loaded;
+        Game.Tasks.BaseTask.MoneyIcon = loaded.MoneyIcon;
         DataRaw.LoadFromJson(p => RaiseDataLoading(Math.Max(0f, p - 0.1f)), OnDataFilesLoaded, ReportFailure);
     }
 

@@ -1,17 +1,138 @@
+using Velmora.Data.Entries;
 using Velmora.Game;
 
 namespace Velmora.Kernel;
 
-/// <summary>Starts, restores and ends campaigns; owns the application state machine.</summary>
-// Minimal module that only reports ready; completed by the application flow work.
+using Velmora.Data;
+
+/// <summary>
+/// Owns the application state machine and the running campaign: opens the scenario list, starts a campaign
+/// from a scenario, restores the stored one, ends it, and stores the player's progress on focus loss.
+/// </summary>
 public sealed class GameController : IModule
 {
+    private StateMachine? _stateMashine;
+    private HelpAdviceManager? _helpAdviceManager;
+
     public bool IsInitialized { get; set; }
 
     /// <summary>The running campaign; null outside one. Every task and rule acts on it.</summary>
     public Session? CurrentSession { get; set; }
 
-    public void Initialize() => IsInitialized = true;
+    /// <summary>The help advice stock; built on first use, once the data provider holds the global data.</summary>
+    public HelpAdviceManager HelpAdviceManager => _helpAdviceManager ??= new HelpAdviceManager(
+        new SavedCampaignStore(_.DataProvider ?? throw new InvalidOperationException("The data provider is not started.")),
+        () => CurrentSession);
 
-    public void Dispose() => IsInitialized = false;
+    public GameCompleteManager GameCompleteManager { get; private set; } = null!;
+
+    /// <summary>The running campaign's screens and turn flow; null outside a campaign.</summary>
+    public ScenarioController? ScenarioController { get; private set; }
+
+    /// <summary>The application state machine (null before start-up).</summary>
+    public StateMachine? StateMachine => _stateMashine;
+
+    /// <summary>What a new campaign gets from outside its rules; the campaign screens replace the default.</summary>
+    public Func<CampaignServices> CampaignServicesFactory { get; set; } = DefaultServices;
+
+    public void Initialize()
+    {
+        GameCompleteManager = new GameCompleteManager();
+        ApplicationManagerComponent.OnApplicationFocusLost += OnApplicationFocusLost;
+        _stateMashine = new StateMachine(StateType.MainMenu);
+        IsInitialized = true;
+    }
+
+    /// <summary>Opens the scenario list (the main menu's start).</summary>
+    public void StartGame()
+    {
+        Machine.SetState(StateType.ScenarioSelect, null);
+        _.AudioManager?.Play(Audio.MusicType.GamePlay);
+    }
+
+    /// <summary>Starts a new campaign of <paramref name="scenarioEntry"/> behind the loading overlay.</summary>
+    public void StartSession(ScenarioEntry scenarioEntry)
+    {
+        ArgumentNullException.ThrowIfNull(scenarioEntry);
+        _.GUIManager.LoadingScreen.StartLoading(() =>
+        {
+            CurrentSession = NewSession();
+            CurrentSession.Initialize(scenarioEntry);
+            InitAndStart(null);
+        });
+    }
+
+    /// <summary>Restores the stored campaign behind the loading overlay (the main menu's continue).</summary>
+    public void RestoreSession()
+    {
+        _.GUIManager.LoadingScreen.StartLoading(() =>
+        {
+            CurrentSession = NewSession();
+            SaveController.Load(CurrentSession, () =>
+            {
+                InitAndStart(null);
+                _.AudioManager?.Play(Audio.MusicType.GamePlay);
+            });
+        });
+    }
+
+    /// <summary>Builds the campaign's screens, then switches to the campaign state.</summary>
+    public void InitAndStart(Action? callback)
+    {
+        ScenarioController = new ScenarioController(null);
+        Machine.SetState(StateType.Game, callback);
+    }
+
+    /// <summary>Ends the campaign and returns to the scenario list; the session is dropped once the switch is over.</summary>
+    public void EndGame()
+    {
+        SaveGlobalData();
+        DisposeCampaignScreens();
+        Machine.SetState(StateType.ScenarioSelect, () => CurrentSession = null);
+    }
+
+    /// <summary>Stores the running campaign (if any), then the player's global progress.</summary>
+    public void OnApplicationFocusLost()
+    {
+        if (CurrentSession != null) SaveController.SaveSession(CurrentSession);
+        SaveGlobalData();
+    }
+
+    public void Dispose()
+    {
+        ApplicationManagerComponent.OnApplicationFocusLost -= OnApplicationFocusLost;
+        SaveGlobalData();
+        DisposeCampaignScreens();
+        IsInitialized = false;
+    }
+
+    private Session NewSession()
+    {
+        var services = CampaignServicesFactory();
+        services.CompleteManager = GameCompleteManager;
+        return new Session(services);
+    }
+
+    private StateMachine Machine => _stateMashine ?? throw new InvalidOperationException("The game controller is not started.");
+
+    private void DisposeCampaignScreens()
+    {
+        var controller = ScenarioController;
+        if (controller == null) return;
+        ScenarioController = null;
+        controller.Dispose();
+    }
+
+    private static void SaveGlobalData()
+    {
+        var global = _.DataProvider?.GlobalData;
+        if (global != null) SaveController.Save(global);
+    }
+
+    private static CampaignServices DefaultServices()
+    {
+        var provider = _.DataProvider ?? throw new InvalidOperationException("The data provider is not started.");
+        return new CampaignServices(new CampaignRecords(provider), _.GUIManager.MessageBoxPanel,
+            ScenarioController.Relay, new SavedCampaignStore(provider), new LoggedCampaignAnalytics());
+    }
 }

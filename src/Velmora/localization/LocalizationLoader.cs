@@ -17,6 +17,9 @@ public sealed class LocalizationLoader : Component
 
     protected override void Awake()
     {
+        // The first read picks the language from the device (raising the change event): done before
+        // subscribing, so that the tables load once.
+        LocalizationManager.CurrentLocale.GetHashCode();
         LocalizationManager.OnLocalizationChanged += UpdateLocalization;
         UpdateLocalization();
     }

@@ -11,8 +11,11 @@ public static class DisplayServer
     private static readonly Lazy<string?> Unavailable = new(Start);
     private static Process? _xvfb;
 
-    /// <summary>Why window tests cannot run here; null when they can.</summary>
+    /// <summary>Why window tests cannot run here (no display and no Xvfb); null when they can.</summary>
     public static string? WhyUnavailable => Unavailable.Value;
+
+    /// <summary>Set when Xvfb is there but did not start: the window tests then fail with it, not skip.</summary>
+    public static string? StartFailure { get; private set; }
 
     /// <summary>The display the games under test open their windows on.</summary>
     public static string Display { get; private set; } = "";
@@ -28,32 +31,23 @@ public static class DisplayServer
 
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null) return "Xvfb is not installed and DISPLAY is not set (install xvfb, or run .ci/run).";
-        for (int n = 90; n < 140; n++)
+        // Xvfb picks a free display itself and writes its number to the descriptor given by -displayfd;
+        // a watchdog shell ends Xvfb when this process is gone, however the test run ends.
+        var script = $"'{xvfb}' -displayfd 3 -screen 0 1920x1200x24 -nolisten tcp 3>&1 >/dev/null 2>&1 & x=$!; " +
+            $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+        var start = new ProcessStartInfo("sh") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(script);
+        _xvfb = Process.Start(start)!;
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int display))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            // A watchdog shell ends Xvfb when this process is gone, however the test run ends.
-            var script = $"'{xvfb}' :{n} -screen 0 1920x1200x24 -nolisten tcp >/dev/null 2>&1 & x=$!; " +
-                $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
-            var start = new ProcessStartInfo("/bin/sh") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add("-c");
-            start.ArgumentList.Add(script);
-            var p = Process.Start(start)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var watch = Stopwatch.StartNew();
-            while (watch.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                if (!p.HasExited) p.Kill();
-                continue;
-            }
-            _xvfb = p;
-            Display = $":{n}";
+            try { _xvfb.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            StartFailure = "Xvfb is installed but did not start a display within 15 s.";
             return null;
         }
-        return "Xvfb did not start on any display from :90 to :139.";
+        Display = ":" + display.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return null;
     }
 
     private static string? FindOnPath(string name)

@@ -19,6 +19,16 @@ public static class SceneProgram
         return DesktopApp.Run(args[2..], app => Build(scene, app));
     }
 
+    /// <summary>The first OGG clip of a content folder, so the test follows the content's own names.</summary>
+    private static AudioClip FirstClip(DesktopContext app, string folder)
+    {
+        var files = Directory.GetFiles(Path.Combine(app.ContentRoot, "Resources", folder), "*.ogg");
+        Array.Sort(files, StringComparer.Ordinal);
+        if (files.Length == 0) throw new FileNotFoundException($"No OGG clip under {folder}.");
+        var path = folder + "/" + Path.GetFileNameWithoutExtension(files[0]);
+        return Resources.Load<AudioClip>(path) ?? throw new FileNotFoundException(path);
+    }
+
     private static void Build(string scene, DesktopContext app)
     {
         var canvas = TestScene.Canvas(app.World);
@@ -28,9 +38,15 @@ public static class SceneProgram
         switch (scene)
         {
             case "title":
+            {
                 TestScene.Title(canvas, "Держава");
-                TestScene.Panel(canvas, 400, 300, new Color(0.2f, 0.4f, 0.8f));
+                var panel = TestScene.Panel(canvas, 400, 300, new Color(0.2f, 0.4f, 0.8f));
+                // The way the game renders its result card: a subtree at a picture size of its own.
+                var card = canvas.AddComponent<RenderOnce>();
+                card.Target = panel.GameObject;
+                card.File = Path.Combine(app.DataDir, "card.png");
                 break;
+            }
             case "sprites":
             {
                 // Reports what the sprite library made of a sheet with a side file.
@@ -44,6 +60,22 @@ public static class SceneProgram
                     string.Format(inv, "left {0}", sheet.GetPixel(new System.Numerics.Vector2(0.1f, 0.5f))),
                     string.Format(inv, "blue {0}", blue.GetPixel(new System.Numerics.Vector2(0.5f, 0.5f))),
                 ]);
+                break;
+            }
+            case "music":
+            {
+                // Music and an introduction voice at once, both streamed; reported when the game quits.
+                var music = canvas.AddComponent<AudioSource>();
+                music.Clip = FirstClip(app, "Audio/Music");
+                music.Loop = true;
+                var voice = app.World.CreateObject("Voice", canvas).AddComponent<AudioSource>();
+                voice.Clip = FirstClip(app, "Audio/Intro");
+                music.Play();
+                voice.Play();
+                Application.Quitting += () => File.WriteAllText(Path.Combine(app.DataDir, "music.txt"), string.Format(
+                    System.Globalization.CultureInfo.InvariantCulture, "{0} {1} {2:0.0} {3} {4} {5:0.0} {6}",
+                    music.Clip!.IsStreamed, music.IsPlaying, music.Time, voice.Clip!.IsStreamed, voice.IsPlaying, voice.Time,
+                    AudioSystem.Current.IsSilent));
                 break;
             }
             case "gallery":
@@ -63,5 +95,22 @@ public static class SceneProgram
             default:
                 throw new ArgumentException($"Unknown test scene '{scene}'.");
         }
+    }
+}
+
+/// <summary>Renders its target off-screen at 200 x 150 on the second frame (after layout ran once).</summary>
+internal sealed class RenderOnce : Component
+{
+    private int _frames;
+
+    public GameObject? Target { get; set; }
+    public string File { get; set; } = "";
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Update()
+    {
+        if (++_frames != 2 || Target == null) return;
+        Velmora.Engine.Rendering.OffscreenRendering.Render(Target, 200, 150).SavePng(File);
     }
 }

@@ -23,6 +23,9 @@ public sealed class WindowRun : IDisposable
         foreach (var f in Directory.GetFiles(Path.Combine(GameContent, "Resources", "Fonts"))) File.Copy(f, Path.Combine(fonts, Path.GetFileName(f)));
     }
 
+    /// <summary>Gives OpenAL no usable driver, as on a machine without a sound device.</summary>
+    public bool NoSoundDevice { get; set; }
+
     /// <summary>Plays the scenes from the game's own content instead of the small test folder.</summary>
     public bool UseGameContent { get; set; }
 
@@ -30,6 +33,7 @@ public sealed class WindowRun : IDisposable
     public string Content { get; }
     public string WaveOutput => Output("openal.wav");
     public string StandardError { get; private set; } = "";
+    public string StandardOutput { get; private set; } = "";
     public string Output(string name) => Path.Combine(Dir, name);
 
     /// <summary>Puts a 16-bit mono sine tone into the content as a WAV clip.</summary>
@@ -55,10 +59,11 @@ public sealed class WindowRun : IDisposable
     /// <summary>Writes the script, runs the scene until the script ends and returns the exit code.</summary>
     public int Run(string scene, string script, string window = "540x960")
     {
+        if (DisplayServer.StartFailure is string failure) throw new InvalidOperationException(failure);
         var scriptFile = Output("script.txt");
         File.WriteAllText(scriptFile, script);
         var conf = Output("alsoft.conf");
-        File.WriteAllText(conf, $"[general]\ndrivers=wave\n\n[wave]\nfile={WaveOutput}\n");
+        File.WriteAllText(conf, NoSoundDevice ? "[general]\ndrivers=no-such-driver\n" : $"[general]\ndrivers=wave\n\n[wave]\nfile={WaveOutput}\n");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
@@ -78,6 +83,7 @@ public sealed class WindowRun : IDisposable
             throw new TimeoutException($"The scene '{scene}' did not finish its script in {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
         }
         StandardError = stderr.Result;
+        StandardOutput = stdout.Result;
         return process.ExitCode;
     }
 

@@ -31,6 +31,9 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((400, 300), (panel.Width, panel.Height));
         var p = panel[200, 150];
         Assert.Equal((51, 102, 204, 255), ((int)p.R, (int)p.G, (int)p.B, (int)p.A));
+        var card = PngFile.Read(_run.Output("data/card.png"));
+        Assert.Equal((200, 150), (card.Width, card.Height));
+        Assert.Equal(0, card.CountDiffering(0, 0, 200, 150, (51, 102, 204), tolerance: 1));
     }
 
     [WindowFact]
@@ -56,7 +59,29 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Gallery_shows_icons_inline_and_a_turned_tile_narrower_and_takes_clicks_and_drags()
+    public void Music_and_a_voice_stream_at_once_and_keep_time()
+    {
+        _run.UseGameContent = true;
+        Assert.Equal(0, _run.Run("music", "wait 1\nquit\n"));
+        var report = File.ReadAllText(_run.Output("data/music.txt")).Split(' ');
+        Assert.Equal(["True", "True", "True", "True", "False"], new[] { report[0], report[1], report[3], report[4], report[6] });
+        Assert.InRange(double.Parse(report[2], System.Globalization.CultureInfo.InvariantCulture), 0.7, 1.5);
+        Assert.InRange(double.Parse(report[5], System.Globalization.CultureInfo.InvariantCulture), 0.7, 1.5);
+        Assert.True(WaveRms.Of(_run.WaveOutput) > 0.01, "the music was not heard");
+    }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_game_plays_silently()
+    {
+        _run.NoSoundDevice = true;
+        _run.AddTone("Sounds/tone", seconds: 0.5, amplitude: 0.5);
+        Assert.Equal(0, _run.Run("sound", "wait 0.2\nquit\n"));
+        Assert.Contains("No sound device, playing silently", _run.StandardOutput + _run.StandardError);
+        Assert.False(File.Exists(_run.WaveOutput));
+    }
+
+    [WindowFact]
+    public void Gallery_shows_icons_inline_and_a_turned_tile_narrower_and_takes_clicks_drags_and_keys()
     {
         _run.UseGameContent = true;
         int code = _run.Run("gallery", $"""
@@ -68,6 +93,9 @@ public sealed class WindowTests : IDisposable
             drag WidgetGallery/Slider/HandleArea/Handle 300 0
             frames 2
             expect-text WidgetGallery/SliderValue 10
+            key Space
+            frames 2
+            expect-text WidgetGallery/Carousel/PageLabel 2 / 3
             click WidgetGallery/Buttons/Sound
             wait 0.7
             quit
@@ -118,7 +146,7 @@ public sealed class WindowTests : IDisposable
             }
         var dir = Path.Combine(_run.Content, "Resources", "Sprites", "Test");
         Directory.CreateDirectory(dir);
-        Velmora.Engine.Desktop.PngWriter.Write(Path.Combine(dir, "sheet.png"), rgba, 16, 8);
+        Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "sheet.png"), rgba, 16, 8);
         File.WriteAllText(Path.Combine(dir, "sheet.sprite.json"), """
             { "Border": [1, 2, 3, 4], "Pivot": [0.25, 0.75], "Sprites": [ { "Name": "blue", "Rect": [8, 0, 8, 8] } ] }
             """);

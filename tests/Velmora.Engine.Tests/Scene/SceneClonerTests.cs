@@ -130,6 +130,27 @@ public class SceneClonerTests
     }
 
     [Fact]
+    public void Copies_of_a_button_or_toggle_get_event_lists_of_their_own()
+    {
+        var template = new GameObject("Card");
+        var button = template.AddComponent<Velmora.Engine.UI.Button>();
+        var toggle = template.AddComponent<Velmora.Engine.UI.Toggle>();
+        var pressed = new List<string>();
+        button.OnClick.AddListener(() => pressed.Add("template"));
+
+        var first = template.Clone();
+        var second = template.Clone();
+        first.GetComponent<Velmora.Engine.UI.Button>()!.OnClick.AddListener(() => pressed.Add("first"));
+        second.GetComponent<Velmora.Engine.UI.Button>()!.OnClick.AddListener(() => pressed.Add("second"));
+        second.GetComponent<Velmora.Engine.UI.Button>()!.OnClick.Invoke();
+        first.GetComponent<Velmora.Engine.UI.Toggle>()!.OnValueChanged.AddListener(_ => pressed.Add("toggle"));
+        toggle.OnValueChanged.Invoke(true);
+
+        Assert.Equal(new[] { "second" }, pressed);
+        Assert.Equal(1, button.OnClick.ListenerCount);
+    }
+
+    [Fact]
     public void Destroyed_objects_cannot_be_cloned()
     {
         var obj = _host.World.CreateObject("Gone");

@@ -25,3 +25,51 @@ public class InlineIconCloneTests
         Assert.Contains(copy.GetComponent<InlineIconLabel>()!.Runs, r => r.Icon == 0);
     }
 }
+
+public class LabelCloneTests
+{
+    [Fact]
+    public void A_label_and_its_copy_keep_their_own_texts_when_both_are_drawn()
+    {
+        var s = new UiScene();
+        var original = s.Rect("Text", 0, 0, 1000, 200);
+        var label = original.AddComponent<Label>();
+        label.Text = "a rather long original text";
+        s.Step();
+
+        var copy = original.Clone(original.Parent).GetComponent<Label>()!;
+        copy.Text = "short";
+        s.Step();
+
+        Assert.Equal("a rather long original text".Length, TotalRunLength(label));
+        Assert.Equal("short".Length, TotalRunLength(copy));
+    }
+
+    private static int TotalRunLength(Label label)
+    {
+        int length = 0;
+        foreach (var run in label.Runs) length += run.Length;
+        return length;
+    }
+}
+
+public class ButtonCloneTests
+{
+    [Fact]
+    public void Two_copies_of_a_button_click_on_their_own()
+    {
+        var s = new UiScene();
+        var template = s.Rect("Button", 0, 0, 100, 100);
+        template.AddComponent<Button>();
+        var first = template.Clone(template.Parent).GetComponent<Button>()!;
+        var second = template.Clone(template.Parent).GetComponent<Button>()!;
+        int firstClicks = 0, secondClicks = 0;
+        first.OnClick.AddListener(() => firstClicks++);
+        second.OnClick.AddListener(() => secondClicks++);
+
+        first.Press();
+
+        Assert.Equal((1, 0), (firstClicks, secondClicks));
+        Assert.Equal(0, template.GetComponent<Button>()!.OnClick.ListenerCount);
+    }
+}

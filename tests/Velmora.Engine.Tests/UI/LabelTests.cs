@@ -162,4 +162,19 @@ public class LabelTests
         Assert.Equal(new Vector2(0.5f, 0), quads[1].UvMin);
         Assert.Equal(new Vector2(1f, 0.5f), quads[1].UvMax);
     }
+
+    [Fact]
+    public void Copies_of_a_label_lay_out_their_own_texts()
+    {
+        var (s, template) = MakeLabel("Short", 400);
+        var first = template.GameObject.Clone(template.GameObject.Parent).GetComponent<Label>()!;
+        var second = template.GameObject.Clone(template.GameObject.Parent).GetComponent<Label>()!;
+        first.Text = "A much longer caption";
+        second.Text = "Mid text";
+        s.Step();
+
+        Assert.Equal(new[] { "Short" }, LineTexts(template));
+        Assert.Equal(new[] { "A much longer caption" }, LineTexts(first));
+        Assert.Equal(new[] { "Mid text" }, LineTexts(second));
+    }
 }

@@ -1,8 +1,11 @@
 using Velmora.Data.Validation;
+using Velmora.Tests.Kernel;
 using Velmora.Tools;
 
 namespace Velmora.Tests.Content;
 
+/// <summary>The validator over the shipped content; its resource checks use the engine's static resource state.</summary>
+[Collection(StaticStateCollection.Name)]
 public sealed class ShippedContentTests
 {
     internal static string ContentDir()

@@ -13,7 +13,7 @@ public class CommittedContentTests
         Assert.All(ContentSet.FromDirectory(content).Files, f => Assert.NotEmpty(f.Records!));
     }
 
-    private static string FindContentFolder()
+    internal static string FindContentFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Velmora.sln")))

@@ -1,5 +1,6 @@
 using Velmora.Data;
 using Velmora.Data.Json;
+using Velmora.Engine.Rendering;
 using Velmora.Tests.Kernel;
 
 namespace Velmora.Tests.Data;
@@ -41,7 +42,7 @@ public sealed class DataLoadingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, new[] { "A", "B" })]
+    [InlineData(2, new[] { "A", "B" })]
     [InlineData(1, new[] { "Иван", "Пётр" })]
     public void The_donors_step_splits_the_current_language_text_at_line_feeds(int locale, string[] names)
     {
@@ -82,6 +83,14 @@ public sealed class DataLoadingTests : IDisposable
         Assert.Equal("coin", raw.MoneyIcon?.Name);
         Assert.Equal(new[] { "flag", null, "coin" }, raw.RelationIcons.Select(s => s?.Name));
         Assert.Equal("https://example.org", raw.GlobalUrl);
+
+        _rig.Resources.Assets["Sprites/Icons/b"] = new Sprite("b", new PixelTexture("b", 1, 1));
+        _rig.Resources.Assets["Sprites/Icons/a"] = new Sprite("a", new PixelTexture("a", 1, 1));
+        _rig.Resources.Texts[DataRaw.ResourcePath] = """{"Sprites": ["flag", "nowhere"], "SpriteFolders": ["Sprites/Icons"]}""";
+        Assert.Equal(new[] { "flag", "a", "b" }, DataRaw.LoadAsset(_rig.Resources, "").Sprites.Select(s => s.Name));
+
+        _rig.Resources.Texts[DataRaw.ResourcePath] = """{"SpriteFolders": ["../outside"]}""";
+        Assert.Contains("not a plain relative resource path", Assert.Throws<DataFormatException>(() => DataRaw.LoadAsset(_rig.Resources, "")).Reason);
         _rig.Resources.Texts.Remove(DataRaw.ResourcePath);
         Assert.Throws<DataFormatException>(() => DataRaw.LoadAsset(_rig.Resources, ""));
     }

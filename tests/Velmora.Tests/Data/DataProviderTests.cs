@@ -65,6 +65,7 @@ public sealed class DataProviderTests : IDisposable
         Assert.Equal(DataProvider.DayNumber(Today), provider.GlobalData.PlayedTimestamp);
         Assert.Equal(739972, DataProvider.DayNumber(Today)); // counted independently: 2026-12-23 is day 739973 of the proleptic calendar
         Assert.Equal(1, _rig.Resources.Unloads);
+        Assert.Same(provider.DataRaw.MoneyIcon, Velmora.Game.Tasks.BaseTask.MoneyIcon);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ internal sealed class DataRig : IDisposable
     {
         _.Reset();
         DataPlatform.Reset();
+        Velmora.Game.Tasks.BaseTask.MoneyIcon = null;
     }
 }
 
@@ -72,6 +73,9 @@ internal sealed class MemoryResources : IResourceLoader
     public T? Load<T>(string path) where T : class => Assets.TryGetValue(path, out var a) ? a as T : null;
 
     public string? LoadText(string path) => Texts.TryGetValue(path, out var t) ? t : null;
+
+    public IReadOnlyList<string> ListSprites(string folder) =>
+        Assets.Keys.Where(k => k.StartsWith(folder + "/", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
 
     public void UnloadUnused() => Unloads++;
 }

@@ -26,6 +26,8 @@ public class GameJsonReadTests
         Assert.Equal(new[] { 1, 1, 1, 1, 1, 1 }, scenario.WinTargetBranches);
         Assert.Equal("[2-2][5-5][8-40]", scenario.StartingRegions);
         Assert.Null(scenario.BranchIds);
+        Assert.Equal(new string?[] { null, null, null }, scenario.WinTextByReasons);
+        Assert.Equal(5, scenario.LoseTextByReasons.Count);
     }
 
     [Theory]

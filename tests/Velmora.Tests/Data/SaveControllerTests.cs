@@ -152,6 +152,7 @@ public sealed class SaveControllerTests : IDisposable
 
     [Theory]
     [InlineData(null, -1)]
+    [InlineData(null, 3)]
     [InlineData("{\"Money\": 1}", 99)]
     public void Restoring_without_a_usable_stored_campaign_leaves_the_session_untouched(string? text, int saveId)
     {
@@ -162,6 +163,10 @@ public sealed class SaveControllerTests : IDisposable
         Assert.False(SaveController.Load(session, () => called = true));
         Assert.False(called);
         Assert.Empty(session.Calls);
+        Assert.False(_rig.Preferences.HasKey("save_damaged"));
+        // An id without its campaign is dropped; an id of a scenario the data no longer holds stays.
+        Assert.Equal(saveId == 99, _rig.Preferences.HasKey("save_id"));
+        Assert.DoesNotContain(_log.Lines, l => l.Kind == LogKind.Error);
     }
 
     [Theory]

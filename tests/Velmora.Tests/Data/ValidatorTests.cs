@@ -6,17 +6,20 @@ public class ValidatorTests
 {
     public ValidatorTests() => TestElements.Register();
 
-    // A small consistent content set; each case below breaks one thing in it.
+    // A small consistent content set; each case below breaks one thing in it. Scenario 3 is locked for good
+    // (a "coming soon" card), so its lists are not checked against what a campaign would index.
     private static Dictionary<string, string> ValidTexts() => new()
     {
         ["ScenarioEntries"] = """
             [
-              {"Id": 1, "BranchIds": [1, 2], "BuildingIds": [1], "QuestionIds": "[1-2], [3-3]", "GameEventIds": [1],
+              {"Id": 1, "WinTurnCount": 1, "BranchIds": [1, 2], "BuildingIds": [1], "QuestionIds": "[1-2], [3-3]", "GameEventIds": [1],
                "Nations": [{"NationId": 1, "StartingRegions": [3], "Color": {"ColorBytes": [1, 0, 0, 1]}}],
                "StartingRegions": "[1-2]", "EndTurnTasks": [1], "FortTaskPriceByLevel": [{"Item0": 1, "Item1": 2}],
                "InitialBranchAmounts": [{"Item0": 2, "Item1": 5}],
                "MapRegionEntries": [{"Id": 1, "CaptureTaskIds": [1]}, {"Id": 2}, {"Id": 3, "LoseTaskIds": [2]}]},
-              {"Id": 2, "LockedByScenarioId": 1, "QuestionIds": "[1-1]", "StartingRegions": "[1-1]", "MapRegionEntries": [{"Id": 1}]}
+              {"Id": 2, "LockedByScenarioId": 1, "QuestionIds": "[1-1]", "StartingRegions": "[1-1]", "MapRegionEntries": [{"Id": 1}]},
+              {"Id": 3, "IsLocked": true, "BranchIds": [1, 2], "WinTextByReasons": [], "LoseTextByReasons": [], "WinTargetBranches": [],
+               "QuestionIds": "[1-1]", "StartingRegions": "[1-1], ", "MapRegionEntries": [{"Id": 1, "BaseDefence": 2}]}
             ]
             """,
         ["BranchEntries"] = """[{"Id": 1, "TaskByAmount": [{"Item0": 3, "Item1": 1}]}, {"Id": 2, "InPrisonTurnTasks": [2]}]""",
@@ -61,6 +64,10 @@ public class ValidatorTests
     [InlineData("ScenarioEntries", "[{\"NationId\": 1,", "[{\"NationId\": 8,", 2, "Nations names nation 8")]
     [InlineData("ScenarioEntries", "[{\"Id\": 1}]}", "[{\"Id\": 1}, {\"Id\": 1}]}", 7, "two map regions have the id 1")]
     [InlineData("ScenarioEntries", "[1, 0, 0, 1]", "[1, 0, 0]", 2, "ColorBytes has 3 numbers")]
+    [InlineData("ScenarioEntries", "\"WinTurnCount\": 1", "\"WinTurnCount\": 2", 2, "no question for branch 1 on turn 1, branch 2 on turn 1.")]
+    [InlineData("ScenarioEntries", "\"BuildingIds\": [1]", "\"BuildingIds\": [1], \"WinTargetBuildings\": []", 2, "WinTargetBuildings has 0 entries but needs 1")]
+    [InlineData("ScenarioEntries", "\"LockedByScenarioId\": 1", "\"LockedByScenarioId\": 1, \"CanLoseByBranch0\": true, \"LoseTextByReasons\": [\"a\", \"b\", \"c\", \"d\"]", 7, "LoseTextByReasons has 4 entries but needs 5")]
+    [InlineData("ScenarioEntries", "\"LockedByScenarioId\": 1", "\"LockedByScenarioId\": 1, \"WinTextByReasons\": [\"a\", \"b\"]", 7, "WinTextByReasons has 2 entries but needs 3")]
     [InlineData("TaskEntries", "\"BranchId\": 1,", "\"BranchId\": 4,", 2, "Task 2: Data.BranchId names branch 4")]
     [InlineData("TaskEntries", "\"Amount\": -5}}", "\"Amount\": -5}, \"Data\": null}", 1, "Data is missing")]
     [InlineData("NationEntries", "\"TargetRelationWith\": 1", "\"TargetRelationWith\": 6", 1, "PeaceCondition.Left.TargetRelationWith names nation 6")]

@@ -87,16 +87,17 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Effects_play_over_each_other_at_the_setting_volume_and_are_dropped_behind_the_overlay()
     {
+        var overlay = _rig.StartGui().LoadingScreen;
         var audio = _rig.StartAudio();
-        bool overlayUp = false;
-        AudioManager.IsLoadingOverlayUp = () => overlayUp;
 
         audio.PlaySound(SoundType.ButtonClick);
         audio.PlaySound(SoundType.MoneyUpdate);
-        overlayUp = true;
+        overlay.StartLoading(null);
         audio.PlaySound(SoundType.WindowShow);
-        overlayUp = false;
-        _rig.Step(5);
+        _rig.StepSeconds(0.5f);
+        audio.PlaySound(SoundType.WindowHide);
+        overlay.FinishLoading(null);
+        _rig.StepSeconds(0.5f);
         _rig.Provider.Settings.SoundVolume = 0f;
         audio.UpdateVloume();
         audio.PlaySound(SoundType.GameEventCospiracy);

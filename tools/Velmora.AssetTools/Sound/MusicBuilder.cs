@@ -206,12 +206,46 @@ internal static partial class MusicBuilder
             var wav = Path.Combine(tmp.FullName, "piece.wav");
             midi.Save(mid);
             Run("fluidsynth", "-ni", "-q", "-g", "1.1", "-r", "44100", "-F", wav, SoundFont, mid);
-            Run("oggenc", "-Q", "-q", "4", "-o", oggPath, wav);
+            // Every piece is brought to the same loudness, so that no theme is a whisper beside another.
+            var levelled = Path.Combine(tmp.FullName, "levelled.wav");
+            Run("sox", wav, levelled, "vol", Gain(wav).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+            Run("oggenc", "-Q", "-q", "4", "-o", oggPath, levelled);
         }
         finally
         {
             tmp.Delete(true);
         }
+    }
+
+    private const double TargetRms = 0.07, MaxPeak = 0.89;
+
+    /// <summary>The factor that brings a rendering to the target RMS without its peak passing the ceiling.</summary>
+    private static double Gain(string wav)
+    {
+        string stat = RunCapturingErrors("sox", wav, "-n", "stat");
+        double rms = StatValue(stat, "RMS     amplitude"), peak = StatValue(stat, "Maximum amplitude");
+        if (rms <= 0 || peak <= 0) return 1;
+        return Math.Min(TargetRms / rms, MaxPeak / peak);
+    }
+
+    private static double StatValue(string stat, string label)
+    {
+        foreach (var line in stat.Split('\n'))
+            if (line.StartsWith(label, StringComparison.Ordinal))
+                return double.Parse(line[(line.IndexOf(':') + 1)..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        throw new InvalidOperationException($"sox stat printed no '{label}'.");
+    }
+
+    private static string RunCapturingErrors(string program, params string[] arguments)
+    {
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in arguments) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} could not start.");
+        p.StandardOutput.ReadToEnd();
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{program} failed: {err}");
+        return err; // sox writes its statistics to standard error
     }
 
     internal static void Run(string program, params string[] arguments)

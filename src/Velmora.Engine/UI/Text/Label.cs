@@ -10,7 +10,7 @@ namespace Velmora.Engine.UI;
 /// </summary>
 public class Label : Graphic, ILayoutElement
 {
-    private readonly TextLayout _layout = new();
+    private TextLayout _layout = new();
     private string _text = "";
     private FontFace _font = FontFace.Default;
     private float _fontSize = 36;
@@ -52,6 +52,16 @@ public class Label : Graphic, ILayoutElement
         var world = GameObject?.World;
         if (world != null) LayoutSystem.ForceRebuild(world);
         EnsureLayout();
+    }
+
+    /// <summary>A copy lays its text out in a layout of its own: sharing the original's would let one
+    /// label's text overwrite the lines and runs another draws.</summary>
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        _layout = new TextLayout();
+        _wrappedWidth = float.NaN;
+        MarkTextDirty();
     }
 
     protected void MarkTextDirty()

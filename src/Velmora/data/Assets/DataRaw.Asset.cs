@@ -13,8 +13,8 @@ public partial class DataRaw
     /// <summary>The locale value of Russian; any other language reads the English donors list.</summary>
     public const int RussianLocale = 1;
 
-    /// <summary>The current language's locale value; the localization manager supplies it.</summary>
-    public static Func<int> CurrentLocale { get; set; } = () => DataPlatform.Preferences.GetInt("CurrentLocale", 0);
+    /// <summary>The current language's locale value (the localization manager's; replaceable in tools).</summary>
+    public static Func<int> CurrentLocale { get; set; } = () => (int)Localization.LocalizationManager.CurrentLocale;
 
     /// <summary>The donors list text of the current language.</summary>
     public string DonatersFile => CurrentLocale() == RussianLocale ? DonatersFileRu : DonatersFileEn;
@@ -35,11 +35,18 @@ public partial class DataRaw
             DonatersFileRu = LoadDonors(resources, asset.DonatersFileRu),
             DonatersFileEn = LoadDonors(resources, asset.DonatersFileEn),
         };
-        foreach (var name in asset.Sprites ?? new List<string>())
+        var paths = new List<string>(asset.Sprites ?? new List<string>());
+        foreach (var folder in asset.SpriteFolders ?? new List<string>())
         {
-            var sprite = resources.Load<Sprite>(name);
+            if (!Engine.ResourcePath.IsValid(folder))
+                throw new DataFormatException(ResourcePath, 0, 0, $"The sprite folder \"{folder}\" is not a plain relative resource path.");
+            paths.AddRange(resources.ListSprites(folder));
+        }
+        foreach (var path in paths)
+        {
+            var sprite = Engine.ResourcePath.IsValid(path) ? resources.Load<Sprite>(path) : null;
             if (sprite != null) raw.Sprites.Add(sprite);
-            else Log.Info($"[DataRaw] LoadAsset :: Can't find sprite \"{name}\"");
+            else Log.Info($"[DataRaw] LoadAsset :: Can't find sprite \"{path}\"");
         }
         raw.MoneyIcon = raw.FindSprite(asset.MoneyIcon);
         foreach (var name in asset.RelationIcons ?? new List<string>()) raw.RelationIcons.Add(raw.FindSprite(name));

@@ -19,8 +19,11 @@ public partial class DataRaw
     private DataFormatException? _failure;
 
     /// <summary>Starts <see cref="LoadAll"/> as a routine of the frame-routine module.</summary>
-    public Routine LoadFromJson(Action<float>? progressCallback, Action callback, Action<DataFormatException>? failureCallback = null) =>
-        _.CoroutineManager.StartRoutine(LoadAll(progressCallback, callback, failureCallback));
+    public Routine LoadFromJson(Action<float>? progressCallback, Action callback, Action<DataFormatException>? failureCallback = null)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return _.CoroutineManager.StartRoutine(LoadAll(progressCallback, callback, failureCallback));
+    }
 
     /// <summary>
     /// The donors step and the seven data files, one after another, each its own routine of at least one

@@ -1,12 +1,14 @@
 namespace Velmora.Data;
 
 /// <summary>
-/// The stored form of the data asset "Data/DataRaw": names of the sprites records may refer to, the paths
-/// of the two donors text resources, the money and relation icon names and the notification texts.
+/// The stored form of the data asset "Data/DataRaw": the resource paths of the sprites records may name
+/// (one by one, and every picture of some folders), the paths of the two donors text resources, the money
+/// and relation icon names and the notification texts. A sprite's name is its file name without folder.
 /// </summary>
 public class DataRawAsset
 {
     public List<string> Sprites = new();
+    public List<string> SpriteFolders = new();
     public string DonatersFileRu = string.Empty;
     public string DonatersFileEn = string.Empty;
     public string MoneyIcon = string.Empty;

@@ -13,7 +13,9 @@ public class ScenarioEntry : BaseEntry
     public int WinTargetFortLevels = 10;
     public string WinTargetOpponentName = "ЛИДЕР_9000";
     public int WinScoreEqual = 5;
-    public List<string?> WinTextByReasons = new() { null, null };
+    /// <summary>Win verdicts: 0 below <see cref="WinScoreEqual"/>, 1 below the target score, 2 otherwise.</summary>
+    // Three entries, as the verdict index reaches 2; a default of two would fail on a win above the target.
+    public List<string?> WinTextByReasons = new() { null, null, null };
 
     /// <summary>Lose texts: 0 money, 1 capital, 2 regions, 3 a branch too high, 4 a branch at 0.</summary>
     public List<string?> LoseTextByReasons = new() { null, null, null, null, null };

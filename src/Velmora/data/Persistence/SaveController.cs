@@ -78,7 +78,8 @@ public static class SaveController
 
     /// <summary>
     /// The scenario of the stored campaign. False when none is stored, the data no longer holds its
-    /// scenario, or the stored text is not readable JSON (then kept aside, logged and removed).
+    /// scenario, or the stored text is absent (the id is then removed) or not readable JSON (then kept
+    /// aside, logged and removed).
     /// </summary>
     public static bool TryGetSavedScenario(out ScenarioEntry? scenarioEntry)
     {
@@ -87,7 +88,15 @@ public static class SaveController
         if (id == -1) return false;
         var scenarios = _.DataProvider?.ScenarioEntries;
         if (scenarios == null || !scenarios.TryGetValue(id, out scenarioEntry)) return false;
-        if (!IsReadableObject(Prefs.GetString(SessionKey)))
+        var text = Prefs.GetString(SessionKey);
+        if (string.IsNullOrEmpty(text))
+        {
+            // An id without its campaign (a removal cut short): nothing to continue.
+            RemoveSavedSession();
+            scenarioEntry = null;
+            return false;
+        }
+        if (!IsReadableObject(text))
         {
             KeepAsideSession("the stored campaign is not a readable JSON object");
             scenarioEntry = null;

@@ -8,7 +8,7 @@ namespace Velmora.Game.Map;
 /// One region of a map template: the region id it draws, its neighbours, the territory tinted with the
 /// owner's colour, the fort icon per level (the child named "fort") and the selection highlight.
 /// </summary>
-public sealed class RegionInformer : Component
+public sealed class RegionInformer : Component, IRegionView
 {
     [TemplateField] private Color _selectionFade = new(20f / 255f, 20f / 255f, 20f / 255f, 0f);
     private bool _isSelected;
@@ -23,6 +23,8 @@ public sealed class RegionInformer : Component
     public Button? Button;
 
     public bool IsSelected => _isSelected;
+
+    IReadOnlyList<int> IRegionView.Links => Links;
 
     /// <summary>Adds a click listener on the region's button and binds the fort and territory images.</summary>
     public void RegisterCallback(Action clickCallback)

@@ -24,6 +24,8 @@ public sealed class GUIManager : Component, IModule
 
     public MessageBoxPanel MessageBoxPanel { get; private set; } = null!;
 
+    public Screens.SettingsScreen SettingsScreen { get; private set; } = null!;
+
     /// <summary>Every live screen, in creation order.</summary>
     public IReadOnlyList<GUIComponentBase> ActiveScreens => _activeScreens;
 
@@ -34,6 +36,7 @@ public sealed class GUIManager : Component, IModule
     {
         LoadingScreen = InitializeComponent<LoadingScreen>();
         MessageBoxPanel = InitializeComponent<MessageBoxPanel>();
+        SettingsScreen = InitializeComponent<Screens.SettingsScreen>();
         IsInitialized = true;
     }
 
@@ -42,8 +45,10 @@ public sealed class GUIManager : Component, IModule
     {
         LoadingScreen?.OnDispose();
         MessageBoxPanel?.OnDispose();
+        SettingsScreen?.OnDispose();
         LoadingScreen = null!;
         MessageBoxPanel = null!;
+        SettingsScreen = null!;
         IsInitialized = false;
     }
 

@@ -35,6 +35,10 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         Informer.ButtonYes.OnClick.AddListener(_onYes);
         Informer.ButtonNo.OnClick.AddListener(_onNo);
         _defaultAlpha = Informer.BackgroundFade.Color.A;
+        // The box shows finished texts: keyed text components of a shared frame would overwrite them.
+        KeepOwnText(Informer.Text);
+        KeepOwnText(Informer.ButtonYesText);
+        KeepOwnText(Informer.ButtonNoText);
     }
 
     /// <summary>True while the panel slides in or out.</summary>
@@ -73,6 +77,12 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         Informer.ButtonNo.OnClick.RemoveAllListeners();
     }
 
+    private static void KeepOwnText(Label label)
+    {
+        var localized = label.GetComponent<LocalizedComponent>();
+        if (localized != null) localized.Enabled = false;
+    }
+
     private static string Caption(string? key) => string.IsNullOrEmpty(key) ? string.Empty : key.Localized();
 
     private void Present(Request request)
@@ -107,6 +117,9 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         var informer = Informer;
         var container = informer.MovingContainer;
         float top = TopBorder;
+        // A box shown by a continuation takes presses while it still slides in: its slide gives way.
+        container.DoKill();
+        informer.BackgroundFade.DoKill();
         container.AnchoredPosition = Vector2.Zero;
         informer.BackgroundFade.Color = Color.Black.WithAlpha(_defaultAlpha);
         informer.BackgroundFade.DoFade(0f, informer.FadeTime);

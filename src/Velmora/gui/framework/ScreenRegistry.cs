@@ -41,10 +41,6 @@ public static class ScreenRegistry
     public const int LoadingScreenLayer = 100;
     public const string LoadingScreenPath = "GUI/LoadingScreen";
 
-    /// <summary>The placeholder of the campaign state until the campaign screens exist.</summary>
-    public const int CampaignPlaceholderScreenLayer = 0;
-    public const string CampaignPlaceholderScreenPath = "GUI/Game/CampaignPlaceholderScreen";
-
     /// <summary>The registry as a table: screen class name, layer, template path.</summary>
     public static readonly IReadOnlyList<(string Screen, int Layer, string Path)> Entries =
     [

@@ -1,25 +1,12 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Velmora.Engine.Desktop;
+namespace Velmora.Engine.Rendering;
 
-/// <summary>Encodes RGBA pixels (top row first) as a PNG file: 8-bit RGBA, no filtering, zlib-compressed.</summary>
-public static class PngWriter
+/// <summary>Encodes straight-alpha RGBA pixels (top row first) as PNG: 8-bit RGBA, no filtering, zlib-compressed.
+/// Files are written through a temporary file and renamed, so a reader never sees half a picture.</summary>
+public static class PngEncoder
 {
-    public static void Write(string path, Xna.Color[] pixels, int width, int height)
-    {
-        var rgba = new byte[width * height * 4];
-        for (int i = 0; i < pixels.Length && i < width * height; i++)
-        {
-            var c = pixels[i];
-            rgba[i * 4] = c.R;
-            rgba[i * 4 + 1] = c.G;
-            rgba[i * 4 + 2] = c.B;
-            rgba[i * 4 + 3] = c.A;
-        }
-        Write(path, rgba, width, height);
-    }
-
     public static void Write(string path, byte[] rgba, int width, int height)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace Velmora.Engine.Desktop;
+
+/// <summary>The few SDL calls MonoGame's window does not expose (icon, minimised state).</summary>
+internal static class Sdl
+{
+    private const string Library = "SDL2";
+    private const uint WindowMinimized = 0x00000040;
+
+    static Sdl()
+    {
+        // MonoGame ships SDL as libSDL2-2.0.so.0 (Linux), libSDL2.dylib (macOS) or SDL2.dll (Windows).
+        NativeLibrary.SetDllImportResolver(typeof(Sdl).Assembly, (name, assembly, path) =>
+        {
+            if (name != Library) return IntPtr.Zero;
+            foreach (var candidate in new[] { "libSDL2-2.0.so.0", "libSDL2.dylib", "SDL2.dll", "SDL2" })
+                if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
+            return IntPtr.Zero;
+        });
+    }
+
+    /// <summary>True when the window is minimised; false also when SDL cannot be asked.</summary>
+    public static bool IsMinimized(IntPtr window)
+    {
+        if (window == IntPtr.Zero) return false;
+        try { return (SDL_GetWindowFlags(window) & WindowMinimized) != 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+#pragma warning disable SYSLIB1054 // blittable arguments only: a plain import needs no unsafe code
+    [DllImport(Library)]
+    public static extern IntPtr SDL_CreateRGBSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint rmask, uint gmask, uint bmask, uint amask);
+
+    [DllImport(Library)]
+    public static extern void SDL_SetWindowIcon(IntPtr window, IntPtr icon);
+
+    [DllImport(Library)]
+    public static extern void SDL_FreeSurface(IntPtr surface);
+
+    [DllImport(Library)]
+    private static extern uint SDL_GetWindowFlags(IntPtr window);
+#pragma warning restore SYSLIB1054
+}

@@ -1,0 +1,42 @@
+using Velmora.Engine;
+using Velmora.Engine.UI;
+using Velmora.Localization;
+
+namespace Velmora.Gui.Screens;
+
+/// <summary>The end-of-campaign screen's widgets and settings: verdict, scores, stars, comparison blocks,
+/// defeat texts, the main-menu and share buttons.</summary>
+public sealed class EndResultInformer : Component
+{
+    public Label WinResultText = null!;
+    public GameObject[] Stars = Array.Empty<GameObject>();
+    public Label[] YourScore = Array.Empty<Label>();
+    public Label[] TargetScore = Array.Empty<Label>();
+    public ResultBlockInformer BranchTemplate = null!;
+    public ResultBlockInformer BuildingTemplate = null!;
+    public Label TargetRegionNumber = null!;
+    public Label YourRegionNumber = null!;
+    public Label TargetFortNumber = null!;
+    public Label YourFortNumber = null!;
+    public Color BlockColorA = Color.White;
+    public Color BlockColorB = Color.White;
+    public Color NumberColorMore = Color.White;
+    public Color NumberColorEqual = Color.White;
+    public Color NumberColorLess = Color.White;
+    public Button[] MainMenuButtons = Array.Empty<Button>();
+    public Image TargetImage = null!;
+    public LocalizedComponent TargetName = null!;
+    public Label[] TargetNameInScore = Array.Empty<Label>();
+    /// <summary>The view of a won campaign (hidden after a loss).</summary>
+    public GameObject? WinContainer;
+    public GameObject LoseContainer = null!;
+    public Label LoseShortText = null!;
+    public Label LoseLongText = null!;
+    /// <summary>Keys of the short defeat texts by loss reason: money, capital, regions, branch at 20, branch at 0.</summary>
+    public string[] LoseTextByReasons = Array.Empty<string>();
+    public Button ShareButton = null!;
+    public Button ShareButtonWithBonus = null!;
+    public int ShareAdviceBonus = 1;
+    /// <summary>The result card rendered into the shared picture.</summary>
+    public PostingTexture PostingTexture = null!;
+}

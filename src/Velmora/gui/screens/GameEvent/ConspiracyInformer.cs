@@ -1,0 +1,15 @@
+using Velmora.Engine;
+using Velmora.Engine.UI;
+using Velmora.Gui.Widgets;
+
+namespace Velmora.Gui.Screens;
+
+/// <summary>The conspiracy panel: the conspiring branch, the peaceful way with its price and the violent way.</summary>
+public sealed class ConspiracyInformer : Component
+{
+    public Image BranchImage = null!;
+    public Button PeacefulButton = null!;
+    public Button ViolentButton = null!;
+    public UIBranchText PeacefulPrice = null!;
+    public AnimationHelper AnimationHelper = null!;
+}

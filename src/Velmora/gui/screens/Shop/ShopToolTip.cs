@@ -1,0 +1,55 @@
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora.Gui.Screens;
+
+/// <summary>
+/// The hint beside the shop button: it appears after the player has not touched the screen for a while
+/// (5 s, then 30 s, 60 s and from then on 120 s) and a touch hides it and starts the wait again.
+/// </summary>
+public sealed class ShopToolTip : Component
+{
+    /// <summary>The animator's boolean that shows the hint.</summary>
+    public const string VisibleParameter = "visible";
+
+    public Animator? Animator;
+    public List<float> AppearTime = new() { 5f, 30f, 60f, 120f };
+    private bool _visible;
+    private int _timeIndex;
+    private float _timeElapsed;
+    private bool _wasDown;
+
+    public bool IsVisible => _visible;
+
+    protected override bool WantsUpdate => true;
+
+    protected override void OnEnable()
+    {
+        _timeElapsed = AppearTime.Count == 0 ? float.MaxValue : AppearTime[_timeIndex];
+        _wasDown = PointerDown();
+    }
+
+    protected override void Update()
+    {
+        bool down = PointerDown();
+        bool pressed = down && !_wasDown;
+        _wasDown = down;
+        if (AppearTime.Count == 0) return;
+        if (pressed)
+        {
+            _timeElapsed = AppearTime[_timeIndex];
+            if (_visible)
+            {
+                Animator?.SetBool(VisibleParameter, false);
+                _visible = false;
+            }
+        }
+        _timeElapsed -= World.Time.DeltaTime;
+        if (_timeElapsed > 0 || _visible) return;
+        _timeIndex = Math.Min(_timeIndex + 1, AppearTime.Count - 1);
+        Animator?.SetBool(VisibleParameter, true);
+        _visible = true;
+    }
+
+    private bool PointerDown() => WidgetSystem.Of(World)?.Input.IsPointerDown == true;
+}

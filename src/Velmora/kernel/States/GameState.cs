@@ -1,0 +1,16 @@
+namespace Velmora.Kernel;
+
+using Velmora.Data;
+
+/// <summary>The running campaign; the campaign's own controllers drive its screens.</summary>
+[State(StateType.Game)]
+public sealed class GameState : IState
+{
+    public void Activate(Action? callback) => callback.SafeInvoke();
+
+    public void Deactivate(Action? callback) => callback.SafeInvoke();
+
+    public void Dispose()
+    {
+    }
+}

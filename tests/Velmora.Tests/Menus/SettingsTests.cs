@@ -1,0 +1,125 @@
+using Velmora.Audio;
+using Velmora.Gui.Screens;
+using Velmora.Localization;
+using Velmora.Tests.Kernel;
+
+namespace Velmora.Tests.Menus;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class SettingsTests : IDisposable
+{
+    private const string Scenarios = """[{"Id": 1, "Name": "ScenarioEntries.1.Name"}]""";
+
+    private MenuRig _rig = null!;
+
+    public void Dispose() => _rig.Dispose();
+
+    private SettingsScreen Start(string? storedSettings = null)
+    {
+        _rig = new MenuRig(Scenarios, storedSettings);
+        return _rig.StartGui().SettingsScreen;
+    }
+
+    private string Stored => _rig.Data.Preferences.GetString("settings");
+
+    [Fact]
+    public void Every_hide_saves_the_settings_also_when_already_hidden()
+    {
+        var settings = Start();
+        settings.SetActive(true);
+        settings.Informer.MusicToggle.IsOn = false;
+        settings.Informer.CloseButton.Press();
+        Assert.Contains("\"MusicVolume\":0", Stored, StringComparison.Ordinal);
+
+        _rig.Provider.Settings.SoundVolume = 0f;
+        settings.SetActive(false);
+        Assert.Contains("\"SoundVolume\":0", Stored, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Stored_music_off_starts_the_toggle_off_without_applying_a_change()
+    {
+        var settings = Start("""{"MusicVolume": 0, "SoundVolume": 1}""");
+        var audio = _rig.StartAudio();
+
+        Assert.True(settings.TogglesConnected);
+        Assert.False(settings.Informer.MusicToggle.IsOn);
+        Assert.True(settings.Informer.SoundToggle.IsOn);
+        Assert.False(settings.Informer.SoundOnImage.GameObject.ActiveSelf);
+        Assert.Equal(0f, _rig.Provider.Settings.MusicVolume);
+
+        settings.Informer.MusicToggle.IsOn = true;
+        settings.Informer.SoundToggle.IsOn = false;
+        Assert.Equal(1f, _rig.Provider.Settings.MusicVolume);
+        Assert.Equal(1f, audio.MusicSource!.Volume);
+        Assert.Equal(0f, audio.EffectSource!.Volume);
+        Assert.True(settings.Informer.SoundOnImage.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_language_button_rerenders_every_visible_text_and_the_current_language_button_keeps_it()
+    {
+        var settings = Start();
+        var list = _rig.ShowScenarioList();
+        settings.SetActive(true);
+        _rig.Step();
+        var title = settings.View.Find("Panel/Title")!.GetComponent<Velmora.Engine.UI.Label>()!;
+        Assert.Equal("Настройки", title.Text);
+        Assert.Equal("Русь Владимира", list.Cards[0].Name.Text);
+
+        LocalizationManager.AddScenarioItem("ScenarioEntries.1.LanguageSupport", "Только по-русски");
+        Assert.True(list.Cards[0].LanguageNoteHolder.ActiveSelf);
+        Assert.Equal("Только по-русски", list.Cards[0].RussionOnlyText.Text);
+
+        settings.Informer.RuButton.Press();             // already Russian: nothing changes
+        Assert.Equal(LocalizationManager.Locale.ru_RU, LocalizationManager.CurrentLocale);
+        settings.Informer.EnButton.Press();
+        settings.Informer.EnButton.Press();
+
+        Assert.Equal(LocalizationManager.Locale.en_US, LocalizationManager.CurrentLocale);
+        Assert.Equal("Settings", title.Text);
+        Assert.Equal("Vladimir's Rus'", list.Cards[0].Name.Text);
+        Assert.Equal("Start", list.Cards[0].StartButtonText.Text);
+        Assert.False(list.Cards[0].LanguageNoteHolder.ActiveSelf);   // no note in the English table
+        Assert.True(settings.Informer.RuButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
+        Assert.False(settings.Informer.EnButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
+    }
+
+    [Fact]
+    public void Credits_load_once_play_their_music_and_close_themselves_after_scrolling_past()
+    {
+        var settings = Start();
+        var audio = _rig.StartAudio();
+        var credits = settings.Informer.CreditsInformer;
+        settings.SetActive(true);
+        settings.Informer.CreditsButton.Press();
+        _rig.StepSeconds(1.2f);
+        Assert.Equal("Audio/Music/credits", audio.MusicSource!.Clip!.Name);
+        Assert.StartsWith("Иван", credits.CreditsText.Text, StringComparison.Ordinal);
+        Assert.True(credits.IsPaused);
+
+        credits.CloseButton.Press();
+        settings.Informer.EnButton.Press();
+        settings.Informer.CreditsButton.Press();
+        Assert.StartsWith("Иван", credits.CreditsText.Text, StringComparison.Ordinal);   // read once, in the first language
+
+        float height = credits.CreditsTransform.Size.Y;
+        Assert.True(height > 0f);
+        _rig.StepSeconds(credits.WaitTime + 0.1f);
+        Assert.False(credits.IsPaused);
+        Assert.True(settings.IsCreditsOpen);
+        _rig.StepSeconds(height / credits.ScrollSpeed + 0.2f);
+        Assert.False(settings.IsCreditsOpen);
+        _rig.StepSeconds(1.2f);
+        Assert.Equal("Audio/Music/game", audio.MusicSource.Clip!.Name);
+    }
+
+    [Fact]
+    public void Outside_a_campaign_the_panel_offers_neither_leaving_nor_the_tutorial()
+    {
+        var settings = Start();
+        settings.SetActive(true);
+        Assert.False(settings.Informer.ExitCampaingButton.GameObject.ActiveSelf);
+        Assert.False(settings.Informer.TutorialButton.GameObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,130 @@
+using Velmora.Data;
+using Velmora.Kernel;
+using Velmora.Tests.Game.Harness;
+using Velmora.Tests.Kernel;
+
+namespace Velmora.Tests.Screens;
+
+/// <summary>The ends of a turn that the campaign screens offer: the loss roll-back, the tutorial, a stored campaign.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class TurnEndingTests : IDisposable
+{
+    private TurnRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void An_empty_treasury_offers_the_money_way_out_and_the_loss_stands_when_refused()
+    {
+        _rig.Data.Scenario.InitialMoney = -100;
+        _rig.StartCampaign();
+        var shop = new List<bool>();
+        _rig.Controller.ShopOpened += shop.Add;
+        _rig.PlayTurn(Fixture.Army, positive: true);
+
+        var offer = _rig.Controller.LoseRollbackScreen;
+        Assert.True(offer.View.ActiveSelf);
+        Assert.True(offer.Informer.MoneyBlock.ActiveSelf);
+        Assert.False(offer.Informer.AdviceBlock.ActiveSelf);
+        _rig.Click(offer, "Panel/Money/Continue"); // still no money: the shop opens and the offer stays
+        Assert.Equal(new[] { true }, shop);
+        Assert.True(offer.View.ActiveSelf);
+        _rig.Click(_rig.Controller.ShopScreen, "Panel/Close"); // the shop covers the offer until it is closed
+
+        _rig.Click(offer, "Panel/Lose");
+        Assert.False(offer.View.ActiveSelf);
+        Assert.False(_rig.Flow.Preferences.HasKey(SaveController.SessionKey));
+    }
+
+    [Fact]
+    public void A_branch_overflow_is_undone_with_three_advice_and_the_campaign_goes_on()
+    {
+        _rig.Data.Scenario.InitialBranchAmounts = new() { new(Fixture.Army, 19), new(Fixture.Treasury, 6), new(Fixture.Church, 6) };
+        _rig.StartCampaign();
+        _rig.PlayTurn(Fixture.Army, positive: true);
+
+        var offer = _rig.Controller.LoseRollbackScreen;
+        Assert.True(offer.View.ActiveSelf);
+        Assert.True(offer.Informer.AdviceBlock.ActiveSelf);
+        Assert.False(offer.Informer.MoneyBlock.ActiveSelf);
+        Assert.Equal("3", offer.Informer.AdviceCurrentCountText.Text);
+        Assert.Equal("3", offer.Informer.AdviceNeedCountText.Text);
+        _rig.Click(offer, "Panel/Advice/UseAdvice");
+
+        Assert.False(offer.View.ActiveSelf);
+        Assert.All(_rig.Session.Branches.Values, b => Assert.Equal(10, b.Amount));
+        Assert.Equal(0, _.GameController.HelpAdviceManager.HelpAdviceCount);
+        Assert.True(_rig.Controller.BranchGameController.Screen.View.ActiveSelf);
+        _rig.PlayTurn(Fixture.Treasury, positive: false);
+        Assert.Equal(2, _rig.Session.Turn);
+    }
+
+    [Fact]
+    public void The_first_campaign_opens_the_tutorial_which_pages_by_buttons_and_keys_and_is_remembered()
+    {
+        _rig.Dispose();
+        _rig = new TurnRig(tutorialShown: false);
+        _rig.StartCampaign();
+        var tutorial = _rig.Controller.TutorialScreen;
+        Assert.NotNull(tutorial);
+        Assert.True(tutorial!.View.ActiveInHierarchy);
+        Assert.True(_rig.Controller.BranchGameController.Screen.View.ActiveSelf);
+        Assert.True(tutorial.Count >= 6);
+
+        _rig.Key("Enter");
+        Assert.Equal(1, tutorial.Index);
+        _rig.Click(tutorial, "Panel/Next");
+        Assert.Equal(2, tutorial.Index);
+        // The pages of the shown copy of the template change, not those of the loaded template.
+        Assert.True(tutorial.View.Find("Panel/Pages/Page3")!.ActiveSelf);
+        Assert.False(tutorial.View.Find("Panel/Pages/Page2")!.ActiveSelf);
+        _rig.Key("M"); // the branch screen beneath does not hear keys while the tutorial covers it
+        Assert.True(_rig.Controller.BranchGameController.Screen.View.ActiveSelf);
+        _rig.Key("Left");
+        Assert.Equal(1, tutorial.Index);
+        Assert.Equal(2, tutorial.LastPage);
+        _rig.Key("Escape");
+
+        Assert.Null(_rig.Controller.TutorialScreen);
+        Assert.True(tutorial.View.IsDestroyed);
+        Assert.True(_.DataProvider.GlobalData.IsTutorialShown);
+        _rig.Click(_rig.Controller.BranchGameController.Screen, "Navigation/Tutorial");
+        Assert.NotNull(_rig.Controller.TutorialScreen);
+    }
+
+    [Fact]
+    public void A_stored_campaign_continues_on_the_turn_it_was_left()
+    {
+        _rig.StartCampaign();
+        _rig.PlayTurn(Fixture.Church, positive: true);
+        Assert.True(_rig.Flow.Preferences.HasKey(SaveController.SessionKey));
+        _.GameController.EndGame();
+        _rig.Flow.SettleSwitch();
+        Assert.Null(_.GameController.ScenarioController);
+
+        _.GameController.RestoreSession();
+        _rig.Flow.SettleSwitch();
+
+        Assert.Equal(1, _rig.Session.Turn);
+        Assert.Equal(7, _rig.Session.Branches[Fixture.Church].Amount);
+        var branches = _rig.Controller.BranchGameController.Screen;
+        Assert.True(branches.View.ActiveSelf);
+        Assert.False(branches.TileOf(Fixture.Church).Button.Interactable);
+        Assert.Equal("9", _rig.Controller.TopInfoScreen.Informer.TurnCounter.Text);
+        _rig.PlayTurn(Fixture.Army, positive: true);
+        Assert.Equal(2, _rig.Session.Turn);
+    }
+
+    [Fact]
+    public void Quitting_during_a_campaign_disposes_its_screens_after_the_screen_manager()
+    {
+        _rig.StartCampaign();
+        var branches = _rig.Controller.BranchGameController.Screen;
+
+        _.GUIManager.Dispose(); // the modules are disposed in start-up order
+        _.GameController.Dispose();
+
+        Assert.Null(_.GameController.ScenarioController);
+        Assert.True(branches.View.IsDestroyed);
+    }
+}

@@ -1,0 +1,164 @@
+using Velmora.Data.Entries;
+using Velmora.Engine;
+using Velmora.Engine.Rendering;
+using Velmora.Game;
+using Velmora.Gui;
+using Velmora.Gui.Screens;
+using Velmora.Kernel;
+using Velmora.Localization;
+using Velmora.Tests.Kernel;
+
+namespace Velmora.Tests.Screens;
+
+/// <summary>The game event panels, the diplomacy screen and the end of a campaign, played through their screens.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class WorldCampaignTests : IDisposable
+{
+    private readonly WorldRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private void Tap(GUIComponentBase screen, string path)
+    {
+        var target = screen.View.Find(path) ?? throw new InvalidOperationException($"No '{path}' under {screen.View.Path}.");
+        Assert.True(target.ActiveInHierarchy, $"'{target.Path}' is not shown.");
+        _rig.Click(target.Path);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_conspiracy_is_put_down_peacefully_or_by_prison(bool violent)
+    {
+        var events = _rig.Scenario.GameEventController;
+        var branch = _rig.Session.Branches.Values.First(b => !b.Entry.IsArmyBranch);
+        branch.SetAmount(0);
+        _rig.Session.IncreaseMoney(10000);
+        bool continued = false;
+        events.Rules.Conspiracy.ShowConspiracyEvent(branch, () => continued = true);
+        Assert.True(events.IsConspiracyShown);
+        Assert.True(events.Screen.ConspiracyInformer.PeacefulButton.Interactable);
+
+        Tap(events.Screen, violent ? "Conspiracy/Panel/Violent" : "Conspiracy/Panel/Peaceful");
+        if (violent)
+        {
+            Assert.False(continued); // the prison animation plays first
+            _rig.Host.StepSeconds(1);
+            Assert.Equal(branch.Entry.PrisonTurns, branch.PrisonTurns);
+            Assert.Equal(0, branch.Amount);
+            Assert.True(_rig.Scenario.ResultGameController.Screen.View.ActiveSelf); // the turn ended at once
+        }
+        else
+        {
+            Assert.Equal(branch.Entry.ConspiracyAmountPeacful, branch.Amount);
+            Assert.Equal(0, branch.PrisonTurns);
+        }
+        Assert.True(continued);
+        Assert.False(events.IsConspiracyShown);
+    }
+
+    [Fact]
+    public void An_event_notice_stays_up_for_its_wait_time_then_the_turn_start_goes_on()
+    {
+        var events = _rig.Scenario.GameEventController;
+        var gameEvent = _rig.Session.GameEvents.Values.First();
+        bool done = false;
+        events.ShowEvent(gameEvent, () => done = true);
+        Assert.True(events.IsEventShown);
+        Assert.Equal(gameEvent.Entry.Name.Localized(), events.Screen.BaseEventInformer.Name.Text);
+        _rig.Host.StepSeconds(1.4);
+        Assert.False(done);
+        _rig.Host.StepSeconds(0.2);
+        Assert.True(done);
+        Assert.False(events.IsEventShown);
+    }
+
+    [Theory]
+    [InlineData(1f, NationEntry.Relations.Friendly)]
+    [InlineData(0f, NationEntry.Relations.Neutral)]
+    public void Diplomacy_declares_war_at_once_and_a_trade_offer_needs_the_nations_consent(float chance, NationEntry.Relations expected)
+    {
+        var diplomacy = _rig.Scenario.DiplomacyScreen;
+        _rig.Click(_rig.Scenario.BranchGameController.Screen.View.Path + "/Navigation/Map");
+        Tap(_rig.Scenario.MapController.Screen, "BottomBar/Buttons/Diplomacy");
+        Assert.True(diplomacy.View.ActiveSelf);
+        Assert.Equal(_rig.Session.Nations.Count, diplomacy.Rows.Count);
+        var nations = _rig.Session.Nations.Values.ToArray();
+        var (first, second) = (nations[0], nations[1]);
+        first.Relations[Nation.PlayerId] = NationEntry.Relations.Neutral;
+        second.Relations[Nation.PlayerId] = NationEntry.Relations.Neutral;
+        second.Entry.TradeCondition!.Chance = chance;
+
+        Tap(diplomacy, "List/nation" + first.Id + "/Info");
+        Assert.True(diplomacy.IsPanelShown);
+        Assert.True(diplomacy.View.Find("NationPanel/Panel/Neutral")!.ActiveSelf);
+        Assert.False(diplomacy.View.Find("NationPanel/Panel/War")!.ActiveSelf);
+        Tap(diplomacy, "NationPanel/Panel/Neutral/ToEnemy");
+        Assert.Equal(NationEntry.Relations.Enemy, first.GetRelationWith(Nation.PlayerId));
+        Assert.False(diplomacy.IsPanelShown);
+        Assert.Equal(diplomacy.Informer.TextColorByRelation[2], diplomacy.Rows[first.Id].NationName.Color);
+
+        Tap(diplomacy, "List/nation" + second.Id + "/Info");
+        Tap(diplomacy, "NationPanel/Panel/Neutral/ToFriendly");
+        Assert.Equal(expected, second.GetRelationWith(Nation.PlayerId));
+        Assert.Equal(expected == NationEntry.Relations.Neutral, _.GUIManager.MessageBoxPanel.View.ActiveSelf); // the refusal
+    }
+
+    [Fact]
+    public void A_win_shows_its_stars_one_by_one_shares_the_card_with_the_daily_bonus_once_and_returns_to_the_list()
+    {
+        var end = _rig.Scenario.EndResultScreen;
+        var data = _.DataProvider.GlobalData;
+        data.LastSharingTimestamp = data.PlayedTimestamp - 1;
+        var renderer = new SolidOffscreenRenderer();
+        OffscreenRendering.Current = renderer;
+        var scenario = _rig.Session.Scenario;
+        ((ICampaignScreens)_rig.Scenario).ShowWin(_rig.Session, scenario.WinScoreEqual + 10, scenario.WinScoreEqual, 3, true, 2, 4);
+
+        Assert.True(end.View.ActiveSelf);
+        Assert.Equal(scenario.WinTextByReasons[2].Localized(), end.Informer.WinResultText.Text);
+        Assert.Equal(_rig.Session.Branches.Count + _rig.Session.Buildings.Count, end.Blocks.Count);
+        int Stars() => end.Informer.Stars.Count(s => s.ActiveSelf);
+        Assert.Equal(0, Stars());
+        _rig.Host.StepSeconds(1.05);
+        Assert.Equal(1, Stars());
+        _rig.Host.StepSeconds(0.5);
+        Assert.Equal(2, Stars());
+        _rig.Host.StepSeconds(0.5);
+        Assert.Equal(3, Stars());
+
+        int advice = _.GameController.HelpAdviceManager.HelpAdviceCount;
+        var file = Path.Combine(_rig.DataFolder, "share.png");
+        Tap(end, "Buttons/ShareBonus");
+        _rig.Host.StepFrames(3);
+        Assert.True(File.Exists(file));
+        Assert.Equal(advice + end.Informer.ShareAdviceBonus, _.GameController.HelpAdviceManager.HelpAdviceCount);
+        Assert.False(end.Informer.PostingTexture.GameObject.ActiveSelf);
+        Assert.True(end.Informer.ShareButton.GameObject.ActiveSelf);
+        Assert.False(end.Informer.ShareButtonWithBonus.GameObject.ActiveSelf);
+        File.Delete(file);
+        Tap(end, "Buttons/Share");
+        _rig.Host.StepFrames(3);
+        Assert.True(File.Exists(file));
+        Assert.Equal(2, renderer.Renders);
+        Assert.Equal(advice + end.Informer.ShareAdviceBonus, _.GameController.HelpAdviceManager.HelpAdviceCount);
+
+        Tap(end, "Buttons/MainMenu");
+        _rig.Flow.SettleSwitch();
+        Assert.Equal(StateType.ScenarioSelect, _rig.Flow.Machine.CurrentState);
+        Assert.Null(_.GameController.ScenarioController);
+    }
+
+    [Fact]
+    public void A_defeat_shows_the_short_text_of_its_reason_and_the_long_text()
+    {
+        var end = _rig.Scenario.EndResultScreen;
+        var branch = _rig.Session.Branches.Values.First();
+        ((ICampaignScreens)_rig.Scenario).ShowLose(_rig.Session, 10, 400, LoseType.Branch20, "GUI.Diplomacy.LeaderName", new[] { branch.Entry.Name });
+        Assert.True(end.Informer.LoseContainer.ActiveSelf);
+        Assert.False(end.Informer.WinContainer!.ActiveSelf);
+        Assert.Equal("EndResultScreen.Lose.Branch20".Localized(), end.Informer.LoseShortText.Text);
+        Assert.Equal("GUI.Diplomacy.LeaderName".Localized(branch.Entry.Name.Localized()), end.Informer.LoseLongText.Text);
+        Assert.Equal("10", end.Informer.YourScore[0].Text);
+    }
+}

@@ -1,0 +1,134 @@
+using Velmora.Data.Entries;
+using Velmora.Game;
+using Velmora.Game.Map;
+using Velmora.Gui.Screens;
+using Velmora.Kernel;
+using Velmora.Tests.Kernel;
+
+namespace Velmora.Tests.Screens;
+
+/// <summary>The map played through its screen: selecting regions by their shapes, raising a fort, declaring war
+/// and planning, changing and cancelling an attack with its arrow.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class WorldMapTests : IDisposable
+{
+    private readonly WorldRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private MapScreen Map => _rig.Scenario.MapController.Screen;
+
+    private void Tap(string path) => _rig.Click(Map.View.Path + "/" + path);
+
+    private void OpenMap()
+    {
+        _rig.Click(_rig.Scenario.BranchGameController.Screen.View.Path + "/Navigation/Map");
+        Assert.True(Map.View.ActiveInHierarchy);
+    }
+
+    /// <summary>A region of a nation that borders a region of the player, and that player region.</summary>
+    private (RegionController Target, RegionController Own) Border()
+    {
+        foreach (var region in _rig.Session.Regions.Values)
+        {
+            if (region.Owner == null || region.Informer == null) continue;
+            foreach (int id in region.Links)
+            {
+                if (_rig.Session.Regions[id].Owner == null) return (region, _rig.Session.Regions[id]);
+            }
+        }
+        throw new InvalidOperationException("The shipped map has no border between the player and a nation.");
+    }
+
+    [Fact]
+    public void Every_region_of_the_scenario_is_drawn_and_clicking_its_shape_opens_its_panel()
+    {
+        OpenMap();
+        Assert.All(_rig.Session.Regions.Values, r => Assert.NotNull(r.Informer));
+        var (target, own) = Border();
+        _rig.ClickRegion(own.Id);
+        Assert.Same(own, _rig.Scenario.MapController.SelectedRegion);
+        Assert.True(Map.IsRegionInfoShown);
+        Assert.True(Map.Informer.RegionInfo.UpgradeButton.GameObject.ActiveSelf);
+        Assert.False(Map.Informer.RegionInfo.AttackButton.GameObject.ActiveSelf);
+        _rig.ClickRegion(target.Id);
+        Assert.Same(target, _rig.Scenario.MapController.SelectedRegion);
+        Assert.False(((RegionInformer)own.Informer!).IsSelected);
+        Assert.True(((RegionInformer)target.Informer!).IsSelected);
+        Assert.True(Map.Informer.RegionInfo.AttackButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Raising_a_fort_pays_its_price_and_shows_the_fort()
+    {
+        OpenMap();
+        var (_, own) = Border();
+        _rig.Session.IncreaseMoney(10000);
+        int money = _rig.Session.Money, level = own.FortLevel;
+        _rig.ClickRegion(own.Id);
+        Tap("RegionInfo/Upgrade");
+        Assert.Equal(level + 1, own.FortLevel);
+        Assert.True(_rig.Session.Money < money);
+        var fort = ((RegionInformer)own.Informer!).FortImage!;
+        Assert.True(fort.GameObject.ActiveSelf);
+        Assert.Equal(own.FortDefence.ToString(System.Globalization.CultureInfo.InvariantCulture).Insert(0, own.FortDefence > 0 ? "+" : ""),
+            Map.Informer.RegionInfo.FortDefenceText.Text);
+    }
+
+    [Fact]
+    public void An_attack_on_a_neutral_asks_for_war_then_plans_changes_and_cancels_with_its_arrow()
+    {
+        OpenMap();
+        var (target, _) = Border();
+        var owner = target.Owner!;
+        owner.Relations[Nation.PlayerId] = NationEntry.Relations.Neutral;
+        var army = PlayerAttacks.ArmyBranch(_rig.Session)!;
+        _rig.Session.IncreaseBranchLevel(army.Id, 6 - army.Amount);
+        int start = army.Amount;
+        _rig.ClickRegion(target.Id);
+        Tap("RegionInfo/Attack");
+        Assert.True(Map.IsWarPanelShown);
+        Assert.False(Map.IsArmyPanelShown);
+        Tap("WarDeclaration/Panel/Yes");
+        Assert.Equal(NationEntry.Relations.Enemy, owner.GetRelationWith(Nation.PlayerId));
+        Assert.False(Map.IsWarPanelShown);
+        Assert.True(Map.IsArmyPanelShown);
+
+        var slider = Map.Informer.ArmyCountInformer.ArmyCountSlider;
+        Assert.Equal(start, slider.MaxValue);
+        slider.Value = 4;
+        Assert.Equal("4 branch_" + army.Id, Map.Informer.ArmyCountInformer.ArmyCountText.Text);
+        Tap("ArmyCount/Panel/Ok");
+        Assert.Equal(start - 4, army.Amount);
+        Assert.Equal(4, PlayerAttacks.PlannedArmy(_rig.Session, target));
+        Assert.Single(Map.EstabledLinks);
+        Assert.Equal(target.Id, Map.EstabledLinks[0].Item1);
+        Assert.Null(_rig.Scenario.MapController.SelectedRegion);
+
+        _rig.ClickRegion(target.Id);
+        Tap("RegionInfo/Attack");
+        Assert.Equal(start, slider.MaxValue);
+        Assert.Equal(4, slider.Value);
+        slider.Value = 0;
+        Tap("ArmyCount/Panel/Ok");
+        Assert.Equal(start, army.Amount);
+        Assert.Equal(-1, _rig.Session.FindPlan(target));
+        Assert.Empty(Map.EstabledLinks);
+        Assert.DoesNotContain(Map.MapInformer!.ArrowImages, a => a.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Zoom_stays_within_one_and_the_highest_zoom_and_the_wheel_zooms_too()
+    {
+        OpenMap();
+        var label = Map.Informer.CurrentZoom;
+        Tap("BottomBar/Buttons/ZoomOut");
+        Assert.Equal("x1", label.Text);
+        for (int i = 0; i < 5; i++) Tap("BottomBar/Buttons/ZoomIn");
+        Assert.Equal("x" + Map.MapInformer!.MaxZoom, label.Text);
+        _rig.Host.Scroll(Map.View.Path + "/Viewport", -1);
+        _rig.Host.StepFrames(2);
+        Assert.Equal(Map.MapInformer.MaxZoom - 1, Map.CurrentZoom);
+        Assert.Equal(Map.MapInformer.LayoutElement!.MinWidth, Map.Informer.MapContainer.SizeDelta.X);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Velmora.Data;
+using Velmora.Engine;
+using Velmora.Engine.Rendering;
+using Velmora.Game;
+using Velmora.Game.Map;
+using Velmora.Gui.Widgets;
+using Velmora.Kernel;
+using Velmora.Localization;
+using Velmora.Tests.Content;
+using Velmora.Tests.Gui;
+
+namespace Velmora.Tests.Screens;
+
+/// <summary>
+/// A running campaign of the shipped first scenario in a headless world: the shipped data files, data asset,
+/// templates, map and language tables, with the tutorial already seen and a fixed random seed. The data folder
+/// is a temporary directory that is removed on disposal.
+/// </summary>
+internal sealed class WorldRig : IDisposable
+{
+    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US)
+    {
+        Flow = new FlowRig(locale);
+        var data = Path.Combine(ShippedContentTests.ContentDir(), "StreamingAssets", "Data");
+        foreach (var file in DataRaw.DataFiles) Flow.Files.Texts[file] = File.ReadAllText(Path.Combine(data, file + ".json"));
+        Flow.Texts.Texts[DataRaw.ResourcePath] = File.ReadAllText(Path.Combine(FlowRig.ResourcesFolder, DataRaw.ResourcePath + ".json"));
+        DataFolder = Directory.CreateTempSubdirectory("velmora-world-").FullName;
+        Application.SetPersistentDataPath(DataFolder);
+        GameRandom.Seed(7);
+        Flow.Start();
+        _.DataProvider.GlobalData.IsTutorialShown = true;
+        Flow.Game.StartSession(_.DataProvider.ScenarioEntries[1]);
+        Flow.SettleSwitch();
+        Host.StepFrames(5);
+        CloseMessages();
+    }
+
+    public FlowRig Flow { get; }
+    public HeadlessHost Host => Flow.Host;
+    public string DataFolder { get; }
+    public Session Session => Session.Current;
+    public ScenarioController Scenario => _.GameController.ScenarioController!;
+
+    /// <summary>Presses the first button of every queued message box until none is left.</summary>
+    public void CloseMessages()
+    {
+        var box = _.GUIManager.MessageBoxPanel;
+        for (int i = 0; i < 20 && box.View.ActiveSelf; i++)
+        {
+            box.Informer.ButtonYes.Press();
+            Host.StepFrames(40);
+        }
+    }
+
+    /// <summary>Drags the map until a point inside the region's territory (the middle of its first triangle)
+    /// is in the middle of the view, then clicks that point.</summary>
+    public void ClickRegion(int regionId)
+    {
+        var informer = (RegionInformer)Session.Regions[regionId].Informer!;
+        var view = Scenario.MapController.Screen.Informer.MapScrollRect.GameObject;
+        var centre = view.Transform.WorldRect.Center;
+        var point = RegionPoint(informer);
+        Host.Drag(view.Path, centre.X - point.X, centre.Y - point.Y, 8);
+        Scenario.MapController.Screen.Informer.MapScrollRect.StopMovement();
+        Host.StepFrames(2);
+        Host.Click(RegionPoint(informer));
+        Host.StepFrames(2);
+    }
+
+    private static Vector2 RegionPoint(RegionInformer informer)
+    {
+        var t = informer.GameObject.GetComponent<PolygonImage>()!.Triangles;
+        var local = new Vector2((t[0] + t[2] + t[4]) / 3f, (t[1] + t[3] + t[5]) / 3f);
+        return informer.GameObject.Transform.LocalToWorldPoint(local);
+    }
+
+    public void Click(string path)
+    {
+        Host.Click(path);
+        Host.StepFrames(2);
+    }
+
+    public void Dispose()
+    {
+        OffscreenRendering.Current = null;
+        Flow.Dispose();
+        Application.Reset();
+        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>An off-screen renderer that paints the picture in one colour, for hosts without a graphics device.</summary>
+internal sealed class SolidOffscreenRenderer : IOffscreenRenderer
+{
+    public int Renders { get; private set; }
+
+    public CapturedImage Render(GameObject root, int width, int height)
+    {
+        Renders++;
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = 200; rgba[i + 1] = 180; rgba[i + 2] = 140; rgba[i + 3] = 255; }
+        return new CapturedImage(width, height, rgba);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace Velmora.Tools.Checks;
+
+/// <summary>
+/// The sprites of a resource folder the way the desktop's sprite library finds them: every picture under
+/// the folder (fonts aside) by resource path without extension, the same path without its "Sprites/" folder,
+/// and its file name where no other picture shares it; the named pieces of a sheet (its "Sprites" list in
+/// the side file) by "path/name" and by name.
+/// </summary>
+public sealed class SpriteIndex
+{
+    private readonly HashSet<string> _paths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _shortNames = new(StringComparer.Ordinal);
+
+    public SpriteIndex(string resourcesRoot)
+    {
+        if (!Directory.Exists(resourcesRoot)) return;
+        foreach (var file in Directory.EnumerateFiles(resourcesRoot, "*.png", SearchOption.AllDirectories))
+        {
+            var path = Path.GetRelativePath(resourcesRoot, file).Replace('\\', '/')[..^4];
+            if (path.StartsWith("Fonts/", StringComparison.Ordinal)) continue;
+            Add(path, null);
+            foreach (var piece in SheetPieces(file[..^4] + ".sprite.json")) Add(path + "/" + piece, piece);
+        }
+    }
+
+    /// <summary>True when a sprite loader would find a sprite for <paramref name="nameOrPath"/>.</summary>
+    public bool Contains(string nameOrPath) =>
+        _paths.Contains(nameOrPath) || (_shortNames.TryGetValue(nameOrPath, out int count) && count == 1);
+
+    /// <summary>True when several pictures share the name, so that the name alone finds none of them.</summary>
+    public bool IsAmbiguous(string name) => _shortNames.TryGetValue(name, out int count) && count > 1;
+
+    private void Add(string path, string? shortName)
+    {
+        _paths.Add(path);
+        if (path.StartsWith("Sprites/", StringComparison.Ordinal)) _paths.Add(path["Sprites/".Length..]);
+        shortName ??= path[(path.LastIndexOf('/') + 1)..];
+        _shortNames[shortName] = _shortNames.GetValueOrDefault(shortName) + 1;
+    }
+
+    private static List<string> SheetPieces(string sideFile)
+    {
+        var pieces = new List<string>();
+        if (!File.Exists(sideFile)) return pieces;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(sideFile));
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("Sprites", out var list) && list.ValueKind == JsonValueKind.Array)
+                foreach (var item in list.EnumerateArray())
+                    if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("Name", out var name) && name.ValueKind == JsonValueKind.String)
+                        pieces.Add(name.GetString()!);
+        }
+        catch (JsonException)
+        {
+            // A damaged side file is the sprite library's to refuse at start-up; here it only names no pieces.
+        }
+        return pieces;
+    }
+}
