@@ -36,7 +36,7 @@ public sealed partial class DataProvider : IModule
     public bool IsInitialized { get; set; }
 
     /// <summary>The game's general web link, from the settings; set before <see cref="Initialize"/>.</summary>
-    public string GlobalUrl { get; set; } = string.Empty;
+    public string GlobalUrl { get; set; } = AppSettings.GlobalUrl;
 
     /// <summary>The device's local date and time; replaced in tests.</summary>
     public Func<DateTime> Now { get; set; } = () => DateTime.Now;

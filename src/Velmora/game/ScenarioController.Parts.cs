@@ -33,6 +33,7 @@ public sealed partial class ScenarioController
     /// <paramref name="handled"/>.</summary>
     partial void DeactivateMap(Action done, ref bool handled);
 
+
     /// <summary>Shows or hides the diplomacy screen.</summary>
     partial void SetDiplomacyActive(bool isActive);
 

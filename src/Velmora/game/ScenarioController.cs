@@ -130,7 +130,7 @@ public sealed partial class ScenarioController : IDisposable
     public void DiplomacySetActive(bool isActive) => SetDiplomacyActive(isActive);
 
     /// <summary>Shows the settings panel (every caller passes true).</summary>
-    public void SettingsSetActive(bool isActive) => _.GUIManager.SettingsScreen.SetActive(isActive);
+    public void SettingsSetActive(bool isActive) => _.GUIManager.SettingsScreen?.SetActive(isActive); // the application's panel, owned by the screen manager
 
     /// <summary>Opens a new tutorial over everything, or closes and forgets the open one.</summary>
     public void TutorialSetActive(bool isActive)

@@ -1,4 +1,5 @@
 using Velmora.Kernel;
+using Velmora.Localization;
 
 namespace Velmora.Services;
 
@@ -21,7 +22,7 @@ public sealed class RewardedVideoModule : IModule
     public void PurchaseByVideo(string placementId, Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _.GUIManager?.MessageBoxPanel?.Show("MessageBox.VideoNotAvailable", "MessageBox.Ok", null, null, null);
+        _.GUIManager?.MessageBoxPanel?.Show("MessageBox.VideoNotAvailable".Localized(), "MessageBox.Ok".Localized(), null, null, null);
         callback(false);
     }
 }

@@ -28,11 +28,13 @@ public sealed class LintTemplateTests : IDisposable
     [InlineData("""{"name":"B","components":[{"type":"Image","fields":{"Sprite":"Sprites/UI/none"}}]}""", "there is no Sprite 'Sprites/UI/none'")]
     [InlineData("""{"name":"B","components":[{"type":"Label","fields":{"Font":"Fancy"}}]}""", "there is no FontFace 'Fancy'")]
     [InlineData("""{"name":"B","components":[{"type":"AudioManager","fields":{"_clips":[{"Item0":"MainMenu","Item1":"Audio/none"}]}}]}""", "there is no AudioClip 'Audio/none' (no .wav or .ogg file)")]
+    [InlineData("""{"name":"B","components":[{"type":"AudioManager","fields":{"_sounds":[{"Item0":"ButtonClick","Item1":"Audio/bad"}]}}]}""", "has no Vorbis header")]
     [InlineData("""{"name":"B","components":[{"type":"MainMenuScreenInformer"}]}""", "object 'B': MainMenuScreenInformer.ProgressBar holds no reference")]
     [InlineData("""{"name":"B","components":[{"type":"MapInformer","fields":{"Regions":[null]}}]}""", "MapInformer.Regions [0] holds no reference")]
     public void A_broken_template_is_reported_in_its_file_and_a_sound_one_is_not(string broken, string expected)
     {
-        _content.Resource("Fonts/NotoSans-Regular.ttf", "").Resource("GUI/Good.json", Good).Resource("GUI/Broken.json", broken);
+        _content.Resource("Fonts/NotoSans-Regular.ttf", "").Resource("Audio/bad.ogg", "not a sound")
+            .Resource("GUI/Good.json", Good).Resource("GUI/Broken.json", broken);
 
         var report = _content.Run(new TemplateCheck());
 

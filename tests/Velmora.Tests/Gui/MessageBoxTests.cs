@@ -1,4 +1,5 @@
 using Velmora.Gui;
+using Velmora.Localization;
 using Velmora.Tests.Kernel;
 
 namespace Velmora.Tests.Gui;
@@ -109,5 +110,20 @@ public sealed class MessageBoxTests : IDisposable
         Assert.Equal(0f, Ui.MovingContainer.AnchoredY, 0.01f);
         Assert.Equal(strength, Ui.BackgroundFade.Color.A, 0.01f);
         Assert.True(Ui.MovingContainer.Size.Y > 300f);
+    }
+
+    [Fact]
+    public void Two_buttons_sit_side_by_side_inside_the_panel()
+    {
+        Box.Show("MessageBox.Exit".Localized(), "MessageBox.AttackLater".Localized(), null, "MessageBox.No".Localized(), null);
+        WaitUntilStill();
+
+        var panel = Ui.MovingContainer.WorldRect;
+        var yes = Ui.ButtonYes.Transform.WorldRect;
+        var no = Ui.ButtonNo.Transform.WorldRect;
+        Assert.True(yes.XMax <= no.X, $"the buttons overlap: {yes} and {no}");
+        foreach (var button in new[] { yes, no })
+            Assert.True(button.X >= panel.X && button.XMax <= panel.XMax && button.Y >= panel.Y && button.YMax <= panel.YMax, $"{button} is outside {panel}");
+        Assert.True(Ui.Text.Transform.WorldRect.Y >= yes.YMax, "the text runs into the buttons");
     }
 }

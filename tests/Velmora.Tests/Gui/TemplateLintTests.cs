@@ -47,7 +47,9 @@ public sealed class TemplateLintTests : IDisposable
     {
         var root = Templates.Load(path)!; // throws on a broken template or a reference to no object
         var problems = new List<string>();
-        foreach (var (message, _) in _rig.Log.Lines) problems.Add(message); // missing sprites and fonts are logged
+        // Missing sprites and fonts are logged with the template's path (tests beside this one may log too).
+        foreach (var (message, _) in _rig.Log.Lines)
+            if (message.Contains($"'{path}'", StringComparison.Ordinal)) problems.Add(message);
         var keys = new List<(string Key, string Where)>();
         bool framework = Array.Exists(FrameworkTemplates, t => path.StartsWith(t, StringComparison.Ordinal));
         Walk(root, framework, problems, keys);

@@ -64,6 +64,10 @@ public sealed class ScenarioSelectTests : IDisposable
         screen.Cards[1].StartButton.Press();
         Assert.Equal(startable, screen.IsInfoOpen);
         if (!startable) return;
+        screen.Informer.InfoContainerInformer.DismissButton!.Press();   // backing out starts nothing
+        Assert.False(screen.IsInfoOpen);
+        Assert.Null(started);
+        screen.Cards[1].StartButton.Press();
         Assert.True(screen.InfoStarts);
         Assert.Equal("Далее", screen.Informer.InfoContainerInformer.CloseButtonText!.Text);
         screen.Informer.InfoContainerInformer.CloseButton!.Press();

@@ -49,6 +49,7 @@ public sealed class TurnEndingTests : IDisposable
         Assert.False(offer.Informer.MoneyBlock.ActiveSelf);
         Assert.Equal("3", offer.Informer.AdviceCurrentCountText.Text);
         Assert.Equal("3", offer.Informer.AdviceNeedCountText.Text);
+        Assert.Contains("Branch.Army", offer.Informer.AdviceText.TextValue, StringComparison.Ordinal); // the broken branch is named
         _rig.Click(offer, "Panel/Advice/UseAdvice");
 
         Assert.False(offer.View.ActiveSelf);
@@ -90,6 +91,31 @@ public sealed class TurnEndingTests : IDisposable
         Assert.True(_.DataProvider.GlobalData.IsTutorialShown);
         _rig.Click(_rig.Controller.BranchGameController.Screen, "Navigation/Tutorial");
         Assert.NotNull(_rig.Controller.TutorialScreen);
+    }
+
+    [Theory]
+    [InlineData(3, false, 3)]
+    [InlineData(8, true, 8)]
+    public void Only_the_first_tutorial_tells_whether_it_was_completed_or_skipped_and_where(int forward, bool completed, int lastPage)
+    {
+        _rig.Dispose();
+        _rig = new TurnRig(tutorialShown: false);
+        var ends = new List<(bool, int)>();
+        void Record(bool complete, int page) => ends.Add((complete, page));
+        Velmora.Gui.Screens.TutorialScreen.OnFirstTutorialEnded += Record;
+        try
+        {
+            _rig.StartCampaign();
+            for (int i = 0; i < forward; i++) _rig.Click(_rig.Controller.TutorialScreen!, "Panel/Next");
+            if (_rig.Controller.TutorialScreen != null) _rig.Click(_rig.Controller.TutorialScreen, "Panel/Skip");
+            _rig.Controller.TutorialSetActive(true);
+            _rig.Click(_rig.Controller.TutorialScreen!, "Panel/Skip");
+        }
+        finally
+        {
+            Velmora.Gui.Screens.TutorialScreen.OnFirstTutorialEnded -= Record;
+        }
+        Assert.Equal(new[] { (completed, lastPage) }, ends);
     }
 
     [Fact]

@@ -71,13 +71,25 @@ public sealed class TurnScreenTests : IDisposable
         Assert.False(question.IsConfirmationOpen);
         Assert.True(question.AdviceUsed);
         Assert.Equal(advice - 1, _.GameController.HelpAdviceManager.HelpAdviceCount);
+        Assert.Equal(advice - 1, question.Informer.HelpButton.CurrentCount);
         Assert.Equal((advice - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), _rig.Controller.TopInfoScreen.Informer.AdviceCounter.Text);
         // Positive: army +1 and money -10; the money loss is removed. Negative: army -1 and money +10; the level loss is removed.
         Assert.Equal("branch_1 <color=#00FF00>+1</color>", question.Informer.PositiveHelp.Text);
         Assert.Equal("<color=#00FF00>+10</color> money", question.Informer.NegativeHelp.Text);
         Assert.True(question.Informer.PositiveHelpContainer.ActiveSelf);
         int money = _rig.Session.Money;
-        _rig.Click(question, "NegativeAnswer/Button");
+        var answers = new List<(int, bool)>();
+        void Record(Question q, int option, bool advised) => answers.Add((option, advised));
+        QuestionScreen.QuestionAnswered += Record;
+        try
+        {
+            _rig.Click(question, "NegativeAnswer/Button");
+        }
+        finally
+        {
+            QuestionScreen.QuestionAnswered -= Record;
+        }
+        Assert.Equal(new[] { (1, true) }, answers);
         _rig.FinishReport();
 
         Assert.Equal(6, _rig.Session.Branches[Fixture.Army].Amount);
@@ -95,6 +107,7 @@ public sealed class TurnScreenTests : IDisposable
         _rig.StepSeconds(1);
         var question = _rig.Controller.QuestionGameController.Screen;
 
+        Assert.False(question.View.Find("Help/Count")!.ActiveSelf); // no advice: no count on the button
         _rig.Click(question, "Help");
 
         Assert.False(question.IsConfirmationOpen);

@@ -73,6 +73,18 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.False(events.IsEventShown);
     }
 
+    [Fact]
+    public void A_notice_still_up_when_the_campaign_ends_does_not_go_on_with_its_turn_start()
+    {
+        bool done = false;
+        _rig.Scenario.GameEventController.ShowEvent(_rig.Session.GameEvents.Values.First(), () => done = true);
+        _.GameController.EndGame();
+        _rig.Flow.SettleSwitch();
+        _rig.Host.StepSeconds(2);
+        Assert.False(done);
+        Assert.Equal(StateType.ScenarioSelect, _rig.Flow.Machine.CurrentState);
+    }
+
     [Theory]
     [InlineData(1f, NationEntry.Relations.Friendly)]
     [InlineData(0f, NationEntry.Relations.Neutral)]
@@ -147,6 +159,25 @@ public sealed class WorldCampaignTests : IDisposable
         _rig.Flow.SettleSwitch();
         Assert.Equal(StateType.ScenarioSelect, _rig.Flow.Machine.CurrentState);
         Assert.Null(_.GameController.ScenarioController);
+    }
+
+    [Fact]
+    public void The_shop_opens_short_switches_to_full_and_its_videos_wait_for_a_video_service()
+    {
+        var shop = _rig.Scenario.ShopScreen;
+        _.GameController.HelpAdviceManager.TryAccureHelpAdvice(); // short of advice: the short form
+        Assert.True(shop.View.ActiveSelf);
+        Assert.False(shop.IsFull);
+        Assert.All(shop.Informer.VideoButtons, v => Assert.False(v.Button.Interactable));
+        Assert.True(shop.Informer.NoVideoText!.ActiveSelf);
+        Tap(shop, "Panel/ToFull");
+        Assert.True(shop.IsFull);
+        Assert.False(shop.Informer.ToFullShop.GameObject.ActiveSelf);
+        Tap(shop, "Panel/Close");
+        Assert.False(shop.View.ActiveSelf);
+        Tap(_rig.Scenario.TopInfoScreen, "Bar/Shop");
+        Assert.True(shop.View.ActiveSelf);
+        Assert.True(shop.IsFull);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Velmora.Game;
 using Velmora.Game.Map;
 using Velmora.Gui.Screens;
 using Velmora.Kernel;
+using Velmora.Localization;
 using Velmora.Tests.Kernel;
 
 namespace Velmora.Tests.Screens;
@@ -56,6 +57,22 @@ public sealed class WorldMapTests : IDisposable
         Assert.False(((RegionInformer)own.Informer!).IsSelected);
         Assert.True(((RegionInformer)target.Informer!).IsSelected);
         Assert.True(Map.Informer.RegionInfo.AttackButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Regions_that_changed_owner_carry_one_marker_each_until_they_are_looked_at()
+    {
+        var changed = _rig.Session.Regions.Values.Where(r => r.Informer != null).Take(2).ToArray();
+        foreach (var region in changed) region.IsChanged = true;
+        OpenMap();
+        Assert.Equal(2, Map.Markers.Count(m => m.Marker.ActiveSelf));
+        Assert.Equal(changed.Select(r => r.Id).Order(), Map.Markers.Where(m => m.Marker.ActiveSelf).Select(m => m.RegionId).Order());
+        _rig.ClickRegion(changed[0].Id);
+        Assert.False(changed[0].IsChanged);
+        Assert.Single(Map.Markers, m => m.Marker.ActiveSelf);
+        Tap("BottomBar/Buttons/ZoomIn"); // markers are placed again, still one
+        Assert.Single(Map.Markers, m => m.Marker.ActiveSelf);
+        Assert.Equal(changed[1].Id, Map.Markers.Single(m => m.Marker.ActiveSelf).RegionId);
     }
 
     [Fact]
@@ -115,6 +132,21 @@ public sealed class WorldMapTests : IDisposable
         Assert.Equal(-1, _rig.Session.FindPlan(target));
         Assert.Empty(Map.EstabledLinks);
         Assert.DoesNotContain(Map.MapInformer!.ArrowImages, a => a.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_region_that_borders_no_land_of_the_player_is_refused_with_the_message_and_no_dialog()
+    {
+        OpenMap();
+        var far = _rig.Session.Regions.Values.First(r => r.Owner != null && r.Informer != null && !PlayerAttacks.BordersPlayer(_rig.Session, r));
+        _rig.ClickRegion(far.Id);
+        Tap("RegionInfo/Attack");
+        var box = _.GUIManager.MessageBoxPanel;
+        Assert.True(box.View.ActiveSelf);
+        Assert.Equal("MessageBox.Region".Localized(), box.Informer.Text.Text);
+        Assert.Equal("MessageBox.AttackLater".Localized(), box.Informer.ButtonYesText.Text);
+        Assert.False(Map.IsWarPanelShown);
+        Assert.False(Map.IsArmyPanelShown);
     }
 
     [Fact]

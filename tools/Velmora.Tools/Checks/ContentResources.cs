@@ -173,9 +173,11 @@ public sealed class ContentResources
             var where = e.Template == path ? string.Empty : $"in the nested template '{e.Template}', ";
             return new LoadedTemplate(path, null, $"{where}object '{e.ObjectPath}': {e.Reason}");
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException)
+        catch (Exception e)
         {
-            return new LoadedTemplate(path, null, e.Message);
+            // A component that throws while its fields are set, an unreadable clip file, ...: the template is
+            // broken, and the validator goes on with the others.
+            return new LoadedTemplate(path, null, e.GetType().Name + ": " + e.Message);
         }
     }
 

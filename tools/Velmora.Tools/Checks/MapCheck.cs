@@ -8,7 +8,8 @@ namespace Velmora.Tools.Checks;
 /// The map of every playable scenario: its MapPath names a template with a <see cref="MapInformer"/> on the root
 /// that lists every region; the <see cref="RegionInformer"/> ids are exactly the scenario's map region ids, each
 /// once; links name other regions of the scenario and are returned by them; the player's and every nation's
-/// starting regions are on the map; the player's starting lands border at least one region that is not theirs.
+/// starting regions are on the map; the player's starting lands border at least one region that is not theirs;
+/// the attack arrows pair with their images and join neighbours (neighbours without an arrow are a warning).
 /// </summary>
 public sealed class MapCheck : IContentCheck
 {
@@ -56,8 +57,11 @@ public sealed class MapCheck : IContentCheck
         var map = template.Root.GetComponent<MapInformer>();
         if (map == null) MapError(null, "the root has no MapInformer.");
         else
+        {
             foreach (var informer in byId.Values)
                 if (Array.IndexOf(map.Regions, informer) < 0) MapError(informer, "this region is missing from MapInformer.Regions.");
+            CheckArrows(map, byId, template, report);
+        }
 
         foreach (var informer in byId.Values)
         {
@@ -84,5 +88,27 @@ public sealed class MapCheck : IContentCheck
                 foreach (var link in informer.Links ?? Array.Empty<int>())
                     if (!player.Contains(link)) return;
         scenarioError("the player's starting regions border no other region, so there is nothing to attack.");
+    }
+
+    // The arrows are index-aligned with their pairs; each pair names two neighbours. A pair of neighbours
+    // without an arrow shows none when attacked: a warning.
+    private static void CheckArrows(MapInformer map, Dictionary<int, RegionInformer> byId, LoadedTemplate template, ValidationReport report)
+    {
+        var where = $"object '{map.GameObject.Name}': MapInformer";
+        if (map.ArrowPoints.Length != map.ArrowImages.Length)
+            report.Add(template.File, 0, 0, $"{where}.ArrowPoints has {map.ArrowPoints.Length} pairs but ArrowImages {map.ArrowImages.Length} images; they go in pairs.");
+        var arrows = new HashSet<(int, int)>();
+        for (int i = 0; i < map.ArrowPoints.Length; i++)
+        {
+            var pair = map.ArrowPoints[i];
+            if (pair == null) continue;
+            arrows.Add((Math.Min(pair.Item0, pair.Item1), Math.Max(pair.Item0, pair.Item1)));
+            if (!byId.TryGetValue(pair.Item0, out var a) || !byId.ContainsKey(pair.Item1) || Array.IndexOf(a.Links ?? Array.Empty<int>(), pair.Item1) < 0)
+                report.Add(template.File, 0, 0, $"{where}.ArrowPoints[{i}] joins {pair.Item0} and {pair.Item1}, which are not neighbouring regions of the map.");
+        }
+        foreach (var informer in byId.Values)
+            foreach (var link in informer.Links ?? Array.Empty<int>())
+                if (informer.Id < link && byId.ContainsKey(link) && !arrows.Contains((informer.Id, link)))
+                    report.AddWarning(template.File, 0, 0, $"{where}: the neighbours {informer.Id} and {link} have no arrow, so an attack between them shows none.");
     }
 }

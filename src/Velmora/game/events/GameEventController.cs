@@ -42,6 +42,7 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         _peaceful = peaceful ?? throw new ArgumentNullException(nameof(peaceful));
         _violent = violent ?? throw new ArgumentNullException(nameof(violent));
         _resolving = false;
+        Log.Info("[GameEventController] ShowConspiracy :: branch " + branch.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var panel = Screen.ConspiracyInformer;
         panel.BranchImage.Sprite = branch.Entry.IconBig?.Sprite;
         panel.PeacefulPrice.SetTaskText(branch.ResolveConspiracyPeacefulTasks);
@@ -63,7 +64,9 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         panel.GameObject.SetActive(true);
         _.CoroutineManager.Wait(panel.WaitTime, () =>
         {
-            if (!panel.GameObject.IsDestroyed) panel.GameObject.SetActive(false);
+            // A campaign that ended while the notice was up has no turn start left to go on with.
+            if (panel.GameObject.IsDestroyed) return;
+            panel.GameObject.SetActive(false);
             done();
         });
     }

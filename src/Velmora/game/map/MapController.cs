@@ -1,5 +1,6 @@
 using Velmora.Gui.Screens;
 using Velmora.Kernel;
+using Velmora.Localization;
 
 namespace Velmora.Game.Map;
 
@@ -69,7 +70,7 @@ public sealed class MapController : BaseGameController<MapScreen>
         if (target == null) return;
         if (!PlayerAttacks.BordersPlayer(Session, target))
         {
-            _.GUIManager.MessageBoxPanel.Show("MessageBox.Region", "MessageBox.AttackLater", null, null, null);
+            _.GUIManager.MessageBoxPanel.Show("MessageBox.Region".Localized(), "MessageBox.AttackLater".Localized(), null, null, null);
             return;
         }
         var owner = target.Owner;

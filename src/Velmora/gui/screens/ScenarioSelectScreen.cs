@@ -38,6 +38,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     private readonly Action _onPrev;
     private readonly Action _onSettings;
     private readonly Action _onDictionaryChanged;
+    private readonly Action _onDismiss;
     private Action? _infoCallback;
     private int _lastEntryId;
     private HorizontalScrollSnap? _carousel;
@@ -51,8 +52,10 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         _onPrev = OnPrevClick;
         _onSettings = OnSettingsClick;
         _onDictionaryChanged = UpdateLanguageNotes;
+        _onDismiss = () => SetInfoActive(false);
         Info.CloseButton?.OnClick.AddListener(_onClose);
         Info.ToggleSoundButton?.OnClick.AddListener(_onToggleSound);
+        Info.DismissButton?.OnClick.AddListener(_onDismiss);
         Informer.SettingsButton?.OnClick.AddListener(_onSettings);
     }
 
@@ -132,6 +135,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         Informer.NormalButtonPrev.OnClick.RemoveListener(_onPrev);
         Info.CloseButton?.OnClick.RemoveListener(_onClose);
         Info.ToggleSoundButton?.OnClick.RemoveListener(_onToggleSound);
+        Info.DismissButton?.OnClick.RemoveListener(_onDismiss);
         Informer.SettingsButton?.OnClick.RemoveListener(_onSettings);
         if (IsInfoOpen) SetInfoActive(false);
     }

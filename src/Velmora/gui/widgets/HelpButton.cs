@@ -12,9 +12,7 @@ public sealed class HelpButton : Component
     private Button? _button;
     private GameObject? _countContainer;
     private int _currentCount = -1;
-    private readonly Action<int> _show;
-
-    public HelpButton() => _show = ShowCount;
+    private Action<int>? _show;
 
     /// <summary>What the button does; set by a screen.</summary>
     public Action? OnClick { get; set; }
@@ -33,6 +31,8 @@ public sealed class HelpButton : Component
     {
         var advice = _.GameController?.HelpAdviceManager;
         if (advice == null) return;
+        // Made here, not in the constructor: a copy of a template gets no delegates.
+        _show ??= ShowCount;
         ShowCount(advice.HelpAdviceCount);
         advice.OnHelpAdviceCountUpdate += _show;
     }
@@ -40,7 +40,7 @@ public sealed class HelpButton : Component
     protected override void OnDisable()
     {
         var advice = _.GameController?.HelpAdviceManager;
-        if (advice != null) advice.OnHelpAdviceCountUpdate -= _show;
+        if (advice != null && _show != null) advice.OnHelpAdviceCountUpdate -= _show;
     }
 
     protected override void OnDestroy() => _button?.OnClick.RemoveListener(Click);

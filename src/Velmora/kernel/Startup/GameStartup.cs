@@ -18,6 +18,7 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(world);
         DataPlatform.Preferences = preferences ?? FilePreferences.OpenDefault();
+        AppSettings.Load(Application.ContentPath);
         TemplateTypes.RegisterAssembly(typeof(GameStartup).Assembly);
         var entry = world.CreateObject(EntryName);
         entry.Transform.StretchToParent();

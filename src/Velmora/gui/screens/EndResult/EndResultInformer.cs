@@ -33,7 +33,11 @@ public sealed class EndResultInformer : Component
     public Label LoseShortText = null!;
     public Label LoseLongText = null!;
     /// <summary>Keys of the short defeat texts by loss reason: money, capital, regions, branch at 20, branch at 0.</summary>
-    public string[] LoseTextByReasons = Array.Empty<string>();
+    public string[] LoseTextByReasons =
+    [
+        "EndResultScreen.Lose.Money", "EndResultScreen.Lose.Capital", "EndResultScreen.Lose.Regions",
+        "EndResultScreen.Lose.Branch20", "EndResultScreen.Lose.Branch0",
+    ];
     public Button ShareButton = null!;
     public Button ShareButtonWithBonus = null!;
     public int ShareAdviceBonus = 1;

@@ -52,6 +52,7 @@ public sealed class PostingTexture : Component
         GameObject.SetActive(true);
         yield return WaitForEndOfFrame.Instance;
         yield return WaitForEndOfFrame.Instance;
+        if (GameObject.IsDestroyed) yield break; // the end screen closed meanwhile
         string? path = null;
         try
         {

@@ -1,5 +1,4 @@
 using System.Collections.ObjectModel;
-using System.Globalization;
 using Velmora.Data.Entries;
 using Velmora.Engine;
 using Velmora.Engine.Input;
@@ -36,7 +35,7 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         informer.NegativeButton.OnClick.AddListener(_onNegative);
         informer.PositiveHelpContainer.SetActive(false);
         informer.NegativeHelpContainer.SetActive(false);
-        informer.HelpButton.OnClick.AddListener(OnHelpClick);
+        informer.HelpButton.OnClick = OnHelpClick;
         informer.HelpAdviceConfirm.OnClick.AddListener(OnHelpConfirm);
         informer.HelpAdviceClose.OnClick.AddListener(CloseConfirmation);
         informer.HelpAdviceContainer.SetActive(false);
@@ -78,7 +77,6 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
             ReportAnswer(question, isPositive ? 0 : 1, _adviceUsed);
             callback(isPositive ? _positiveTasks : _negativeTasks);
         };
-        RefreshAdviceCount();
         Highlight(-1);
     }
 
@@ -134,10 +132,6 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         }
     }
 
-    /// <summary>The advice count on the help button.</summary>
-    public void RefreshAdviceCount() =>
-        Informer.HelpCountText.Text = _.GameController.HelpAdviceManager.HelpAdviceCount.ToString(CultureInfo.InvariantCulture);
-
     private void Answer(bool positive)
     {
         Highlight(-1);
@@ -164,7 +158,6 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         informer.PositiveHelpContainer.SetActive(_positiveTasks.Count > 0);
         informer.NegativeHelpContainer.SetActive(_negativeTasks.Count > 0);
         informer.HelpAdviceContainer.SetActive(false);
-        RefreshAdviceCount();
     }
 
     private void CloseConfirmation() => Informer.HelpAdviceContainer.SetActive(false);
@@ -183,7 +176,7 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         var informer = Informer;
         informer.PositiveButton.OnClick.RemoveListener(_onPositive);
         informer.NegativeButton.OnClick.RemoveListener(_onNegative);
-        informer.HelpButton.OnClick.RemoveListener(OnHelpClick);
+        informer.HelpButton.OnClick = null;
         informer.HelpAdviceConfirm.OnClick.RemoveListener(OnHelpConfirm);
         informer.HelpAdviceClose.OnClick.RemoveListener(CloseConfirmation);
     }

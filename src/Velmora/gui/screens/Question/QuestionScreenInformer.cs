@@ -15,10 +15,8 @@ public sealed class QuestionScreenInformer : Component
     public Button PositiveButton = null!;
     public Label NegativeText = null!;
     public Button NegativeButton = null!;
-    /// <summary>Asks for an advice.</summary>
-    public Button HelpButton = null!;
-    /// <summary>The advice count shown on the help button.</summary>
-    public Label HelpCountText = null!;
+    /// <summary>Asks for an advice; shows the advice count.</summary>
+    public HelpButton HelpButton = null!;
     public GameObject HelpAdviceContainer = null!;
     public Button HelpAdviceConfirm = null!;
     public Button HelpAdviceClose = null!;

@@ -36,6 +36,9 @@ public sealed class InfoContainerInformer : Component
     public Button? CloseButton;
     public Label? CloseButtonText;
 
+    /// <summary>Closes the panel without starting anything (also on Escape), whichever way it was opened.</summary>
+    public Button? DismissButton;
+
     private RectTransform? _scrollContent;
     private RectTransform? _descriptionContainer;
     private float _descriptionScrollSpeed;

@@ -37,7 +37,12 @@ public sealed class ShopScreen : GUIComponent<ShopScreenInformer>
         UpdateVideoButtons();
     }
 
-    public void SetFull(bool isFull) => Informer.FullShopContainer.SetActive(isFull);
+    /// <summary>Shows the full form's part only when <paramref name="isFull"/>; the way to it only when not.</summary>
+    public void SetFull(bool isFull)
+    {
+        Informer.FullShopContainer.SetActive(isFull);
+        Informer.ToFullShop.GameObject.SetActive(!isFull);
+    }
 
     /// <summary>Every video button can be pressed only while a video is ready.</summary>
     public void UpdateVideoButtons()
@@ -45,6 +50,7 @@ public sealed class ShopScreen : GUIComponent<ShopScreenInformer>
         bool ready = _.RewardedVideoModule?.IsVideoReady(PlacementId) == true;
         var buttons = Informer.VideoButtons;
         for (int i = 0; i < buttons.Length; i++) buttons[i].Button.Interactable = ready;
+        Informer.NoVideoText?.SetActive(!ready);
     }
 
     /// <summary>Asks for a video and grants its reward when it was watched to the end.</summary>

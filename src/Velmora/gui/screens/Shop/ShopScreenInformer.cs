@@ -10,4 +10,6 @@ public sealed class ShopScreenInformer : Component
     public Button[] CloseButtons = Array.Empty<Button>();
     public ShopVideoButton[] VideoButtons = Array.Empty<ShopVideoButton>();
     public Button ToFullShop = null!;
+    /// <summary>Shown while no video can be watched (optional).</summary>
+    public GameObject? NoVideoText;
 }

@@ -1,0 +1,47 @@
+using Velmora.Data.Entries;
+using Velmora.Data.Platform;
+using Velmora.Engine;
+using Velmora.Tests.Kernel;
+
+namespace Velmora.Tests.Data;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class AppSettingsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-settings").FullName;
+
+    public void Dispose()
+    {
+        AppSettings.Load(_dir); // back to the defaults for the tests after this one
+        Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Links_come_from_the_settings_file_and_reach_the_scenario_default()
+    {
+        File.WriteAllText(Path.Combine(_dir, AppSettings.FileName), """
+            { // comments are allowed
+              "GlobalUrl": "https://example.org/velmora",
+              "LockButtonCustomUrl": "https://example.org/soon",
+            }
+            """);
+        AppSettings.Load(_dir);
+        Assert.Equal("https://example.org/velmora", AppSettings.GlobalUrl);
+        Assert.Equal("https://example.org/soon", new ScenarioEntry().LockButtonCustomUrl);
+    }
+
+    [Theory]
+    [InlineData(null)]            // no file: no links, nothing reported
+    [InlineData("{ \"GlobalUrl\": ")] // a damaged file: no links, an error in the log
+    public void A_missing_or_damaged_file_leaves_the_links_off(string? text)
+    {
+        if (text != null) File.WriteAllText(Path.Combine(_dir, AppSettings.FileName), text);
+        var errors = new List<string>();
+        void Listen(string m, string s, LogKind k) { if (k == LogKind.Error && m.StartsWith("[AppSettings]", StringComparison.Ordinal)) errors.Add(m); }
+        Log.MessageLogged += Listen;
+        try { AppSettings.Load(_dir); }
+        finally { Log.MessageLogged -= Listen; }
+        Assert.Equal(string.Empty, AppSettings.GlobalUrl);
+        Assert.Equal(text == null ? 0 : 1, errors.Count);
+    }
+}
