@@ -132,7 +132,9 @@ public sealed class ContentResources
         Resources.SetRoot(Root);
         Resources.RegisterLoader<Sprite>(path => Sprites.Contains(path) ? new Sprite(path[(path.LastIndexOf('/') + 1)..], new PixelTexture(path, 1, 1)) : null);
         Resources.RegisterLoader<FontFace>(name => HasFont(name) ? FontFace.Get(name) : null);
-        Resources.RegisterLoader<AudioClip>(path => _audio.LoadClip(path));
+        // The file is read directly (not through LoadClip, which logs and skips a damaged clip) so that the
+        // report names what is wrong with it.
+        Resources.RegisterLoader<AudioClip>(path => _audio.ResolveClipFile(path) is { } file ? _audio.LoadClipFile(path, file) : null);
         WidgetTypes.Register();
         TemplateTypes.Register<AudioSource>();
         TemplateTypes.RegisterAssembly(typeof(GameStartup).Assembly);
