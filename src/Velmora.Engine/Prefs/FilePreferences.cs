@@ -34,7 +34,17 @@ public sealed class FilePreferences : MemoryPreferences
 
     private protected override void Changed()
     {
-        if (SaveOnEveryChange) Write();
+        if (!SaveOnEveryChange) return;
+        // A store that cannot be written (a full disk, a folder made read-only) must not end the game in the
+        // middle of a turn: the values stay in memory, the failure is logged, and the next change tries again.
+        try
+        {
+            Write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Preferences] The store '{Path.GetFileName(FilePath)}' could not be written ({e.Message}); the change is kept in memory and written with the next one.");
+        }
     }
 
     private protected override void Write()

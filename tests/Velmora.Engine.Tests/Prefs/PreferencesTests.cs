@@ -118,6 +118,22 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_change_that_cannot_be_written_is_kept_logged_and_written_with_the_next_one()
+    {
+        var path = _dir.File("prefs.json");
+        var p = new FilePreferences(path);
+        Directory.CreateDirectory(p.TempPath); // the write cannot create its temporary file
+        p.SetString("a", "kept");
+        Assert.Equal("kept", p.GetString("a"));
+        Assert.Contains(_log.Entries, e => e.Kind == LogKind.Error && e.Message.Contains("could not be written", StringComparison.Ordinal));
+
+        Directory.Delete(p.TempPath);
+        p.SetInt("n", 2);
+        var reopened = new FilePreferences(path);
+        Assert.Equal(("kept", 2), (reopened.GetString("a"), reopened.GetInt("n")));
+    }
+
+    [Fact]
     public void Deferred_saving_writes_only_on_save()
     {
         var path = _dir.File("prefs.json");
