@@ -31,7 +31,18 @@ public sealed class AutoplayCommand : ToolCommand
             errors.WriteLine("usage: " + Usage);
             return 2;
         }
-        AutoplayReport report = Play(options);
+        AutoplayReport report;
+        try
+        {
+            report = Play(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DataFormatException or ArgumentException
+            or KeyNotFoundException or InvalidDataException)
+        {
+            // Content that is missing, unreadable, or does not hold the scenario: one line, not a stack trace.
+            errors.WriteLine("autoplay: " + e.Message);
+            return 1;
+        }
         output.Write(report.Format());
         return 0;
     }

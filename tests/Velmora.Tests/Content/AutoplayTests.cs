@@ -107,3 +107,24 @@ public sealed class AutoplayShippedContentTests
         }
     }
 }
+
+public sealed class AutoplayCommandErrorTests
+{
+    [Theory]
+    [InlineData("missing", "1", "ScenarioEntries.json")]
+    [InlineData("shipped", "77", "no scenario with id 77")]
+    public void Content_without_the_scenario_fails_with_one_line_and_code_1(string content, string scenario, string expected)
+    {
+        string dir = content == "shipped" ? ShippedContentTests.ContentDir() : Path.Combine(Path.GetTempPath(), "velmora-no-content-" + Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int code = new AutoplayCommand().Run(["--scenario", scenario, "--games", "1", "--content", dir], output, errors);
+
+        Assert.Equal(1, code);
+        string message = errors.ToString();
+        Assert.StartsWith("autoplay: ", message, StringComparison.Ordinal);
+        Assert.Contains(expected, message, StringComparison.Ordinal);
+        Assert.Single(message.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}
