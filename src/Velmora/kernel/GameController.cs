@@ -1,5 +1,7 @@
 using Velmora.Data.Entries;
 using Velmora.Game;
+using Velmora.Engine;
+using Velmora.Localization;
 
 namespace Velmora.Kernel;
 
@@ -54,26 +56,51 @@ public sealed class GameController : IModule
     public void StartSession(ScenarioEntry scenarioEntry)
     {
         ArgumentNullException.ThrowIfNull(scenarioEntry);
-        _.GUIManager.LoadingScreen.StartLoading(() =>
+        _.GUIManager.LoadingScreen.StartLoading(() => Guarded(() =>
         {
             CurrentSession = NewSession();
             CurrentSession.Initialize(scenarioEntry);
             InitAndStart(null);
-        });
+        }));
     }
 
     /// <summary>Restores the stored campaign behind the loading overlay (the main menu's continue).</summary>
     public void RestoreSession()
     {
-        _.GUIManager.LoadingScreen.StartLoading(() =>
+        _.GUIManager.LoadingScreen.StartLoading(() => Guarded(() =>
         {
             CurrentSession = NewSession();
-            SaveController.Load(CurrentSession, () =>
+            SaveController.Load(CurrentSession, () => Guarded(() =>
             {
                 InitAndStart(null);
                 _.AudioManager?.Play(Audio.MusicType.GamePlay);
-            });
-        });
+            }));
+        }));
+    }
+
+    /// <summary>
+    /// Builds a campaign behind the loading overlay. Content that names what does not exist (a modded data
+    /// set, a broken screen template) used to leave the overlay up for ever; now the attempt is dropped, the
+    /// overlay comes down on the screen the player came from, and a message says the campaign could not be
+    /// opened. The stored campaign and the player's progress are not touched.
+    /// </summary>
+    private void Guarded(Action build)
+    {
+        try
+        {
+            build();
+        }
+#pragma warning disable CA1031 // the boundary of a campaign start: any fault of the content ends here, reported
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("[GameController] The campaign could not be started: " + e.GetType().Name + ": " + e.Message);
+            DisposeCampaignScreens();
+            CurrentSession = null;
+            var gui = _.GUIManager;
+            gui.LoadingScreen.FinishLoading(() =>
+                gui.MessageBoxPanel.Show("MessageBox.CampaignFailed".Localized(), "MessageBox.Clear".Localized(), null, null, null));
+        }
     }
 
     /// <summary>Builds the campaign's screens, then switches to the campaign state.</summary>
