@@ -30,6 +30,8 @@ public sealed partial class InputRouter
     private readonly List<IKeyHandler> _keyHandlers = new();
     private Vector2 _lastPosition;
     private bool _pressed;
+    private int _pressCount;
+    private int _keyCount;
 
     public InputRouter(World world)
     {
@@ -42,6 +44,13 @@ public sealed partial class InputRouter
 
     public Vector2 PointerPosition => _lastPosition;
     public bool IsPointerDown => _pressed;
+
+    /// <summary>Primary presses delivered so far. A component that polls once a frame compares it with the
+    /// count it saw last, so that a press released within the same frame is not missed.</summary>
+    public int PressCount => _pressCount;
+
+    /// <summary>Key events delivered so far (whether a handler took them or not).</summary>
+    public int KeyCount => _keyCount;
     public GameObject? Hovered => _data.Hovered;
     public int PendingEvents => _queue.Count;
 
@@ -88,6 +97,7 @@ public sealed partial class InputRouter
 
     private void DeliverKey(string key)
     {
+        _keyCount++;
         for (int i = _keyHandlers.Count - 1; i >= 0; i--)
         {
             if (i >= _keyHandlers.Count) continue;
@@ -125,6 +135,7 @@ public sealed partial class InputRouter
         if (_pressed) Up(position);
         Move(position);
         _pressed = true;
+        _pressCount++;
         _data.Delta = Vector2.Zero;
         _data.PressPosition = position;
         _data.EligibleForClick = true;

@@ -133,6 +133,24 @@ public sealed class TurnWidgetTests : IDisposable
     }
 
     [Fact]
+    public void Task_texts_draw_their_gain_and_loss_tags_in_shades_that_read_on_paper()
+    {
+        var text = NewTaskText(true, true, false);
+        text.SetTaskText(new[] { new TaskEntry { Data = new BrachConcreteTask { BranchId = 1, Amount = 2 } }, new TaskEntry { Data = new MoneyTask { Amount = -1500 } } });
+        Assert.Contains("<color=#00FF00>+2</color>", text.Text); // the text keeps its tags
+        _rig.Host.StepFrame();
+        Color? gain = null, loss = null;
+        foreach (var c in _rig.Host.Widgets.Renderer.List.Commands)
+        {
+            if (c.Kind != Engine.Rendering.DrawKind.Text) continue;
+            if (c.Chars.SequenceEqual("+2")) gain = c.Color;
+            if (c.Chars.StartsWith("-1")) loss = c.Color;
+        }
+        Assert.Equal(text.GainColor, gain);
+        Assert.Equal(text.LossColor, loss);
+    }
+
+    [Fact]
     public void Task_texts_register_an_icon_for_every_branch_nation_relation_and_the_player()
     {
         var text = NewTaskText(false, false, false);

@@ -161,6 +161,49 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.Null(_.GameController.ScenarioController);
     }
 
+    [Theory]
+    [InlineData(-1, "0")]
+    [InlineData(0, "0")]
+    [InlineData(2, "2")]
+    public void The_lands_captured_line_never_reads_below_zero_while_the_score_keeps_the_net_change(int captured, string shown)
+    {
+        var end = _rig.Scenario.EndResultScreen;
+        var scenario = _rig.Session.Scenario;
+        int score = scenario.WinScoreEqual - 100;
+        ((ICampaignScreens)_rig.Scenario).ShowWin(_rig.Session, score, scenario.WinScoreEqual, 1, false, captured, 0);
+        Assert.Equal(shown, end.Informer.YourRegionNumber.Text);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), end.Informer.YourScore[0].Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shop_hint_under_the_top_bar_appears_when_idle_and_a_click_or_a_key_hides_it(bool byKey)
+    {
+        var bar = _rig.Scenario.TopInfoScreen;
+        var hint = bar.View.Find("Bar/ShopHint")!.GetComponent<ShopToolTip>()!;
+        var bubble = bar.View.Find("Bar/ShopHint/Bubble")!;
+        var fade = bubble.GetComponent<Engine.UI.CanvasGroup>()!;
+        _rig.Host.Input.Key("F12"); // any input starts the first wait again
+        _rig.Host.StepFrames(2);
+        Assert.False(hint.IsVisible);
+        Assert.Equal(0f, fade.Alpha);
+        _rig.Host.StepSeconds(5.5);
+        Assert.True(hint.IsVisible);
+        Assert.Equal(1f, fade.Alpha, 3);
+        Assert.Equal("TopInfo.ShopHint".Localized(), bubble.Find("Text")!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.False(fade.BlocksRaycasts); // the hint never takes a click meant for the screen below
+
+        if (byKey) _rig.Host.Input.Key("F12");
+        else _rig.Click(bar.View.Find("Bar/Shop")!.Path);
+        _rig.Host.StepSeconds(0.5);
+        Assert.False(hint.IsVisible);
+        Assert.Equal(0f, fade.Alpha, 3);
+        Assert.Equal(!byKey, _rig.Scenario.ShopScreen.View.ActiveSelf);
+        _rig.Host.StepSeconds(10); // the second wait is longer
+        Assert.False(hint.IsVisible);
+    }
+
     [Fact]
     public void The_shop_opens_short_switches_to_full_and_its_videos_wait_for_a_video_service()
     {

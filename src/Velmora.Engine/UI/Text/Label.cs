@@ -127,12 +127,17 @@ public class Label : Graphic, ILayoutElement
                     DrawIcon(context, m, run.Icon, left + run.X, mid, _fontSize, context.Tint(Color.White.WithAlpha(Color.A) * TransitionTint));
                     continue;
                 }
-                var runColor = run.HasColor ? context.Tint(new Color(run.Color.R, run.Color.G, run.Color.B, run.Color.A * Color.A) * TransitionTint) : color;
+                Color tagged = run.HasColor ? TagColor(run.Color) : default;
+                var runColor = run.HasColor ? context.Tint(new Color(tagged.R, tagged.G, tagged.B, tagged.A * Color.A) * TransitionTint) : color;
                 var runMatrix = Matrix4x4.CreateTranslation(left + run.X, baseline, 0) * m;
                 context.List.AddText(_font, _fontSize, _text, run.Start, run.Length, runMatrix, runColor);
             }
         }
     }
+
+    /// <summary>The colour drawn for a colour tag of the text; a label kind may show the tagged colours in
+    /// shades that read on its background.</summary>
+    protected virtual Color TagColor(Color tagged) => tagged;
 
     /// <summary>Draws inline icon <paramref name="icon"/> with its left edge at x, centred on the line at y.</summary>
     private protected virtual void DrawIcon(DrawContext context, in Matrix4x4 m, int icon, float x, float midY, float fontSize, Color color) { }

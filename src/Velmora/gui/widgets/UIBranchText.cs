@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Velmora.Data.Entries;
+using Velmora.Engine;
 using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Game.Tasks;
@@ -30,6 +31,12 @@ public class UIBranchText : InlineIconLabel
 
     /// <summary>Wrap non-zero numbers in colour tags.</summary>
     public bool UseColor { get; set; }
+
+    /// <summary>Drawn instead of the pure green of a gain tag (which does not read on paper).</summary>
+    public Color GainColor { get; set; } = new(0.13f, 0.45f, 0.16f, 1f);
+
+    /// <summary>Drawn instead of the pure red of a loss tag.</summary>
+    public Color LossColor { get; set; } = new(0.70f, 0.13f, 0.10f, 1f);
 
     /// <summary>Write numbers with their sign.</summary>
     public bool UseSign { get; set; }
@@ -125,4 +132,10 @@ public class UIBranchText : InlineIconLabel
         };
         _isInitialized = true;
     }
+
+    /// <summary>The text keeps its pure green and red tags; they are drawn in the readable shades.</summary>
+    protected override Color TagColor(Color tagged) =>
+        tagged == PureGreen ? GainColor : tagged == PureRed ? LossColor : tagged;
+
+    private static readonly Color PureGreen = new(0, 1, 0, 1), PureRed = new(1, 0, 0, 1);
 }

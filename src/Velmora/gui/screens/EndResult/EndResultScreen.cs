@@ -57,7 +57,9 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
         SetScores(playerScore, targetScore, scenario.WinTargetOpponentName);
         informer.TargetImage.Sprite = scenario.Image?.Sprite;
         informer.TargetName.SetKey(scenario.WinTargetOpponentName);
-        SetupNumbers(informer.YourRegionNumber, capturedRegions, informer.TargetRegionNumber, scenario.WinTargetCapturedRegions);
+        // The score counts the net change of lands, which is below zero after losing more than was taken;
+        // the line shown reads "lands captured", so it never shows fewer than none.
+        SetupNumbers(informer.YourRegionNumber, Math.Max(0, capturedRegions), informer.TargetRegionNumber, scenario.WinTargetCapturedRegions);
         SetupNumbers(informer.YourFortNumber, fortLevels, informer.TargetFortNumber, scenario.WinTargetFortLevels);
         ClearBlocks();
         InitializeBuildings(session);

@@ -5,7 +5,8 @@ namespace Velmora.Gui.Screens;
 
 /// <summary>
 /// The hint beside the shop button: it appears after the player has not touched the screen for a while
-/// (5 s, then 30 s, 60 s and from then on 120 s) and a touch hides it and starts the wait again.
+/// (5 s, then 30 s, 60 s and from then on 120 s) and a touch hides it and starts the wait again. On the
+/// desktop a key counts as a touch, so that a player on the keyboard does not keep the hint up for ever.
 /// </summary>
 public sealed class ShopToolTip : Component
 {
@@ -17,7 +18,7 @@ public sealed class ShopToolTip : Component
     private bool _visible;
     private int _timeIndex;
     private float _timeElapsed;
-    private bool _wasDown;
+    private int _seenInput;
 
     public bool IsVisible => _visible;
 
@@ -26,14 +27,14 @@ public sealed class ShopToolTip : Component
     protected override void OnEnable()
     {
         _timeElapsed = AppearTime.Count == 0 ? float.MaxValue : AppearTime[_timeIndex];
-        _wasDown = PointerDown();
+        _seenInput = InputSeen();
     }
 
     protected override void Update()
     {
-        bool down = PointerDown();
-        bool pressed = down && !_wasDown;
-        _wasDown = down;
+        int input = InputSeen();
+        bool pressed = input != _seenInput;
+        _seenInput = input;
         if (AppearTime.Count == 0) return;
         if (pressed)
         {
@@ -51,5 +52,10 @@ public sealed class ShopToolTip : Component
         _visible = true;
     }
 
-    private bool PointerDown() => WidgetSystem.Of(World)?.Input.IsPointerDown == true;
+    /// <summary>Presses and keys delivered so far; a change since the last frame is a touch.</summary>
+    private int InputSeen()
+    {
+        var input = WidgetSystem.Of(World)?.Input;
+        return input == null ? 0 : input.PressCount + input.KeyCount;
+    }
 }
