@@ -234,5 +234,8 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.Equal("EndResultScreen.Lose.Branch20".Localized(), end.Informer.LoseShortText.Text);
         Assert.Equal("GUI.Diplomacy.LeaderName".Localized(branch.Entry.Name.Localized()), end.Informer.LoseLongText.Text);
         Assert.Equal("10", end.Informer.YourScore[0].Text);
+        // No picture in this rig: the place between the scores stays empty instead of a blank square.
+        Assert.Null(_rig.Session.Scenario.Image?.Sprite);
+        Assert.False(end.Informer.TargetImage.GameObject.ActiveSelf);
     }
 }

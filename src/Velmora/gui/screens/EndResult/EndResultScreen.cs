@@ -55,7 +55,7 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
         string? verdictKey = verdict < scenario.WinTextByReasons.Count ? scenario.WinTextByReasons[verdict] : null;
         informer.WinResultText.Text = verdictKey.Localized();
         SetScores(playerScore, targetScore, scenario.WinTargetOpponentName);
-        informer.TargetImage.Sprite = scenario.Image?.Sprite;
+        ShowTargetImage(scenario);
         informer.TargetName.SetKey(scenario.WinTargetOpponentName);
         // The score counts the net change of lands, which is below zero after losing more than was taken;
         // the line shown reads "lands captured", so it never shows fewer than none.
@@ -78,6 +78,7 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
         _callback = callback;
         var informer = Informer;
         SetScores(playerScore, targetScore, session.Scenario.WinTargetOpponentName);
+        ShowTargetImage(session.Scenario);
         string? key = reasonIndex >= 0 && reasonIndex < informer.LoseTextByReasons.Length ? informer.LoseTextByReasons[reasonIndex] : null;
         informer.LoseShortText.Text = key.Localized();
         informer.LoseLongText.Text = longText ?? string.Empty;
@@ -185,6 +186,15 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
     {
         for (int i = 0; i < _blocks.Count; i++) GameObject.Destroy(_blocks[i]);
         _blocks.Clear();
+    }
+
+    /// <summary>The scenario's picture between the two scores, hidden when there is none (the template's
+    /// placeholder showed as a blank square, after every defeat).</summary>
+    private void ShowTargetImage(Data.Entries.ScenarioEntry scenario)
+    {
+        var sprite = scenario.Image?.Sprite;
+        Informer.TargetImage.Sprite = sprite;
+        Informer.TargetImage.GameObject.SetActive(sprite != null);
     }
 
     private void SetScores(int playerScore, int targetScore, string opponentKey)
