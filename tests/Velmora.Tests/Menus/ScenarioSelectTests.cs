@@ -85,6 +85,8 @@ public sealed class ScenarioSelectTests : IDisposable
         screen.Cards[2].StartButton.Press();
         screen.Cards[1].StartButton.Press();             // locked, without a link
         Assert.Equal(new[] { "https://example.org/soon" }, _opened);
+        Assert.False(screen.Cards[1].StartButton.Interactable); // shown as a disabled button
+        Assert.True(screen.Cards[2].StartButton.Interactable);
         Assert.False(screen.IsInfoOpen);
 
         screen.Cards[0].InfoButton.Press();

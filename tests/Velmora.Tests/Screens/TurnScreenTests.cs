@@ -154,6 +154,7 @@ public sealed class TurnScreenTests : IDisposable
         var buildings = _rig.Controller.BranchGameController.BuildingScreen;
         _rig.Click(buildings, "Holder/building" + Fixture.Mill);
 
+        Assert.True(buildings.Informer.InfoInformer.NoProduction!.ActiveSelf); // not raised: no empty production line
         _rig.Click(buildings, "Info/Panel/Upgrade/Button");
         Assert.Equal(-1, _rig.Session.Buildings[Fixture.Mill].Level);
         Assert.Equal(40, _rig.Session.Money);
@@ -166,6 +167,7 @@ public sealed class TurnScreenTests : IDisposable
         Assert.True(info.MaxLevelContainer.ActiveSelf);
         Assert.False(info.UpgradeButton.Interactable);
         Assert.False(info.UpgradeProductionContainer.ActiveSelf);
+        Assert.False(info.NoProduction!.ActiveSelf);
     }
 
     [Fact]

@@ -240,6 +240,9 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         Bind(card.StartButtonText, entry.LockText);
         card.StartButtonText.FontSize = card.FontSizeLocked;
         card.StartButton.OnClick.AddListener(() => OnLockedClick(entry));
+        // Without a link the button does nothing: it shows the lock text as a disabled button, not as an
+        // action that ignores the click.
+        card.StartButton.Interactable = entry.LockButtonToUrl;
     }
 
     private static void OnLockedClick(ScenarioEntry entry)

@@ -73,6 +73,7 @@ public sealed class BuildingScreen : GUIComponent<BuildingScreenInformer>
         LocalizationManager.LocalizationObject(info.Description.GameObject, entry.Description);
         info.Level.Text = (building.Level + 1).ToString(CultureInfo.InvariantCulture);
         info.Production.SetTaskText(building.EndTurnTasks);
+        info.NoProduction?.SetActive(building.EndTurnTasks.Count == 0);
         bool hasNext = building.TaskByLevel.TryGetValue(building.Level + 1, out var next);
         info.UpgradeProduction.SetTaskText(hasNext ? next : null);
         info.UpgradeProductionContainer.SetActive(hasNext);

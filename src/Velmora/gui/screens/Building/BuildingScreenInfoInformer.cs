@@ -12,6 +12,8 @@ public sealed class BuildingScreenInfoInformer : Component
     public Label Level = null!;
     public Image Image = null!;
     public UIBranchText Production = null!;
+    /// <summary>Shown instead of an empty production line (a building not raised yet).</summary>
+    public GameObject? NoProduction;
     public UIBranchText UpgradeProduction = null!;
     public GameObject UpgradeProductionContainer = null!;
     public UIBranchText UpgradePrice = null!;
