@@ -144,6 +144,11 @@ public sealed class WorldCampaignTests : IDisposable
         Tap(end, "Buttons/ShareBonus");
         _rig.Host.StepFrames(3);
         Assert.True(File.Exists(file));
+        // Without a share sheet the player is told where the picture went.
+        var box = _.GUIManager.MessageBoxPanel;
+        Assert.True(box.View.ActiveSelf);
+        Assert.Equal("EndResultScreen.Saved".Localized(file), box.Informer.Text.Text);
+        _rig.CloseMessages();
         Assert.Equal(advice + end.Informer.ShareAdviceBonus, _.GameController.HelpAdviceManager.HelpAdviceCount);
         Assert.False(end.Informer.PostingTexture.GameObject.ActiveSelf);
         Assert.True(end.Informer.ShareButton.GameObject.ActiveSelf);
@@ -152,6 +157,7 @@ public sealed class WorldCampaignTests : IDisposable
         Tap(end, "Buttons/Share");
         _rig.Host.StepFrames(3);
         Assert.True(File.Exists(file));
+        _rig.CloseMessages();
         Assert.Equal(2, renderer.Renders);
         Assert.Equal(advice + end.Informer.ShareAdviceBonus, _.GameController.HelpAdviceManager.HelpAdviceCount);
 

@@ -38,8 +38,9 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
         SetActive(false);
     }
 
-    /// <summary>Hands the written picture to the user; the desktop's sharing replaces it. Receives the title and the path.</summary>
-    public static Action<string, string> ShareSheet { get; set; } = (title, path) => Log.Info("Mediator shared: " + path);
+    /// <summary>Hands the written picture to a platform's share sheet (title, path). Without one (the desktop),
+    /// the screen tells the player where the picture was saved.</summary>
+    public static Action<string, string>? ShareSheet { get; set; }
 
     /// <summary>The comparison blocks built for the shown result.</summary>
     public IReadOnlyList<GameObject> Blocks => _blocks;
@@ -105,7 +106,12 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
         Log.Info("Click share");
         Informer.PostingTexture.TakeScreenShot(path =>
         {
-            ShareSheet("Поделиться", path);
+            if (ShareSheet != null) ShareSheet("EndResultScreen.Share".Localized(), path);
+            else
+            {
+                Log.Info("Result picture saved: " + path);
+                _.GUIManager.MessageBoxPanel.Show("EndResultScreen.Saved".Localized(path), "MessageBox.Ok".Localized(), null, null, null);
+            }
             var data = _.DataProvider?.GlobalData;
             if (data != null && data.LastSharingTimestamp < data.PlayedTimestamp)
             {
