@@ -60,8 +60,15 @@ public sealed class GameController : IModule
         {
             CurrentSession = NewSession();
             CurrentSession.Initialize(scenarioEntry);
-            InitAndStart(null);
+            // Stored at once as the start of its first year, as every later turn start stores it: leaving in
+            // the first year (which the settings promise can be continued) used to leave nothing to continue.
+            InitAndStart(StoreNewSession);
         }));
+    }
+
+    private void StoreNewSession()
+    {
+        if (CurrentSession != null) SaveController.SaveSession(CurrentSession);
     }
 
     /// <summary>Restores the stored campaign behind the loading overlay (the main menu's continue).</summary>

@@ -37,5 +37,7 @@ public sealed class LeaveCampaignTests : IDisposable
         Assert.Equal(!confirm, settings.View.ActiveSelf);
         Assert.Equal(confirm ? StateType.ScenarioSelect : StateType.Game, _rig.Machine.CurrentState);
         Assert.Equal(confirm, _rig.Game.CurrentSession == null);
+        // Even in the first year there is a stored campaign to continue, as the question promised.
+        Assert.False(string.IsNullOrEmpty(_rig.Preferences.GetString(Velmora.Data.SaveController.SessionKey)));
     }
 }
