@@ -105,6 +105,17 @@ public sealed class ScenarioSelectTests : IDisposable
     }
 
     [Fact]
+    public void A_link_the_desktop_cannot_open_gives_the_player_its_address()
+    {
+        var screen = _rig.ShowScenarioList();
+        WebLinks.Opener = static _ => throw new System.ComponentModel.Win32Exception("no browser");
+        screen.Cards[2].StartButton.Press();
+        var box = _.GUIManager.MessageBoxPanel;
+        Assert.True(box.View.ActiveSelf);
+        Assert.Contains("https://example.org/soon", box.Informer.Text.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_carousel_buttons_wrap_around_both_ends()
     {
         var screen = _rig.ShowScenarioList();

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Velmora.Engine;
+using Velmora.Kernel;
+using Velmora.Localization;
 
 namespace Velmora.Gui.Screens;
 
@@ -38,6 +40,8 @@ public static class WebLinks
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             Log.Error("[WebLinks] Open :: the browser could not be started: " + e.Message);
+            // The click did nothing visible: the player gets the address to open by hand.
+            _.GUIManager?.MessageBoxPanel?.Show("MessageBox.LinkFailed".Localized(uri!.AbsoluteUri), "MessageBox.Ok".Localized(), null, null, null);
             return false;
         }
     }
