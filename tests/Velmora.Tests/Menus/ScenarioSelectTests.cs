@@ -105,6 +105,18 @@ public sealed class ScenarioSelectTests : IDisposable
     }
 
     [Fact]
+    public void A_won_campaign_shows_its_best_score_and_stars_on_its_card()
+    {
+        _.DataProvider.GlobalData.CompletedScenarios[1] = Velmora.Data.Tuple.Create(755, 2);
+        var screen = _rig.ShowScenarioList();
+        var best = screen.Cards[0].BestText!;
+        Assert.True(best.GameObject.ActiveSelf);
+        Assert.Equal(Velmora.Localization.LocalizationManager.GetText(ScenarioSelectScreen.BestResultKey, 755, 2), best.Text);
+        Assert.Contains("755", best.Text, StringComparison.Ordinal);
+        Assert.False(screen.Cards[1].BestText!.GameObject.ActiveSelf); // not won
+    }
+
+    [Fact]
     public void A_link_the_desktop_cannot_open_gives_the_player_its_address()
     {
         var screen = _rig.ShowScenarioList();

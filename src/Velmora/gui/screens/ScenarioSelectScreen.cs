@@ -21,6 +21,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     public const string PlayersKey = "GUI.ScenarioSelect.ScenatioTemplateInformer.PlayedPlayersTextTemplate";
     public const string CloseKeyPrefix = "GUI.ScenarioSelect.InfoContainerInformer.CloseButtonText.";
     public const string LanguageSupportKey = "ScenarioEntries.{0}.LanguageSupport";
+    public const string BestResultKey = "GUI.ScenarioSelect.ScenatioTemplateInformer.BestResult";
 
     /// <summary>The music factor while an introduction plays.</summary>
     public const float LoweredMusic = 0.3f;
@@ -210,6 +211,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         card.BackgroundImage.Sprite = entry.Image?.Sprite;
         Bind(card.Name, entry.Name);
         Bind(card.DateText, entry.HelpTopDate);
+        ShowBestResult(card, entry);
         card.InfoButton.OnClick.AddListener(() => OnInfoClick(entry, null));
         return card;
     }
@@ -323,6 +325,16 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         var sprites = new Sprite?[images.Count];
         for (int i = 0; i < sprites.Length; i++) sprites[i] = images[i]?.Sprite;
         return sprites;
+    }
+
+    /// <summary>A won campaign's card shows the best score and its stars; the player saw them nowhere else.</summary>
+    private static void ShowBestResult(ScenatioTemplateInformer card, ScenarioEntry entry)
+    {
+        if (card.BestText == null) return;
+        var completed = _.DataProvider.GlobalData.CompletedScenarios;
+        bool won = completed.TryGetValue(entry.Id, out var best) && best != null;
+        card.BestText.GameObject.SetActive(won);
+        if (won) Bind(card.BestText, BestResultKey, best!.Item1, best.Item2);
     }
 
     private static void Bind(Label? label, string key, params object?[] args)

@@ -22,6 +22,9 @@ public sealed class ScenatioTemplateInformer : Component
 
     public Label PlayedPlayersText = null!;
 
+    /// <summary>The best result of a campaign the player has won (shown only then).</summary>
+    public Label? BestText;
+
     /// <summary>The scenario's years under its name (optional).</summary>
     public Label? DateText;
 
