@@ -135,6 +135,37 @@ public sealed class WorldMapTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_host_is_told_so_yet_can_still_call_off_the_attack_it_planned()
+    {
+        OpenMap();
+        var (target, _) = Border();
+        target.Owner!.Relations[Nation.PlayerId] = NationEntry.Relations.Enemy;
+        var army = PlayerAttacks.ArmyBranch(_rig.Session)!;
+        int start = army.Amount;
+        Assert.True(start > 0);
+        _rig.ClickRegion(target.Id);
+        Tap("RegionInfo/Attack");
+        Map.Informer.ArmyCountInformer.ArmyCountSlider.Value = start; // every warrior goes
+        Tap("ArmyCount/Panel/Ok");
+        Assert.Equal(0, army.Amount);
+
+        _rig.ClickRegion(target.Id);
+        Tap("RegionInfo/Attack");
+        Assert.True(Map.IsArmyPanelShown); // the planned attack can be changed
+        Map.Informer.ArmyCountInformer.ArmyCountSlider.Value = 0;
+        Tap("ArmyCount/Panel/Ok");
+        Assert.Equal(start, army.Amount);
+
+        army.SetAmount(0);
+        _rig.ClickRegion(target.Id);
+        Tap("RegionInfo/Attack");
+        Assert.False(Map.IsArmyPanelShown);
+        var box = _.GUIManager.MessageBoxPanel;
+        Assert.True(box.View.ActiveSelf);
+        Assert.Equal("MessageBox.NoArmy".Localized(army.Entry.Name.Localized()), box.Informer.Text.Text);
+    }
+
+    [Fact]
     public void A_region_that_borders_no_land_of_the_player_is_refused_with_the_message_and_no_dialog()
     {
         OpenMap();

@@ -84,9 +84,16 @@ public sealed class MapController : BaseGameController<MapScreen>
             return;
         }
         var army = PlayerAttacks.ArmyBranch(Session);
-        if (army == null || army.Amount <= 0) return;
+        if (army == null) return;
         bool hasPlan = Session.FindPlan(target) >= 0;
         int initialCount = PlayerAttacks.PlannedArmy(Session, target);
+        // An empty host can still change or call off the attack it planned here; without one the player is
+        // told why nothing happens (the button used to ignore the click).
+        if (army.Amount <= 0 && initialCount <= 0)
+        {
+            _.GUIManager.MessageBoxPanel.Show("MessageBox.NoArmy".Localized(army.Entry.Name.Localized()), "MessageBox.Ok".Localized(), null, null, null);
+            return;
+        }
         Screen.GetArmyCount(initialCount, army, target, resultCount =>
         {
             if (resultCount <= 0 && !hasPlan) return;
