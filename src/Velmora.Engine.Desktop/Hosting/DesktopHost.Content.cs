@@ -27,7 +27,7 @@ public sealed partial class DesktopHost
     {
         Sprites = new SpriteLibrary(GraphicsDevice);
         Sprites.LoadAll(ResourcesFolder);
-        Fonts = new FontLibrary(GraphicsDevice, Path.Combine(ResourcesFolder, "Fonts"), Sprites.MainPage);
+        Fonts = new FontLibrary(GraphicsDevice, Path.Combine(ResourcesFolder, "Fonts"));
         TextMeasurement.Install(Fonts);
         DesktopRenderer = new DesktopRenderer(GraphicsDevice, Sprites, Fonts);
         Widgets = WidgetSystem.Install(World, DesktopRenderer);

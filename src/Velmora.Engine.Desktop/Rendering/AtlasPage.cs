@@ -40,7 +40,7 @@ public sealed class AtlasPage : ITexture, IDisposable
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Rows from the top that hold sprites; fonts may use the rest.</summary>
+    /// <summary>Rows from the top that hold sprites.</summary>
     public int UsedHeight => _shelfY + _shelfHeight + Padding;
 
     public Texture2D? Texture { get; private set; }
@@ -89,12 +89,12 @@ public sealed class AtlasPage : ITexture, IDisposable
         return true;
     }
 
-    /// <summary>Creates or refreshes the device texture (premultiplied alpha, as the renderer blends).</summary>
-    /// <summary>A sealed page takes no more sprites: a font draws its glyphs below <see cref="UsedHeight"/>.</summary>
+    /// <summary>A sealed page takes no more sprites.</summary>
     public bool Sealed { get; private set; }
 
     public void Seal() => Sealed = true;
 
+    /// <summary>Creates or refreshes the device texture (premultiplied alpha, as the renderer blends).</summary>
     public Texture2D Upload(GraphicsDevice device)
     {
         if (Texture != null && !_dirty) return Texture;

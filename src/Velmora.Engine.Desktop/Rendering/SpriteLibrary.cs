@@ -7,7 +7,7 @@ namespace Velmora.Engine.Desktop.Rendering;
 /// Every sprite of the content, by resource path ("Sprites/UI/button_gold", no extension, also without
 /// the "Sprites/" folder) and, where it is unique, by its name (the file name, or the name in a sheet). All PNGs under Resources (fonts aside) are read at start-up and
 /// packed into shared atlas pages, so that sprites batch into few draw calls; large pictures get a page
-/// of their own. Sprites added later go to pages that fonts do not share.
+/// of their own. Sprites added later go to pages of their own kind.
 /// </summary>
 public sealed class SpriteLibrary : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class SpriteLibrary : IDisposable
 
     public IReadOnlyList<AtlasPage> Pages => _pages;
 
-    /// <summary>The first shared page: solid quads and the body font use it.</summary>
+    /// <summary>The first shared page: the interface sprites, and solid quads drawn with nothing else bound.</summary>
     public AtlasPage MainPage => _pages.Count > 0 ? _pages[0] : AddPage(PageSize, PageSize);
 
     public int Count => _byPath.Count;
@@ -65,8 +65,14 @@ public sealed class SpriteLibrary : IDisposable
             if (decoded[i] is { } image) images.Add((files[i].Path, files[i].File, image));
             else Log.Error($"[Sprites] '{files[i].Path}.png' cannot be read ({failures[i]}); it is left out.");
         }
-        // Tallest first packs shelves tighter; the order is stable for equal heights.
-        images.Sort((a, b) => b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.Path, b.Path));
+        // The interface and its icons go first, so that what every screen draws shares the first page;
+        // within a group, tallest first packs shelves tighter, and the order is stable for equal heights.
+        images.Sort((a, b) =>
+        {
+            int ga = PackGroup(a.Path), gb = PackGroup(b.Path);
+            if (ga != gb) return ga.CompareTo(gb);
+            return b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.Path, b.Path);
+        });
         _ = MainPage;
         foreach (var (path, file, image) in images) AddWithSideFile(path, file, image);
         // Pictures on pages of their own (scenes, events) reach the device when they are first drawn, so
@@ -74,6 +80,9 @@ public sealed class SpriteLibrary : IDisposable
         foreach (var page in _pages)
             if (!page.Sealed) page.Upload(_device);
     }
+
+    private static int PackGroup(string path) =>
+        path.StartsWith("Sprites/UI/", StringComparison.Ordinal) || path.StartsWith("Sprites/Icons/", StringComparison.Ordinal) ? 0 : 1;
 
     // A damaged side file is named in the log and the picture is used whole, without border or pivot.
     private void AddWithSideFile(string path, string file, DecodedImage image)
