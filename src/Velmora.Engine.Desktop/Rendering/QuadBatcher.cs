@@ -16,7 +16,7 @@ public sealed class QuadBatcher : IDisposable
     private readonly GraphicsDevice _device;
     private readonly DualTextureEffect _effect;
     private readonly DualVertex[] _vertices = new DualVertex[MaxQuads * 4];
-    private readonly int[] _indices = new int[MaxQuads * 6];
+    private readonly short[] _indices = new short[MaxQuads * 6];
     private readonly RasterizerState _scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly RasterizerState _scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     private int _quads;
@@ -37,8 +37,9 @@ public sealed class QuadBatcher : IDisposable
         _effect = new DualTextureEffect(device) { VertexColorEnabled = true, DiffuseColor = new Xna.Vector3(255f / 256f) };
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
         {
-            _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
-            _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
+            // 16-bit indices: MaxQuads x 4 vertices is exactly the 65,536 a short index reaches (as unsigned).
+            _indices[i] = (short)v; _indices[i + 1] = (short)(v + 1); _indices[i + 2] = (short)(v + 2);
+            _indices[i + 3] = (short)v; _indices[i + 4] = (short)(v + 2); _indices[i + 5] = (short)(v + 3);
         }
     }
 
