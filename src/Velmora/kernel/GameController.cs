@@ -160,6 +160,7 @@ public sealed class GameController : IModule
     {
         var provider = _.DataProvider ?? throw new InvalidOperationException("The data provider is not started.");
         return new CampaignServices(new CampaignRecords(provider), _.GUIManager.MessageBoxPanel,
-            ScenarioController.Relay, new SavedCampaignStore(provider), new LoggedCampaignAnalytics());
+            ScenarioController.Relay, new SavedCampaignStore(provider),
+            (ICampaignAnalytics?)_.AnalyticsController ?? new LoggedCampaignAnalytics());
     }
 }
