@@ -17,7 +17,6 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     public const string EventsFileName = "analytics_events.log";
     public const string OldEventsFileName = "analytics_events.old.log";
     public const string InstallMarkerName = "analytics_installed";
-    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly string _folder;
     private readonly IFormPoster? _poster;
@@ -46,6 +45,9 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     }
 
     public bool IsFirstSession { get; }
+
+    /// <summary>The size the events file is kept under (1 MB).</summary>
+    public long MaxFileBytes { get; set; } = 1024 * 1024;
 
     public string EventsPath => Path.Combine(_folder, EventsFileName);
 
