@@ -48,6 +48,7 @@ public sealed class GameController : IModule
     /// <summary>Opens the scenario list (the main menu's start).</summary>
     public void StartGame()
     {
+        Services.FunnelAnalytics.LogStartGame();
         Machine.SetState(StateType.ScenarioSelect, null);
         _.AudioManager?.Play(Audio.MusicType.GamePlay);
     }

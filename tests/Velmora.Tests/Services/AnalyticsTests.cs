@@ -155,10 +155,31 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(17, service.Events[2].Values[0].Value);
     }
 
-    private static void QuestionScreenRaise(Question question, int option, bool advice)
+    [Fact]
+    public void The_data_loading_and_the_first_tutorial_end_become_funnel_events()
     {
-        var field = typeof(QuestionScreen).GetField(nameof(QuestionScreen.QuestionAnswered),
-            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
-        (field!.GetValue(null) as Action<Question, int, bool>)?.Invoke(question, option, advice);
+        var service = new RecordingAnalytics(true);
+        ServicePlatform.Analytics = service;
+        var analytics = new AnalyticsController();
+        analytics.Initialize();
+        using (var rig = new DataRig())
+        {
+            _.DataProvider = new DataProvider();
+            _.DataProvider.Initialize();
+            rig.Rig.Step(20);
+        }
+        Raise<Action<bool, int>>(typeof(TutorialScreen), nameof(TutorialScreen.OnFirstTutorialEnded))?.Invoke(false, 2);
+        Raise<Action<bool, int>>(typeof(TutorialScreen), nameof(TutorialScreen.OnFirstTutorialEnded))?.Invoke(true, 5);
+        analytics.Dispose();
+
+        Assert.Equal(["version", "start_loading", "end_loading", "tutorial_skip", "tutorial_complete"], service.Names);
+        Assert.Equal(2, service.Events[3].Values[0].Value);
     }
+
+    private static void QuestionScreenRaise(Question question, int option, bool advice) =>
+        Raise<Action<Question, int, bool>>(typeof(QuestionScreen), nameof(QuestionScreen.QuestionAnswered))?.Invoke(question, option, advice);
+
+    // The delegate behind a static event (its subscribers), to raise it as the screen would.
+    private static T? Raise<T>(Type owner, string name) where T : Delegate =>
+        owner.GetField(name, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null) as T;
 }

@@ -7,17 +7,29 @@ using Velmora.Kernel;
 
 namespace Velmora.Services;
 
+using Velmora.Data;
+
 /// <summary>
 /// The gameplay events (version, questions answered, upgrades, attacks, wins and losses) as named events
 /// with their values. Every value of the question, upgrade and attack events is added twice: as a number or
 /// boolean under its name, then as its text under the name with "_str" appended. The campaign rules report
-/// through it (<see cref="ICampaignAnalytics"/>); answers arrive from the question screen.
+/// through it (<see cref="ICampaignAnalytics"/>); answers arrive from the question screen. It also
+/// turns the data loading and the first tutorial's end into their funnel events.
 /// </summary>
 public sealed class AnalyticsController : IModule, ICampaignAnalytics
 {
     private readonly Action<Question, int, bool> _onAnswered;
+    private readonly Action<bool, int> _onTutorialEnded;
+    private readonly Action<float> _onDataLoading;
+    private bool _loadingStarted;
+    private bool _loadingEnded;
 
-    public AnalyticsController() => _onAnswered = QuestionAnswered;
+    public AnalyticsController()
+    {
+        _onAnswered = QuestionAnswered;
+        _onTutorialEnded = TutorialEnded;
+        _onDataLoading = DataLoading;
+    }
 
     public bool IsInitialized { get; set; }
 
@@ -25,12 +37,16 @@ public sealed class AnalyticsController : IModule, ICampaignAnalytics
     {
         Send("version", [new("game_version", Application.Version)]);
         QuestionScreen.QuestionAnswered += _onAnswered;
+        TutorialScreen.OnFirstTutorialEnded += _onTutorialEnded;
+        DataProvider.OnDataLoading += _onDataLoading;
         IsInitialized = true;
     }
 
     public void Dispose()
     {
         QuestionScreen.QuestionAnswered -= _onAnswered;
+        TutorialScreen.OnFirstTutorialEnded -= _onTutorialEnded;
+        DataProvider.OnDataLoading -= _onDataLoading;
         IsInitialized = false;
     }
 
@@ -102,6 +118,28 @@ public sealed class AnalyticsController : IModule, ICampaignAnalytics
             new("helpadvice_used", session.AdviceUsedTimes),
             new("firstGame", IsFirstGame),
         ]);
+    }
+
+    /// <summary>The first tutorial closed: completed, or skipped at <paramref name="lastStep"/>.</summary>
+    public static void TutorialEnded(bool completed, int lastStep)
+    {
+        if (completed) FunnelAnalytics.LogTutorialComplete();
+        else FunnelAnalytics.LogTutorialSkip(lastStep);
+    }
+
+    // The main menu follows the data loading: its start and its reaching 1 are the funnel's loading events.
+    private void DataLoading(float progress)
+    {
+        if (!_loadingStarted)
+        {
+            _loadingStarted = true;
+            FunnelAnalytics.LogStartLoading();
+        }
+        if (progress >= 1f && !_loadingEnded)
+        {
+            _loadingEnded = true;
+            FunnelAnalytics.LogEndLoading();
+        }
     }
 
     /// <summary>True while no campaign has been finished before (the first-campaign mark is not set).</summary>
