@@ -65,17 +65,21 @@ public sealed class GameController : IModule
         }));
     }
 
-    /// <summary>Restores the stored campaign behind the loading overlay (the main menu's continue).</summary>
+    /// <summary>Restores the stored campaign behind the loading overlay (the main menu's continue). When none can
+    /// be restored the overlay comes down again with the could-not-open message.</summary>
     public void RestoreSession()
     {
         _.GUIManager.LoadingScreen.StartLoading(() => Guarded(() =>
         {
             CurrentSession = NewSession();
-            SaveController.Load(CurrentSession, () => Guarded(() =>
+            bool restored = SaveController.Load(CurrentSession, () => Guarded(() =>
             {
                 InitAndStart(null);
                 _.AudioManager?.Play(Audio.MusicType.GamePlay);
             }));
+            // The stored campaign vanished or proved unreadable after the menu offered it: without this the
+            // restore never calls back and the overlay stays up for ever.
+            if (!restored) throw new InvalidOperationException("There is no stored campaign that can be restored.");
         }));
     }
 
