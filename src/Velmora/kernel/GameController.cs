@@ -123,10 +123,10 @@ public sealed class GameController : IModule
         Machine.SetState(StateType.ScenarioSelect, () => CurrentSession = null);
     }
 
-    /// <summary>Stores the running campaign (if any), then the player's global progress.</summary>
+    /// <summary>Stores the running campaign (if any, and not yet won or lost), then the player's global progress.</summary>
     public void OnApplicationFocusLost()
     {
-        if (CurrentSession != null) SaveController.SaveSession(CurrentSession);
+        if (CurrentSession != null && !FinishedCampaignGuard.HasEnded(CurrentSession)) SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
     }
 
@@ -165,7 +165,7 @@ public sealed class GameController : IModule
     {
         var provider = _.DataProvider ?? throw new InvalidOperationException("The data provider is not started.");
         return new CampaignServices(new CampaignRecords(provider), _.GUIManager.MessageBoxPanel,
-            ScenarioController.Relay, new SavedCampaignStore(provider),
+            ScenarioController.Relay, new FinishedCampaignGuard(new SavedCampaignStore(provider)),
             (ICampaignAnalytics?)_.AnalyticsController ?? new LoggedCampaignAnalytics());
     }
 }
