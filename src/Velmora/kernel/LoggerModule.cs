@@ -113,6 +113,14 @@ public sealed class LoggerModule : IModule
         var routines = _.CoroutineManager;
         if (routines == null || _shipped >= MaxShippedPerRun) return;
         _shipped++;
-        routines.StartRoutine(SendData(BuildForm(message, stackTrace, _.GameController?.CurrentSession)));
+        try
+        {
+            routines.StartRoutine(SendData(BuildForm(message, stackTrace, _.GameController?.CurrentSession)));
+        }
+#pragma warning disable CA1031 // shipping must never make the code that logged fail (a routine host torn down at quit)
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
     }
 }

@@ -120,6 +120,16 @@ public sealed class LoggerModuleTests : IDisposable
     }
 
     [Fact]
+    public void An_error_logged_while_the_routine_host_is_inactive_does_not_fail_the_code_that_logged()
+    {
+        Start();
+        _.CoroutineManager.GameObject.SetActive(false); // torn down at quit
+        var error = Record.Exception(() => Log.Error("late error"));
+        Assert.Null(error);
+        Assert.Empty(_poster.Posts);
+    }
+
+    [Fact]
     public void A_disposed_logger_ships_nothing_more()
     {
         Start();
