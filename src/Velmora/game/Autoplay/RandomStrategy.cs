@@ -44,7 +44,8 @@ public sealed class RandomStrategy : ICampaignStrategy
     public Branch ChooseBranch(HeadlessCampaign campaign)
     {
         ArgumentNullException.ThrowIfNull(campaign);
-        var branches = campaign.Session.Branches.Values.ToList();
+        var branches = campaign.Session.Branches.Values.Where(campaign.CanOpen).ToList();
+        if (branches.Count == 0) branches.AddRange(campaign.Session.Branches.Values);
         return branches[GameRandom.Range(0, branches.Count)];
     }
 
