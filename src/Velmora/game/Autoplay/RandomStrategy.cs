@@ -37,7 +37,12 @@ public sealed class RandomStrategy : ICampaignStrategy
         }
         foreach (var nation in s.Nations.Values.ToArray())
         {
-            if (Coin(0.05f)) nation.ChangetRelation(Nation.PlayerId, (NationEntry.Relations)GameRandom.Range(0, 3), false);
+            if (!Coin(0.05f)) continue;
+            // The diplomacy screen offers a nation at war only a truce, never trade straight away.
+            var wanted = nation.GetRelationWith(Nation.PlayerId) == NationEntry.Relations.Enemy
+                ? NationEntry.Relations.Neutral
+                : (NationEntry.Relations)GameRandom.Range(0, 3);
+            nation.ChangetRelation(Nation.PlayerId, wanted, false);
         }
     }
 
