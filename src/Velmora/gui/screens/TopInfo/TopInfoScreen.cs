@@ -45,6 +45,9 @@ public sealed class TopInfoScreen : GUIComponent<TopInfoScreenInformer>
             label.Text = total.ToString(CultureInfo.InvariantCulture);
             return;
         }
+        // A count from a value to itself writes nothing; a count still running already ends on this total,
+        // and stopping it would leave its last step on the bar.
+        if (amount == 0) return;
         _counter?.Stop();
         _counter = label.AnimateCount(total - amount, total, "{0:N0}", MoneyCulture);
     }
