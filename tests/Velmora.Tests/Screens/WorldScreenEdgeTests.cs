@@ -64,4 +64,26 @@ public sealed class WorldScreenEdgeTests : IDisposable
         Assert.Equal(informer.NumberColorLess, informer.YourFortNumber.Color);
         Assert.Equal(informer.NumberColorMore, informer.TargetFortNumber.Color);
     }
+
+    [Fact]
+    public void The_map_carries_the_branch_strip_with_every_branch_level_and_its_toggle_slides_it_away()
+    {
+        _rig.Click(_rig.Scenario.BranchGameController.Screen.View.Path + "/Navigation/Map");
+        var map = _rig.Scenario.MapController.Screen;
+        var strip = map.View.GetComponentInChildren<Velmora.Gui.Widgets.BrachPanel>();
+        Assert.NotNull(strip);
+        var entries = strip!.BranchesTransform.GameObject.Children;
+        Assert.Equal(_rig.Session.Branches.Count, entries.Count);
+        var first = _rig.Session.Branches.Values.First();
+        Assert.Equal("branch" + first.Id, entries[0].Name);
+        _rig.Session.IncreaseBranchLevel(first.Id, 1);
+        Assert.Equal(first.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            entries[0].FindChild("Count")!.GetComponent<Velmora.Engine.UI.Label>()!.Text);
+
+        _rig.Click(strip.ToggleButton.GameObject.Path);
+        _rig.Host.StepSeconds(0.7);
+        Assert.False(strip.IsOn);
+        Assert.False(strip.BranchesTransform.GameObject.ActiveSelf);
+        Assert.True(strip.ToggleButton.GameObject.ActiveInHierarchy);
+    }
 }
