@@ -104,4 +104,17 @@ public sealed class AudioManagerTests : IDisposable
 
         Assert.Equal(new[] { "Audio/Sfx/click@1", "Audio/Sfx/money@1", "Audio/Sfx/conspiracy@0" }, _rig.Audio.OneShots);
     }
+
+    [Fact]
+    public void A_button_built_from_the_shared_button_templates_clicks_once_per_press()
+    {
+        var settings = _rig.StartGui().SettingsScreen;
+        _rig.StartAudio();
+        settings.SetActive(true);
+        _rig.Step();
+        settings.Informer.CreditsButton.Press();
+        settings.Informer.CloseButton.Press();
+
+        Assert.Equal(new[] { "Audio/Sfx/click@1", "Audio/Sfx/click@1" }, _rig.Audio.OneShots);
+    }
 }
