@@ -106,15 +106,24 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_button_built_from_the_shared_button_templates_clicks_once_per_press()
+    public void Buttons_of_the_shared_templates_click_once_per_press_and_windows_sound_when_shown_and_hidden()
     {
-        var settings = _rig.StartGui().SettingsScreen;
+        var gui = _rig.StartGui();
         _rig.StartAudio();
+        var settings = gui.SettingsScreen;
         settings.SetActive(true);
         _rig.Step();
         settings.Informer.CreditsButton.Press();
         settings.Informer.CloseButton.Press();
+        gui.MessageBoxPanel.Show("text", "ok", null, null, null);
+        _rig.StepSeconds(1);
+        gui.MessageBoxPanel.Informer.ButtonYes.Press();
+        _rig.StepSeconds(1);
 
-        Assert.Equal(new[] { "Audio/Sfx/click@1", "Audio/Sfx/click@1" }, _rig.Audio.OneShots);
+        Assert.Equal(new[]
+        {
+            "Audio/Sfx/window_show@1", "Audio/Sfx/click@1", "Audio/Sfx/click@1", "Audio/Sfx/window_hide@1",
+            "Audio/Sfx/window_show@1", "Audio/Sfx/click@1", "Audio/Sfx/window_hide@1",
+        }, _rig.Audio.OneShots);
     }
 }
