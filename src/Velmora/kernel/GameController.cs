@@ -128,9 +128,19 @@ public sealed class GameController : IModule
     public void Dispose()
     {
         ApplicationManagerComponent.OnApplicationFocusLost -= OnApplicationFocusLost;
+        // Closing the desktop window is not preceded by a loss of focus, so the unfinished campaign is stored
+        // here; otherwise a campaign quit in its first turn (stored first at the next turn's start) was lost.
+        // A campaign whose end or loss offer is on screen is not stored again.
+        if (CurrentSession != null && !IsCampaignEndShown()) SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
         DisposeCampaignScreens();
         IsInitialized = false;
+    }
+
+    private bool IsCampaignEndShown()
+    {
+        var controller = ScenarioController;
+        return controller != null && (controller.EndResultScreen.View.ActiveSelf || controller.LoseRollbackScreen.View.ActiveSelf);
     }
 
     private Session NewSession()

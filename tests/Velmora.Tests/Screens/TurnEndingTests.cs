@@ -141,15 +141,20 @@ public sealed class TurnEndingTests : IDisposable
         Assert.Equal(2, _rig.Session.Turn);
     }
 
-    [Fact]
-    public void Quitting_during_a_campaign_disposes_its_screens_after_the_screen_manager()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quitting_during_a_campaign_stores_it_unless_its_end_is_shown_and_disposes_its_screens_after_the_screen_manager(bool ended)
     {
         _rig.StartCampaign();
         var branches = _rig.Controller.BranchGameController.Screen;
+        Assert.False(_rig.Flow.Preferences.HasKey(SaveController.SessionKey)); // the first turn is not stored yet
+        if (ended) _rig.Controller.EndResultScreen.SetActive(true);
 
         _.GUIManager.Dispose(); // the modules are disposed in start-up order
         _.GameController.Dispose();
 
+        Assert.Equal(!ended, _rig.Flow.Preferences.HasKey(SaveController.SessionKey));
         Assert.Null(_.GameController.ScenarioController);
         Assert.True(branches.View.IsDestroyed);
     }
