@@ -79,6 +79,13 @@ public sealed class CampaignScreenEdgeTests : IDisposable
         top.OnMoneyUpdated(0);
         _rig.StepSeconds(0.1);
         Assert.Equal("1.600", money.Text);
+
+        _rig.Session.IncreaseMoney(100);
+        _rig.StepSeconds(0.5);
+        top.SetActive(false);
+        _rig.Session.IncreaseMoney(1);
+        _rig.StepSeconds(2);
+        Assert.Equal("1701", money.Text);
     }
 
     [Theory]

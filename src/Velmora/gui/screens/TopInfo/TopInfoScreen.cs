@@ -42,6 +42,9 @@ public sealed class TopInfoScreen : GUIComponent<TopInfoScreenInformer>
         var label = Informer.MoneyCounter;
         if (!View.ActiveInHierarchy)
         {
+            // A count still running from before the bar was hidden would overwrite the new total.
+            _counter?.Stop();
+            _counter = null;
             label.Text = total.ToString(CultureInfo.InvariantCulture);
             return;
         }
