@@ -130,17 +130,33 @@ public sealed class GameController : IModule
         ApplicationManagerComponent.OnApplicationFocusLost -= OnApplicationFocusLost;
         // Closing the desktop window is not preceded by a loss of focus, so the unfinished campaign is stored
         // here; otherwise a campaign quit in its first turn (stored first at the next turn's start) was lost.
-        // A campaign whose end or loss offer is on screen is not stored again.
-        if (CurrentSession != null && !IsCampaignEndShown()) SaveController.SaveSession(CurrentSession);
+        if (CurrentSession != null && IsCampaignAtRest()) SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
         DisposeCampaignScreens();
         IsInitialized = false;
     }
 
-    private bool IsCampaignEndShown()
+    /// <summary>
+    /// True between the player's actions of a turn: not while the turn's report or the next turn's start
+    /// (a nation's proposal or any other message, a conspiracy, an event notice) is under way, whose half-done
+    /// effects a restore would apply a second time, and not once the campaign's end or loss offer is shown.
+    /// The stored campaign of the last turn start stays in place otherwise.
+    /// </summary>
+    private bool IsCampaignAtRest()
     {
         var controller = ScenarioController;
-        return controller != null && (controller.EndResultScreen.View.ActiveSelf || controller.LoseRollbackScreen.View.ActiveSelf);
+        if (controller == null) return false;
+        if (controller.EndResultScreen.View.ActiveSelf || controller.LoseRollbackScreen.View.ActiveSelf) return false;
+        if (controller.ResultGameController.Screen.View.ActiveSelf) return false;
+        var events = controller.GameEventController;
+        if (events.IsConspiracyShown || events.IsEventShown) return false;
+        // The screen manager has let go of its persistent screens by now; the box is still among its screens.
+        var screens = _.GUIManager?.ActiveScreens;
+        for (int i = 0; screens != null && i < screens.Count; i++)
+        {
+            if (screens[i] is Gui.MessageBoxPanel box && box.View.ActiveSelf) return false;
+        }
+        return true;
     }
 
     private Session NewSession()

@@ -142,19 +142,23 @@ public sealed class TurnEndingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Quitting_during_a_campaign_stores_it_unless_its_end_is_shown_and_disposes_its_screens_after_the_screen_manager(bool ended)
+    [InlineData("", true)]
+    [InlineData("end", false)]
+    [InlineData("report", false)]
+    [InlineData("message", false)]
+    public void Quitting_stores_a_campaign_at_rest_only_and_disposes_its_screens_after_the_screen_manager(string shown, bool stored)
     {
         _rig.StartCampaign();
         var branches = _rig.Controller.BranchGameController.Screen;
         Assert.False(_rig.Flow.Preferences.HasKey(SaveController.SessionKey)); // the first turn is not stored yet
-        if (ended) _rig.Controller.EndResultScreen.SetActive(true);
+        if (shown == "end") _rig.Controller.EndResultScreen.SetActive(true);
+        if (shown == "report") _rig.Controller.ResultGameController.Screen.SetActive(true);
+        if (shown == "message") _.GUIManager.MessageBoxPanel.Show("text", "ok", null, null, null);
 
         _.GUIManager.Dispose(); // the modules are disposed in start-up order
         _.GameController.Dispose();
 
-        Assert.Equal(!ended, _rig.Flow.Preferences.HasKey(SaveController.SessionKey));
+        Assert.Equal(stored, _rig.Flow.Preferences.HasKey(SaveController.SessionKey));
         Assert.Null(_.GameController.ScenarioController);
         Assert.True(branches.View.IsDestroyed);
     }
