@@ -118,10 +118,10 @@ public sealed class GameController : IModule
         Machine.SetState(StateType.ScenarioSelect, () => CurrentSession = null);
     }
 
-    /// <summary>Stores the running campaign (if any), then the player's global progress.</summary>
+    /// <summary>Stores the running campaign (if any, and only while it is at rest), then the player's global progress.</summary>
     public void OnApplicationFocusLost()
     {
-        if (CurrentSession != null) SaveController.SaveSession(CurrentSession);
+        if (CurrentSession != null && IsCampaignAtRest()) SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
     }
 

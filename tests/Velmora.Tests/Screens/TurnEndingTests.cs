@@ -141,6 +141,26 @@ public sealed class TurnEndingTests : IDisposable
         Assert.Equal(2, _rig.Session.Turn);
     }
 
+    [Fact]
+    public void Losing_focus_during_the_report_keeps_the_campaign_of_the_turn_start_so_a_restore_cannot_play_the_turn_twice()
+    {
+        _rig.StartCampaign();
+        _rig.PlayTurn(Fixture.Church, positive: true);
+        string stored = _rig.Flow.Preferences.GetString(SaveController.SessionKey);
+        _rig.Click(_rig.Controller.BranchGameController.Screen, "Branches/branch" + Fixture.Army);
+        _rig.StepSeconds(1);
+        _rig.Click(_rig.Controller.QuestionGameController.Screen, "PositiveAnswer/Button");
+        Assert.True(_rig.Controller.ResultGameController.Screen.View.ActiveSelf);
+
+        _.GameController.OnApplicationFocusLost();
+        Assert.Equal(stored, _rig.Flow.Preferences.GetString(SaveController.SessionKey));
+
+        _rig.FinishReport();
+        _rig.Session.Money = 4321;
+        _.GameController.OnApplicationFocusLost();
+        Assert.Contains("4321", _rig.Flow.Preferences.GetString(SaveController.SessionKey), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("", true)]
     [InlineData("end", false)]
