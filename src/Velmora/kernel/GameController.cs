@@ -48,6 +48,7 @@ public sealed class GameController : IModule
     /// <summary>Opens the scenario list (the main menu's start).</summary>
     public void StartGame()
     {
+        Services.FunnelAnalytics.LogStartGame();
         Machine.SetState(StateType.ScenarioSelect, null);
         _.AudioManager?.Play(Audio.MusicType.GamePlay);
     }
@@ -64,17 +65,21 @@ public sealed class GameController : IModule
         }));
     }
 
-    /// <summary>Restores the stored campaign behind the loading overlay (the main menu's continue).</summary>
+    /// <summary>Restores the stored campaign behind the loading overlay (the main menu's continue). When none can
+    /// be restored the overlay comes down again with the could-not-open message.</summary>
     public void RestoreSession()
     {
         _.GUIManager.LoadingScreen.StartLoading(() => Guarded(() =>
         {
             CurrentSession = NewSession();
-            SaveController.Load(CurrentSession, () => Guarded(() =>
+            bool restored = SaveController.Load(CurrentSession, () => Guarded(() =>
             {
                 InitAndStart(null);
                 _.AudioManager?.Play(Audio.MusicType.GamePlay);
             }));
+            // The stored campaign vanished or proved unreadable after the menu offered it: without this the
+            // restore never calls back and the overlay stays up for ever.
+            if (!restored) throw new InvalidOperationException("There is no stored campaign that can be restored.");
         }));
     }
 
@@ -118,10 +123,12 @@ public sealed class GameController : IModule
         Machine.SetState(StateType.ScenarioSelect, () => CurrentSession = null);
     }
 
-    /// <summary>Stores the running campaign (if any, and only while it is at rest), then the player's global progress.</summary>
+    /// <summary>Stores the running campaign (if any, not yet won or lost, and only while it is at rest), then the
+    /// player's global progress.</summary>
     public void OnApplicationFocusLost()
     {
-        if (CurrentSession != null && IsCampaignAtRest()) SaveController.SaveSession(CurrentSession);
+        if (CurrentSession != null && !FinishedCampaignGuard.HasEnded(CurrentSession) && IsCampaignAtRest())
+            SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
     }
 
@@ -130,7 +137,8 @@ public sealed class GameController : IModule
         ApplicationManagerComponent.OnApplicationFocusLost -= OnApplicationFocusLost;
         // Closing the desktop window is not preceded by a loss of focus, so the unfinished campaign is stored
         // here; otherwise a campaign quit in its first turn (stored first at the next turn's start) was lost.
-        if (CurrentSession != null && IsCampaignAtRest()) SaveController.SaveSession(CurrentSession);
+        if (CurrentSession != null && !FinishedCampaignGuard.HasEnded(CurrentSession) && IsCampaignAtRest())
+            SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
         DisposeCampaignScreens();
         IsInitialized = false;
@@ -186,6 +194,7 @@ public sealed class GameController : IModule
     {
         var provider = _.DataProvider ?? throw new InvalidOperationException("The data provider is not started.");
         return new CampaignServices(new CampaignRecords(provider), _.GUIManager.MessageBoxPanel,
-            ScenarioController.Relay, new SavedCampaignStore(provider), new LoggedCampaignAnalytics());
+            ScenarioController.Relay, new FinishedCampaignGuard(new SavedCampaignStore(provider)),
+            (ICampaignAnalytics?)_.AnalyticsController ?? new LoggedCampaignAnalytics());
     }
 }
