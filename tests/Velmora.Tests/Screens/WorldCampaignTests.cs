@@ -148,18 +148,12 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.False(end.Informer.PostingTexture.GameObject.ActiveSelf);
         Assert.True(end.Informer.ShareButton.GameObject.ActiveSelf);
         Assert.False(end.Informer.ShareButtonWithBonus.GameObject.ActiveSelf);
-        // The desktop has no share sheet: the player is told where the picture is.
-        var box = _.GUIManager.MessageBoxPanel;
-        Assert.True(box.View.ActiveSelf);
-        Assert.Equal(EndResultScreen.ShareSavedKey.Localized(file), box.Informer.Text.Text);
-        _rig.CloseMessages();
         File.Delete(file);
         Tap(end, "Buttons/Share");
         _rig.Host.StepFrames(3);
         Assert.True(File.Exists(file));
         Assert.Equal(2, renderer.Renders);
         Assert.Equal(advice + end.Informer.ShareAdviceBonus, _.GameController.HelpAdviceManager.HelpAdviceCount);
-        _rig.CloseMessages();
 
         Tap(end, "Buttons/MainMenu");
         _rig.Flow.SettleSwitch();

@@ -38,12 +38,8 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
         SetActive(false);
     }
 
-    /// <summary>The message that tells the player where the result picture was written.</summary>
-    public const string ShareSavedKey = "EndResultScreen.ShareSaved";
-
-    /// <summary>Hands the written picture to the user; receives the title and the path. The desktop has no share
-    /// sheet of its own: by default the player is told where the picture was saved.</summary>
-    public static Action<string, string> ShareSheet { get; set; } = ShowSavedPicture;
+    /// <summary>Hands the written picture to the user; the desktop's sharing replaces it. Receives the title and the path.</summary>
+    public static Action<string, string> ShareSheet { get; set; } = (title, path) => Log.Info("Mediator shared: " + path);
 
     /// <summary>The comparison blocks built for the shown result.</summary>
     public IReadOnlyList<GameObject> Blocks => _blocks;
@@ -107,7 +103,6 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
         Informer.PostingTexture.TakeScreenShot(path =>
         {
             ShareSheet("Поделиться", path);
-            Log.Info("Mediator shared: " + path);
             var data = _.DataProvider?.GlobalData;
             if (data != null && data.LastSharingTimestamp < data.PlayedTimestamp)
             {
@@ -117,9 +112,6 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
             OnSetActive(View.ActiveSelf);
         });
     }
-
-    private static void ShowSavedPicture(string title, string path) =>
-        _.GUIManager?.MessageBoxPanel?.Show(ShareSavedKey.Localized(path), "MessageBox.Ok".Localized(), null, null, null);
 
     /// <summary>Shows both numbers, coloured by how the player's compares with the target.</summary>
     public void SetupNumbers(Label textA, int numberA, Label textB, int numberB)
