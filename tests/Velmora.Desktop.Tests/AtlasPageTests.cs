@@ -28,3 +28,60 @@ public class AtlasPageTests
         }
     }
 }
+
+public class LargePictureTests
+{
+    [Fact]
+    public void A_large_picture_is_sized_from_its_header_and_decoded_on_first_read()
+    {
+        var dir = Directory.CreateTempSubdirectory("velmora-picture-");
+        try
+        {
+            var rgba = new byte[600 * 520 * 4];
+            for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = 200; rgba[i + 3] = 255; }
+            var file = Path.Combine(dir.FullName, "scene.png");
+            Velmora.Engine.Rendering.PngEncoder.Write(file, rgba, 600, 520);
+            File.WriteAllText(Path.Combine(dir.FullName, "note.png"), "not a picture");
+
+            Assert.Equal((600, 520), ImageDecoder.PngSize(file));
+            Assert.Null(ImageDecoder.PngSize(Path.Combine(dir.FullName, "note.png")));
+
+            int decodes = 0;
+            var page = AtlasPage.ForPicture("scene", 600, 520, () => { decodes++; return ImageDecoder.Decode(file); }, out var rect);
+            Assert.True(page.IsPending);
+            Assert.Equal(0, decodes);
+            var pixel = page.GetPixel((int)rect.X + 300, (int)rect.Y + 260);
+            Assert.Equal((200f / 255f, 1f), (pixel.R, pixel.A));
+            // The first pixel of the picture is where the placement said, and it decoded once.
+            Assert.Equal(1f, page.GetPixel((int)rect.X, (int)rect.Y).A);
+            Assert.Equal(0f, page.GetPixel((int)rect.X - AtlasPage.Padding - 1, (int)rect.Y).A);
+            Assert.False(page.IsPending);
+            Assert.Equal(1, decodes);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)] // the file no longer decodes
+    [InlineData(true)]  // it decodes to another size than its header said
+    public void A_large_picture_that_fails_later_stays_clear_and_is_named_in_the_log(bool wrongSize)
+    {
+        var sink = new Velmora.Engine.RecordingLogSink();
+        Velmora.Engine.Log.AddSink(sink);
+        try
+        {
+            var page = AtlasPage.ForPicture("broken", 600, 600,
+                () => wrongSize ? new DecodedImage(10, 10, new byte[400]) : throw new InvalidDataException("bad data"), out var rect);
+            Assert.Equal(0f, page.GetPixel((int)rect.X + 5, (int)rect.Y + 5).A);
+            Assert.False(page.IsPending);
+            Assert.Contains(sink.Entries, e => e.Message.Contains("The picture of page 'broken' cannot be read", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Velmora.Engine.Log.RemoveSink(sink);
+        }
+    }
+}

@@ -10,10 +10,10 @@ using DataExtensions = Velmora.Data.Extensions;
 namespace Velmora.Tools;
 
 /// <summary>
-/// A careful player: opens the branch whose questions promise the most, answers for the better outcome
-/// (never letting a branch leave the band 3..15 when an answer can avoid it), spends advice only when
-/// both answers would hurt, builds while keeping a reserve, fortifies the frontier, asks neighbours for
-/// trade and truce, and attacks enemy regions only with a clear majority.
+/// A careful player: opens the branch (of those the branch screen offers) whose questions promise the most,
+/// answers for the better outcome (never letting a branch leave the band 3..15 when an answer can avoid it),
+/// spends advice only when both answers would hurt, builds while keeping a reserve, fortifies the frontier,
+/// asks neighbours for trade and truce, and attacks enemy regions only with a clear majority.
 /// </summary>
 public sealed class AutoplayGreedyStrategy : ICampaignStrategy
 {
@@ -43,6 +43,7 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         double bestValue = double.NegativeInfinity;
         foreach (Branch branch in s.Branches.Values)
         {
+            if (!campaign.CanOpen(branch)) continue;
             if (!s.Questions.TryGetValue(s.Turn, out var byBranch) || !byBranch.TryGetValue(branch.Id, out var list) || list.Count == 0) continue;
             double sum = 0;
             foreach (Question q in list)

@@ -23,11 +23,20 @@ public sealed partial class DesktopHost
         TemplateTypes.Register<AudioSource>();
     }
 
+    /// <summary>Milliseconds since the process started (for the start-up lines of the log).</summary>
+    public static double SinceProcessStart() =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
     protected override void LoadContent()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Sprites = new SpriteLibrary(GraphicsDevice);
         Sprites.LoadAll(ResourcesFolder);
-        Fonts = new FontLibrary(GraphicsDevice, Path.Combine(ResourcesFolder, "Fonts"), Sprites.MainPage);
+        double sprites = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Fonts = new FontLibrary(GraphicsDevice, Path.Combine(ResourcesFolder, "Fonts"));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "[Startup] Sprites {0:0} ms, fonts {1:0} ms; {2:0} ms since the process started.",
+            sprites, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds - sprites, SinceProcessStart()));
         TextMeasurement.Install(Fonts);
         DesktopRenderer = new DesktopRenderer(GraphicsDevice, Sprites, Fonts);
         Widgets = WidgetSystem.Install(World, DesktopRenderer);

@@ -26,7 +26,7 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
         _sprites = sprites;
         _fonts = fonts;
         _batcher = new QuadBatcher(device) { MainPage = sprites.MainPage };
-        _glyphs = new GlyphRunCache(device, fonts);
+        _glyphs = new GlyphRunCache(fonts);
         Canvas = new CanvasRenderer(this);
     }
 
@@ -61,7 +61,7 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
 
     private void Draw(DrawList list, Xna.Rectangle viewport, Rect view)
     {
-        _batcher.Begin(viewport, view, _fonts.SecondPage);
+        _batcher.Begin(viewport, view, _fonts.Glyphs);
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -106,7 +106,6 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
         var run = _glyphs.Get(c.Font ?? FontFace.Default, c.FontSize, pixelSize, c.Text!, c.Start, c.Length);
         var color = Premultiply(c.Color);
         bool upright = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
-        var entry = _fonts.Resolve(c.Font ?? FontFace.Default);
         for (int i = 0; i < run.Count; i++)
         {
             ref readonly var g = ref run.Quads[i];
@@ -120,8 +119,7 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
                 var d = _batcher.SnapOffset(tl);
                 bl += d; tl += d; tr += d; br += d;
             }
-            if (_batcher.IsSecondTexture(g.Texture)) _batcher.AddSecond(bl, tl, tr, br, g.UvTopLeft, g.UvBottomRight, color);
-            else _batcher.AddTextured(g.Texture == entry.GlyphPage.Texture ? entry.GlyphPage : null, g.Texture, bl, tl, tr, br, g.UvTopLeft, g.UvBottomRight, color);
+            _batcher.AddSecond(bl, tl, tr, br, g.UvTopLeft, g.UvBottomRight, color);
         }
     }
 

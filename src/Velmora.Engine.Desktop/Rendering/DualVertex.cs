@@ -7,6 +7,9 @@ namespace Velmora.Engine.Desktop.Rendering;
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
 public struct DualVertex : IVertexType
 {
+    /// <summary>Bytes per vertex.</summary>
+    public const int Size = 32;
+
     public Xna.Vector3 Position;
     public Xna.Color Color;
     public Xna.Vector2 Uv1;

@@ -1,4 +1,4 @@
-using FontStashSharp;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Velmora.Engine.Rendering;
 
@@ -6,19 +6,24 @@ namespace Velmora.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The fonts under Resources/Fonts, by file name without extension ("NotoSans-Regular") and by role:
-/// "Default" and "Body" name the body font, "Display" the serif display font. The body font's glyphs
-/// share the main sprite page and the display font has a page of its own that the batcher keeps bound
-/// as its second texture, so sprites and both fonts draw in one batch. Also the text measurer of layout.
+/// "Default" and "Body" name the body font, "Display" the serif display font. The glyphs of all fonts
+/// share one page, which the batcher keeps bound as its second texture, so sprites and text of every
+/// font draw in one batch. Also the text measurer of layout.
 /// </summary>
 public sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     public const string BodyFile = "NotoSans-Regular";
     public const string DisplayFile = "NotoSerif-Bold";
 
-    private readonly Dictionary<string, FontEntry> _fonts = new(StringComparer.OrdinalIgnoreCase);
-    private readonly List<AtlasPage> _ownPages = new();
+    /// <summary>The glyph page's first size, and the most it may grow to.</summary>
+    public const int GlyphPageSize = 2048, GlyphPageMaxSize = 4096;
 
-    public FontLibrary(GraphicsDevice device, string fontsFolder, AtlasPage mainPage)
+    private readonly Dictionary<string, FontEntry> _fonts = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<FontEntry> _entries = new();
+
+    /// <param name="device">The device the glyph page lives on; none to lay out only (tests).</param>
+    /// <param name="glyphPageSize">The glyph page's first size (smaller in tests, to fill it).</param>
+    public FontLibrary(GraphicsDevice? device, string fontsFolder, int glyphPageSize = GlyphPageSize)
     {
         var files = Directory.Exists(fontsFolder)
             ? Directory.GetFiles(fontsFolder).Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)).Order(StringComparer.Ordinal).ToList()
@@ -27,47 +32,28 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         var body = files.FirstOrDefault(f => Path.GetFileNameWithoutExtension(f).Equals(BodyFile, StringComparison.OrdinalIgnoreCase)) ?? files[0];
         var display = files.FirstOrDefault(f => Path.GetFileNameWithoutExtension(f).Equals(DisplayFile, StringComparison.OrdinalIgnoreCase));
 
-        // The second texture of every batch: the display font's page, or an empty one if there is none.
-        SecondPage = new AtlasPage("glyphs-display", 2048, 1024);
-        SecondPage.Seal();
-        SecondPage.Upload(device);
-        _ownPages.Add(SecondPage);
-        mainPage.Seal();
-        mainPage.Upload(device);
-
+        int maxSize = device == null ? GlyphPageMaxSize : Math.Min(GlyphPageMaxSize, device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048);
+        Glyphs = new GlyphAtlas(device, Math.Min(glyphPageSize, maxSize), maxSize);
+        var loader = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
         foreach (var file in files)
         {
-            AtlasPage page;
-            if (file == body) page = mainPage;
-            else if (file == display) page = SecondPage;
-            else
-            {
-                page = new AtlasPage("glyphs-" + Path.GetFileNameWithoutExtension(file), 1024, 1024);
-                page.Seal();
-                page.Upload(device);
-                _ownPages.Add(page);
-            }
             var bytes = File.ReadAllBytes(file);
-            var system = new FontSystem(new FontSystemSettings
-            {
-                ExistingTexture = page.Texture,
-                ExistingTextureUsedSpace = new Xna.Rectangle(0, 0, page.Width, page.UsedHeight),
-                TextureWidth = 1024,
-                TextureHeight = 1024,
-                PremultiplyAlpha = true,
-            });
-            system.AddFont(bytes);
             var name = Path.GetFileNameWithoutExtension(file);
-            _fonts[name] = new FontEntry(this, name, system, TrueTypeMetrics.AscentFraction(bytes), page);
+            var entry = new FontEntry(this, _entries.Count, name, loader.Load(bytes), TrueTypeMetrics.AscentFraction(bytes));
+            _entries.Add(entry);
+            _fonts[name] = entry;
         }
         Body = _fonts[Path.GetFileNameWithoutExtension(body)];
         Display = display != null ? _fonts[Path.GetFileNameWithoutExtension(display)] : Body;
+        foreach (var e in _entries) e.Fallback = Body;
         _fonts[FontFace.DefaultName] = Body;
         _fonts["Body"] = Body;
         _fonts["Display"] = Display;
     }
 
-    public AtlasPage SecondPage { get; }
+    /// <summary>The page every font's glyphs are drawn from.</summary>
+    public GlyphAtlas Glyphs { get; }
+
     public FontEntry Body { get; }
     public FontEntry Display { get; }
 
@@ -98,9 +84,5 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return sum * (size / FontEntry.MeasureSize);
     }
 
-    public void Dispose()
-    {
-        foreach (var f in _fonts.Values.Distinct()) f.System.Dispose();
-        foreach (var p in _ownPages) p.Dispose();
-    }
+    public void Dispose() => Glyphs.Dispose();
 }

@@ -1,14 +1,11 @@
-using Microsoft.Xna.Framework.Graphics;
-
 namespace Velmora.Engine.Desktop.Rendering;
 
 /// <summary>One glyph of a laid-out run: its rectangle in run space (reference units, origin at the left
-/// end of the baseline, y up) and where it lies in a glyph texture.</summary>
+/// end of the baseline, y up) and where it lies on the glyph page.</summary>
 public struct GlyphQuad
 {
     public float X0, Y0, X1, Y1;
     public Xna.Vector2 UvTopLeft, UvBottomRight;
-    public Texture2D Texture;
 }
 
 /// <summary>A run of text rasterised at one pixel size, kept between frames while it is drawn.</summary>

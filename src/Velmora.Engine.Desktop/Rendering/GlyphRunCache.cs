@@ -1,17 +1,14 @@
-using FontStashSharp;
-using FontStashSharp.Interfaces;
-using Microsoft.Xna.Framework.Graphics;
 using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Lays out text runs for drawing. Each glyph is placed at the advance the layout measured (so what is
-/// drawn matches what was wrapped and aligned) and rasterised by FontStashSharp at the real pixel size;
-/// FontStashSharp hands its glyph quads to this class as its custom renderer. Runs are cached by text
-/// and pixel size, so a steady frame only looks them up; runs not drawn for a while are dropped.
+/// drawn matches what was wrapped and aligned) and rasterised at the real pixel size onto the glyph page.
+/// Runs are cached by text and pixel size, so a steady frame only looks them up; runs not drawn for a
+/// while are dropped, and all of them when the glyph page starts over.
 /// </summary>
-public sealed class GlyphRunCache : IFontStashRenderer2
+public sealed class GlyphRunCache
 {
     private const int EvictAfterFrames = 600;
 
@@ -19,25 +16,22 @@ public sealed class GlyphRunCache : IFontStashRenderer2
     private readonly Dictionary<RunKey, GlyphRun> _runs = new(RunKeyComparer.Instance);
     private readonly Stack<GlyphRun> _pool = new();
     private readonly List<RunKey> _evict = new();
-    private GlyphRun? _target;
-    private float _penPixels;
-    private float _ascentPixels;
-    private float _pixelsPerUnit;
+    private readonly List<GlyphRun> _incomplete = new();
     private long _frame;
+    private int _generation;
 
-    public GlyphRunCache(GraphicsDevice device, FontLibrary fonts)
+    public GlyphRunCache(FontLibrary fonts)
     {
-        GraphicsDevice = device;
         _fonts = fonts;
+        _generation = fonts.Glyphs.Generation;
     }
-
-    public GraphicsDevice GraphicsDevice { get; }
 
     public int Count => _runs.Count;
 
     /// <summary>The glyphs of a run at a pixel size (whole pixels per line).</summary>
     public GlyphRun Get(FontFace face, float size, int pixelSize, string text, int start, int length)
     {
+        if (_generation != _fonts.Glyphs.Generation) DropAll();
         var key = new RunKey(text, start, length, face, size, pixelSize);
         if (_runs.TryGetValue(key, out var run))
         {
@@ -47,16 +41,25 @@ public sealed class GlyphRunCache : IFontStashRenderer2
         run = _pool.Count > 0 ? _pool.Pop() : new GlyphRun();
         run.Count = 0;
         run.LastFrame = _frame;
-        Build(run, face, size, pixelSize, text, start, length);
+        if (!Build(run, face, size, pixelSize, text, start, length))
+        {
+            // Some glyphs found no room on the page this frame: drawn without them once, laid out again next frame.
+            _incomplete.Add(run);
+            return run;
+        }
         // The key keeps the text itself; the caller's string stays unchanged while it is drawn.
         _runs[key] = run;
         return run;
     }
 
-    /// <summary>Ends a frame: every few hundred frames drops runs that were not drawn.</summary>
+    /// <summary>Ends a frame: the glyph page may start over; every few hundred frames drops runs that were not drawn.</summary>
     public void EndFrame()
     {
         _frame++;
+        for (int i = 0; i < _incomplete.Count; i++) _pool.Push(_incomplete[i]);
+        _incomplete.Clear();
+        _fonts.Glyphs.EndFrame();
+        if (_generation != _fonts.Glyphs.Generation) DropAll();
         if (_frame % EvictAfterFrames != 0) return;
         foreach (var pair in _runs)
             if (_frame - pair.Value.LastFrame > EvictAfterFrames) _evict.Add(pair.Key);
@@ -67,46 +70,53 @@ public sealed class GlyphRunCache : IFontStashRenderer2
         _evict.Clear();
     }
 
-    private void Build(GlyphRun run, FontFace face, float size, int pixelSize, string text, int start, int length)
+    private void DropAll()
+    {
+        foreach (var run in _runs.Values) _pool.Push(run);
+        _runs.Clear();
+        _generation = _fonts.Glyphs.Generation;
+    }
+
+    // FontStashSharp's rasteriser works in pixels with y down from the baseline; runs are in reference units, y up.
+    private bool Build(GlyphRun run, FontFace face, float size, int pixelSize, string text, int start, int length)
     {
         var entry = _fonts.Resolve(face);
-        var font = entry.System.GetFont(pixelSize);
-        _target = run;
-        _pixelsPerUnit = pixelSize / size;
-        _ascentPixels = pixelSize * entry.AscentFraction;
+        var page = _fonts.Glyphs;
+        float ppu = pixelSize / size;
+        bool complete = true;
         float pen = 0f;
         for (int i = 0; i < length; i++)
         {
             char c = text[start + i];
-            int take = char.IsHighSurrogate(c) && i + 1 < length ? 2 : 1;
+            int codepoint = c, take = 1;
+            if (char.IsHighSurrogate(c) && i + 1 < length && char.IsLowSurrogate(text[start + i + 1]))
+            {
+                codepoint = char.ConvertToUtf32(c, text[start + i + 1]);
+                take = 2;
+            }
             if (!char.IsWhiteSpace(c))
             {
-                _penPixels = pen * _pixelsPerUnit;
-                font.DrawText(this, new StringSegment(text, start + i, take), Xna.Vector2.Zero, Xna.Color.White);
+                var (font, glyph) = entry.Lookup(codepoint);
+                bool placed = true;
+                if (glyph >= 0 && page.TryGet(font, glyph, pixelSize, out var slot, out placed))
+                {
+                    float x = pen + slot.X0 / ppu;
+                    run.Add(new GlyphQuad
+                    {
+                        X0 = x,
+                        X1 = x + slot.Width / ppu,
+                        Y1 = -slot.Y0 / ppu,
+                        Y0 = -(slot.Y0 + slot.Height) / ppu,
+                        UvTopLeft = slot.UvTopLeft,
+                        UvBottomRight = slot.UvBottomRight,
+                    });
+                }
+                else if (!placed) complete = false;
             }
             pen += _fonts.Advance(face, size, c);
             i += take - 1;
         }
-        _target = null;
-    }
-
-    void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
-        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
-    {
-        if (_target == null) return;
-        // FontStashSharp works in pixels with y down from the top of the line; runs are in reference units, y up from the baseline.
-        float ppu = _pixelsPerUnit;
-        var q = new GlyphQuad
-        {
-            X0 = (topLeft.Position.X + _penPixels) / ppu,
-            X1 = (bottomRight.Position.X + _penPixels) / ppu,
-            Y1 = (_ascentPixels - topLeft.Position.Y) / ppu,
-            Y0 = (_ascentPixels - bottomRight.Position.Y) / ppu,
-            UvTopLeft = topLeft.TextureCoordinate,
-            UvBottomRight = bottomRight.TextureCoordinate,
-            Texture = texture,
-        };
-        _target.Add(q);
+        return complete;
     }
 
     private readonly record struct RunKey(string Text, int Start, int Length, FontFace Face, float Size, int PixelSize);

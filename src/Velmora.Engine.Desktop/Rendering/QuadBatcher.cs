@@ -4,10 +4,10 @@ namespace Velmora.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The one batcher everything is drawn with: quads with world-space corners (sprites, nine-slice pieces,
-/// glyphs, solid fills) through MonoGame's dual-texture effect. The first texture is a sprite or glyph
-/// page; the second is always the display font's glyph page. Every page has a white and a half-grey
-/// block, so solid quads, sprites, and glyphs of either font share a batch; a batch ends only when the
-/// first texture or the clipping rectangle changes, or the buffer is full.
+/// glyphs, solid fills) through MonoGame's dual-texture effect. The first texture is a sprite page; the
+/// second is always the glyph page of every font. Every page has a half-grey block (and sprite pages a
+/// white one), so solid quads, sprites and glyphs share a batch; a batch ends only when the sprite page
+/// or the clipping rectangle changes, or the buffer is full.
 /// </summary>
 public sealed class QuadBatcher : IDisposable
 {
@@ -16,13 +16,20 @@ public sealed class QuadBatcher : IDisposable
     private readonly GraphicsDevice _device;
     private readonly DualTextureEffect _effect;
     private readonly DualVertex[] _vertices = new DualVertex[MaxQuads * 4];
-    private readonly int[] _indices = new int[MaxQuads * 6];
+    private readonly short[] _indices = new short[MaxQuads * 6];
     private readonly RasterizerState _scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly RasterizerState _scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     private int _quads;
+    // PERF: vertices go through one large device buffer used as a ring: each batch is written after the
+    // last (no wait for draws that still read the earlier part), and only a full ring is discarded.
+    // Under a software rasteriser this halves the time of a frame's draw calls against client arrays.
+    private const int RingVertices = MaxQuads * 4 * 4;
+    private DynamicVertexBuffer? _ring;
+    private IndexBuffer? _quadIndices;
+    private int _ringStart;
     private Texture2D? _texture1;
     private AtlasPage? _page1;
-    private AtlasPage _secondPage = null!;
+    private GlyphAtlas _glyphs = null!;
     private Xna.Vector2 _neutral2;
     private Xna.Rectangle _viewport;
     private Rect _view;
@@ -37,8 +44,9 @@ public sealed class QuadBatcher : IDisposable
         _effect = new DualTextureEffect(device) { VertexColorEnabled = true, DiffuseColor = new Xna.Vector3(255f / 256f) };
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
         {
-            _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
-            _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
+            // 16-bit indices: MaxQuads x 4 vertices is exactly the 65,536 a short index reaches (as unsigned).
+            _indices[i] = (short)v; _indices[i + 1] = (short)(v + 1); _indices[i + 2] = (short)(v + 2);
+            _indices[i + 3] = (short)v; _indices[i + 4] = (short)(v + 2); _indices[i + 5] = (short)(v + 3);
         }
     }
 
@@ -56,12 +64,12 @@ public sealed class QuadBatcher : IDisposable
     public AtlasPage MainPage { get; set; } = null!;
 
     /// <summary>Starts drawing the world rectangle <paramref name="view"/> into a viewport of the current target.</summary>
-    public void Begin(Xna.Rectangle viewport, Rect view, AtlasPage secondPage)
+    public void Begin(Xna.Rectangle viewport, Rect view, GlyphAtlas glyphs)
     {
         _viewport = viewport;
         _view = view;
-        _secondPage = secondPage;
-        _neutral2 = secondPage.NeutralUv;
+        _glyphs = glyphs;
+        _neutral2 = glyphs.NeutralUv;
         PixelsPerUnit = viewport.Width / view.Width;
         DrawCalls = 0;
         SubmitMilliseconds = 0;
@@ -78,7 +86,7 @@ public sealed class QuadBatcher : IDisposable
         _effect.World = Xna.Matrix.Identity;
         _effect.View = Xna.Matrix.Identity;
         _effect.Projection = Xna.Matrix.CreateOrthographicOffCenter(view.X, view.XMax, view.Y, view.YMax, -1000f, 1000f);
-        _effect.Texture2 = secondPage.Texture;
+        _effect.Texture2 = glyphs.Texture;
     }
 
     public void End() => Flush();
@@ -93,7 +101,7 @@ public sealed class QuadBatcher : IDisposable
         _scissorRect = rect;
     }
 
-    /// <summary>A quad from a texture page (a sprite or a glyph of the first kind).</summary>
+    /// <summary>A quad from a sprite page.</summary>
     public void AddTextured(AtlasPage? page, Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Vector2 uvTopLeft, Xna.Vector2 uvBottomRight, Xna.Color color)
     {
         Bind(texture, page);
@@ -110,7 +118,7 @@ public sealed class QuadBatcher : IDisposable
         Emit(bl, tl, tr, br, color, w, w, w, w, _neutral2, _neutral2, _neutral2, _neutral2);
     }
 
-    /// <summary>A glyph of the display font, read through the second texture.</summary>
+    /// <summary>A glyph, read from the glyph page through the second texture.</summary>
     public void AddSecond(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Vector2 uvTopLeft, Xna.Vector2 uvBottomRight, Xna.Color color)
     {
         EnsureOwnPage();
@@ -118,8 +126,6 @@ public sealed class QuadBatcher : IDisposable
         Emit(bl, tl, tr, br, color, n, n, n, n,
             new Xna.Vector2(uvTopLeft.X, uvBottomRight.Y), uvTopLeft, new Xna.Vector2(uvBottomRight.X, uvTopLeft.Y), uvBottomRight);
     }
-
-    public bool IsSecondTexture(Texture2D texture) => texture == _secondPage.Texture;
 
     /// <summary>The world offset that puts a world point on a whole pixel (for crisp text).</summary>
     public Vector2 SnapOffset(Vector2 world)
@@ -172,11 +178,34 @@ public sealed class QuadBatcher : IDisposable
             _device.ScissorRectangle = _scissorRect;
         }
         else _device.RasterizerState = _scissorOff;
+        // MonoGame binds a texture it creates to the active unit without telling its own binding cache, so a
+        // page or glyph texture made while drawing would stand in for the bound one; clearing both units
+        // first makes the pass bind its textures for certain.
+        _device.Textures[0] = null;
+        _device.Textures[1] = null;
         _effect.Texture = _texture1;
-        _effect.Texture2 = _secondPage.Texture;
+        _effect.Texture2 = _glyphs.Texture;
         _effect.CurrentTechnique.Passes[0].Apply();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2, DualVertex.Declaration);
+        if (_ring == null)
+        {
+            _ring = new DynamicVertexBuffer(_device, DualVertex.Declaration, RingVertices, BufferUsage.WriteOnly);
+            _quadIndices = new IndexBuffer(_device, IndexElementSize.SixteenBits, _indices.Length, BufferUsage.WriteOnly);
+            _quadIndices.SetData(_indices);
+            _ringStart = 0;
+        }
+        int count = _quads * 4;
+        var option = SetDataOptions.NoOverwrite;
+        if (_ringStart + count > RingVertices)
+        {
+            _ringStart = 0;
+            option = SetDataOptions.Discard;
+        }
+        _ring.SetData(_ringStart * DualVertex.Size, _vertices, 0, count, DualVertex.Size, option);
+        _device.SetVertexBuffer(_ring);
+        _device.Indices = _quadIndices;
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, _ringStart, 0, _quads * 2);
+        _ringStart += count;
         SubmitMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         DrawCalls++;
         _quads = 0;
@@ -194,6 +223,8 @@ public sealed class QuadBatcher : IDisposable
 
     public void Dispose()
     {
+        _ring?.Dispose();
+        _quadIndices?.Dispose();
         _effect.Dispose();
         _scissorOn.Dispose();
         _scissorOff.Dispose();

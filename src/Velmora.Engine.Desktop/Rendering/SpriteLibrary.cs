@@ -7,7 +7,7 @@ namespace Velmora.Engine.Desktop.Rendering;
 /// Every sprite of the content, by resource path ("Sprites/UI/button_gold", no extension, also without
 /// the "Sprites/" folder) and, where it is unique, by its name (the file name, or the name in a sheet). All PNGs under Resources (fonts aside) are read at start-up and
 /// packed into shared atlas pages, so that sprites batch into few draw calls; large pictures get a page
-/// of their own. Sprites added later go to pages that fonts do not share.
+/// of their own. Sprites added later go to pages of their own kind.
 /// </summary>
 public sealed class SpriteLibrary : IDisposable
 {
@@ -20,12 +20,15 @@ public sealed class SpriteLibrary : IDisposable
     private readonly Dictionary<string, Sprite?> _byShortName = new(StringComparer.Ordinal);
     private readonly List<AtlasPage> _pages = new();
     private AtlasPage? _latePage;
+    private Task? _prefetch;
+    private volatile bool _disposed;
+    private bool _batching;
 
     public SpriteLibrary(GraphicsDevice device) => _device = device;
 
     public IReadOnlyList<AtlasPage> Pages => _pages;
 
-    /// <summary>The first shared page: solid quads and the body font use it.</summary>
+    /// <summary>The first shared page: the interface sprites, and solid quads drawn with nothing else bound.</summary>
     public AtlasPage MainPage => _pages.Count > 0 ? _pages[0] : AddPage(PageSize, PageSize);
 
     public int Count => _byPath.Count;
@@ -43,8 +46,19 @@ public sealed class SpriteLibrary : IDisposable
                 files.Add((rel[..^4], file));
             }
         }
-        // Decoding is most of the start-up: the files decode side by side on the thread pool, then they
-        // are packed in a fixed order on this thread, so the atlas comes out the same every run.
+        // Large pictures (scenes, events) get pages of their own and are decoded only when first drawn or
+        // prepared in the background, so the start reads just their headers.
+        _ = MainPage; // the first page, whatever the pictures are
+        var small = new List<(string Path, string File)>(files.Count);
+        foreach (var f in files)
+        {
+            var size = ImageDecoder.PngSize(f.File);
+            if (size is var (w, h) && (w > MaxAtlasedSide || h > MaxAtlasedSide)) AddPicture(f.Path, f.File, w, h);
+            else small.Add(f);
+        }
+        files = small;
+        // The rest decode side by side on the thread pool, then they are packed in a fixed order on this
+        // thread, so the atlas comes out the same every run.
         var decoded = new DecodedImage?[files.Count];
         var failures = new string?[files.Count];
         Parallel.For(0, files.Count, i =>
@@ -65,15 +79,70 @@ public sealed class SpriteLibrary : IDisposable
             if (decoded[i] is { } image) images.Add((files[i].Path, files[i].File, image));
             else Log.Error($"[Sprites] '{files[i].Path}.png' cannot be read ({failures[i]}); it is left out.");
         }
-        // Tallest first packs shelves tighter; the order is stable for equal heights.
-        images.Sort((a, b) => b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.Path, b.Path));
-        _ = MainPage;
+        // The interface and its icons go first, so that what every screen draws shares the first page;
+        // within a group, tallest first packs shelves tighter, and the order is stable for equal heights.
+        images.Sort((a, b) =>
+        {
+            int ga = PackGroup(a.Path), gb = PackGroup(b.Path);
+            if (ga != gb) return ga.CompareTo(gb);
+            return b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.Path, b.Path);
+        });
+        _batching = true;
+        foreach (var page in _pages) page.BeginBatch();
         foreach (var (path, file, image) in images) AddWithSideFile(path, file, image);
-        // Pictures on pages of their own (scenes, events) reach the device when they are first drawn, so
-        // the start does not wait for dozens of textures the first screens never show.
+        _batching = false;
+        foreach (var page in _pages) page.EndBatch();
+        // Pictures on pages of their own reach the device when they are first drawn, so the start does not
+        // wait for dozens of textures the first screens never show; one thread decodes them meanwhile.
         foreach (var page in _pages)
             if (!page.Sealed) page.Upload(_device);
+        PrepareInBackground();
     }
+
+    /// <summary>Pages whose picture still waits to be decoded.</summary>
+    public int PendingPictures
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in _pages) if (p.IsPending) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Decodes the waiting pictures one by one on a background thread (drawing one first decodes it at once).</summary>
+    public Task PrepareInBackground()
+    {
+        var pending = _pages.Where(p => p.IsPending).ToArray();
+        if (pending.Length == 0) return Task.CompletedTask;
+        return _prefetch = Task.Factory.StartNew(() =>
+        {
+            foreach (var page in pending)
+            {
+                if (_disposed) return;
+                page.Prepare();
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    // A large picture: its page and sprites are made from the header; the pixels come later.
+    private void AddPicture(string path, string file, int width, int height)
+    {
+        var page = AtlasPage.ForPicture("atlas" + _pages.Count, width, height, () => ImageDecoder.Decode(file), out var rect);
+        _pages.Add(page);
+        try
+        {
+            Register(path, page, rect, width, height, SpriteSideFile.Read(file));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"[Sprites] The side file of '{path}' is damaged ({e.Message}); the picture is used without it.");
+            Register(path, page, rect, width, height, null);
+        }
+    }
+
+    private static int PackGroup(string path) =>
+        path.StartsWith("Sprites/UI/", StringComparison.Ordinal) || path.StartsWith("Sprites/Icons/", StringComparison.Ordinal) ? 0 : 1;
 
     // A damaged side file is named in the log and the picture is used whole, without border or pivot.
     private void AddWithSideFile(string path, string file, DecodedImage image)
@@ -94,16 +163,28 @@ public sealed class SpriteLibrary : IDisposable
     {
         var page = Place(image, late, out var rect);
         if (page.Texture == null && late) page.Upload(_device);
+        return Register(path, page, rect, image.Width, image.Height, side);
+    }
+
+    // The sprite of a whole image and those of its sheet; a sheet rectangle outside the image is a damaged side file.
+    private Sprite Register(string path, AtlasPage page, Rect rect, int width, int height, SpriteSideFile? side)
+    {
         string where = path + ".sprite.json";
+        if (side?.Sprites != null)
+        {
+            foreach (var s in side.Sprites)
+            {
+                if (s.Rect.Length != 4 || s.Rect[0] < 0 || s.Rect[1] < 0 || s.Rect[2] <= 0 || s.Rect[3] <= 0
+                    || s.Rect[0] + s.Rect[2] > width || s.Rect[1] + s.Rect[3] > height)
+                    throw new InvalidDataException($"{where}: sprite '{s.Name}' needs a Rect [x, y, w, h] inside the {width}x{height} image.");
+            }
+        }
         var whole = new Sprite(path[(path.LastIndexOf('/') + 1)..], page, rect, SpriteSideFile.ToBorder(side?.Border, where), SpriteSideFile.ToPivot(side?.Pivot, where));
         Register(path, whole);
         if (side?.Sprites != null)
         {
             foreach (var s in side.Sprites)
             {
-                if (s.Rect.Length != 4 || s.Rect[0] < 0 || s.Rect[1] < 0 || s.Rect[2] <= 0 || s.Rect[3] <= 0
-                    || s.Rect[0] + s.Rect[2] > image.Width || s.Rect[1] + s.Rect[3] > image.Height)
-                    throw new InvalidDataException($"{where}: sprite '{s.Name}' needs a Rect [x, y, w, h] inside the {image.Width}x{image.Height} image.");
                 var sub = new Rect(rect.X + s.Rect[0], rect.Y + s.Rect[1], s.Rect[2], s.Rect[3]);
                 Register(path + "/" + s.Name, new Sprite(s.Name, page, sub, SpriteSideFile.ToBorder(s.Border, where), SpriteSideFile.ToPivot(s.Pivot, where)), s.Name);
             }
@@ -162,12 +243,15 @@ public sealed class SpriteLibrary : IDisposable
     private AtlasPage AddPage(int w, int h)
     {
         var page = new AtlasPage("atlas" + _pages.Count, w, h);
+        if (_batching) page.BeginBatch();
         _pages.Add(page);
         return page;
     }
 
     public void Dispose()
     {
+        _disposed = true;
+        _prefetch?.Wait(TimeSpan.FromSeconds(5));
         foreach (var p in _pages) p.Dispose();
         _pages.Clear();
     }

@@ -10,14 +10,14 @@ namespace Velmora.Game;
 public sealed partial class ScenarioController
 {
     private MapController? _mapController;
-    private GameEventController? _gameEventController;
+    private GameEventController? _gameEventControoler;
     private DiplomacyScreen? _diplomacyScreen;
     private ShopScreen? _shopScreen;
     private EndResultScreen? _endResultScreen;
 
     public MapController MapController => _mapController ?? throw new InvalidOperationException("The map is not built.");
 
-    public GameEventController GameEventController => _gameEventController ?? throw new InvalidOperationException("The game events are not built.");
+    public GameEventController GameEventController => _gameEventControoler ?? throw new InvalidOperationException("The game events are not built.");
 
     public DiplomacyScreen DiplomacyScreen => _diplomacyScreen ?? throw new InvalidOperationException("The diplomacy screen is not built.");
 
@@ -27,9 +27,9 @@ public sealed partial class ScenarioController
 
     partial void CreateMapController() => _mapController = new MapController(this);
 
-    partial void CreateGameEventController() => _gameEventController = new GameEventController(this);
+    partial void CreateGameEventController() => _gameEventControoler = new GameEventController(this);
 
-    partial void ActivateGameEventController() => _gameEventController?.Activate(null);
+    partial void ActivateGameEventController() => _gameEventControoler?.Activate(null);
 
     partial void CreateCampaignScreens()
     {
@@ -58,13 +58,13 @@ public sealed partial class ScenarioController
     }
 
     partial void ShowConspiracy(Branch branch, bool canResolvePeacefully, Action peaceful, Action violent) =>
-        _gameEventController?.ShowConspiracy(branch, canResolvePeacefully, peaceful, violent);
+        _gameEventControoler?.ShowConspiracy(branch, canResolvePeacefully, peaceful, violent);
 
     partial void ShowEvent(GameEvent gameEvent, Action done, ref bool handled)
     {
-        if (_gameEventController == null) return;
+        if (_gameEventControoler == null) return;
         handled = true;
-        _gameEventController.ShowEvent(gameEvent, done);
+        _gameEventControoler.ShowEvent(gameEvent, done);
     }
 
     partial void ShowWin(Session session, int playerScore, int targetScore, int stars, bool isNewRecord, int capturedRegions, int fortLevels) =>
@@ -87,8 +87,8 @@ public sealed partial class ScenarioController
 
     partial void DisposeGameEventController()
     {
-        _gameEventController?.Dispose();
-        _gameEventController = null;
+        _gameEventControoler?.Dispose();
+        _gameEventControoler = null;
     }
 
     partial void DisposeCampaignScreens()

@@ -20,9 +20,12 @@ public sealed partial class Session : IRestorableSession<Session>
         LoadNations(saved);
     }
 
+    /// <summary>Every region goes back to the player first, also one the save lacks (damaged by hand), so that
+    /// after the nations' load a region belongs to a nation exactly when that nation's saved list names it.</summary>
     public void LoadRegions(Session saved)
     {
         ArgumentNullException.ThrowIfNull(saved);
+        foreach (var region in Regions.Values) region.ResetOwner();
         RestoreEach(saved.Regions, Regions, "region", static (live, stored) => live.Load(stored));
     }
 
@@ -45,12 +48,24 @@ public sealed partial class Session : IRestorableSession<Session>
     }
 
     /// <summary>Nations come last: they re-attach their saved regions. A saved nation the campaign no longer
-    /// holds is skipped.</summary>
+    /// holds is skipped. A nation left without any region (its saved list empty or naming only regions the
+    /// campaign lacks) had been defeated: it leaves the campaign quietly, as a nation missing from the save does.</summary>
     public void LoadNations(Session saved)
     {
         ArgumentNullException.ThrowIfNull(saved);
         var regions = Regions;
         RestoreEach(saved.Nations, Nations, "nation", (live, stored) => live.Load(stored, regions));
+        var empty = new List<Nation>();
+        foreach (var nation in Nations.Values)
+        {
+            if (nation.CurrentRegions.Count == 0) empty.Add(nation);
+        }
+        foreach (var nation in empty)
+        {
+            Log.Warning($"[Session] The saved nation {nation.Id} holds no region and leaves the campaign.");
+            Nations.Remove(nation.Id);
+            nation.LeaveTurnHooks(this);
+        }
     }
 
     private static void RestoreEach<T>(Dictionary<int, T> stored, Dictionary<int, T> live, string kind, Action<T, T> load)

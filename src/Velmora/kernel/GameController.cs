@@ -48,6 +48,7 @@ public sealed class GameController : IModule
     /// <summary>Opens the scenario list (the main menu's start).</summary>
     public void StartGame()
     {
+        Services.FunnelAnalytics.LogStartGame();
         Machine.SetState(StateType.ScenarioSelect, null);
         _.AudioManager?.Play(Audio.MusicType.GamePlay);
     }
@@ -71,17 +72,21 @@ public sealed class GameController : IModule
         if (CurrentSession != null) SaveController.SaveSession(CurrentSession);
     }
 
-    /// <summary>Restores the stored campaign behind the loading overlay (the main menu's continue).</summary>
+    /// <summary>Restores the stored campaign behind the loading overlay (the main menu's continue). When none can
+    /// be restored the overlay comes down again with the could-not-open message.</summary>
     public void RestoreSession()
     {
         _.GUIManager.LoadingScreen.StartLoading(() => Guarded(() =>
         {
             CurrentSession = NewSession();
-            SaveController.Load(CurrentSession, () => Guarded(() =>
+            bool restored = SaveController.Load(CurrentSession, () => Guarded(() =>
             {
                 InitAndStart(null);
                 _.AudioManager?.Play(Audio.MusicType.GamePlay);
             }));
+            // The stored campaign vanished or proved unreadable after the menu offered it: without this the
+            // restore never calls back and the overlay stays up for ever.
+            if (!restored) throw new InvalidOperationException("There is no stored campaign that can be restored.");
         }));
     }
 
@@ -125,19 +130,48 @@ public sealed class GameController : IModule
         Machine.SetState(StateType.ScenarioSelect, () => CurrentSession = null);
     }
 
-    /// <summary>Stores the running campaign (if any), then the player's global progress.</summary>
+    /// <summary>Stores the running campaign (if any, not yet won or lost, and only while it is at rest), then the
+    /// player's global progress.</summary>
     public void OnApplicationFocusLost()
     {
-        if (CurrentSession != null) SaveController.SaveSession(CurrentSession);
+        if (CurrentSession != null && !FinishedCampaignGuard.HasEnded(CurrentSession) && IsCampaignAtRest())
+            SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
     }
 
     public void Dispose()
     {
         ApplicationManagerComponent.OnApplicationFocusLost -= OnApplicationFocusLost;
+        // Closing the desktop window is not preceded by a loss of focus, so the unfinished campaign is stored
+        // here; otherwise a campaign quit in its first turn (stored first at the next turn's start) was lost.
+        if (CurrentSession != null && !FinishedCampaignGuard.HasEnded(CurrentSession) && IsCampaignAtRest())
+            SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
         DisposeCampaignScreens();
         IsInitialized = false;
+    }
+
+    /// <summary>
+    /// True between the player's actions of a turn: not while the turn's report or the next turn's start
+    /// (a nation's proposal or any other message, a conspiracy, an event notice) is under way, whose half-done
+    /// effects a restore would apply a second time, and not once the campaign's end or loss offer is shown.
+    /// The stored campaign of the last turn start stays in place otherwise.
+    /// </summary>
+    private bool IsCampaignAtRest()
+    {
+        var controller = ScenarioController;
+        if (controller == null) return false;
+        if (controller.EndResultScreen.View.ActiveSelf || controller.LoseRollbackScreen.View.ActiveSelf) return false;
+        if (controller.ResultGameController.Screen.View.ActiveSelf) return false;
+        var events = controller.GameEventController;
+        if (events.IsConspiracyShown || events.IsEventShown) return false;
+        // The screen manager has let go of its persistent screens by now; the box is still among its screens.
+        var screens = _.GUIManager?.ActiveScreens;
+        for (int i = 0; screens != null && i < screens.Count; i++)
+        {
+            if (screens[i] is Gui.MessageBoxPanel box && box.View.ActiveSelf) return false;
+        }
+        return true;
     }
 
     private Session NewSession()
@@ -167,6 +201,7 @@ public sealed class GameController : IModule
     {
         var provider = _.DataProvider ?? throw new InvalidOperationException("The data provider is not started.");
         return new CampaignServices(new CampaignRecords(provider), _.GUIManager.MessageBoxPanel,
-            ScenarioController.Relay, new SavedCampaignStore(provider), new LoggedCampaignAnalytics());
+            ScenarioController.Relay, new FinishedCampaignGuard(new SavedCampaignStore(provider)),
+            (ICampaignAnalytics?)_.AnalyticsController ?? new LoggedCampaignAnalytics());
     }
 }

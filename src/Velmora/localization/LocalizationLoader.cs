@@ -26,7 +26,9 @@ public sealed class LocalizationLoader : Component
 
     protected override void OnDestroy() => LocalizationManager.OnLocalizationChanged -= UpdateLocalization;
 
-    /// <summary>Loads the three files of the current language into the manager. A missing file is an empty table (logged).</summary>
+    /// <summary>Loads the three files of the current language into the manager. A missing file, or one that is
+    /// not a JSON object of texts (a damaged or badly edited file), is an empty table, logged with its path: its
+    /// texts show as keys, and the other tables and the game go on.</summary>
     public static void UpdateLocalization()
     {
         Log.Info("UpdateLocalization");
@@ -38,8 +40,13 @@ public sealed class LocalizationLoader : Component
     private static string Load(string path)
     {
         var text = DataPlatform.Resources.LoadText(path);
-        if (text != null) return text;
-        Log.Error($"[LocalizationLoader] No language file at \"{path}\"; its texts show as keys");
+        if (text == null)
+        {
+            Log.Error($"[LocalizationLoader] No language file at \"{path}\"; its texts show as keys");
+            return "{}";
+        }
+        if (LocalizationManager.IsTable(text, out var reason)) return text;
+        Log.Error($"[LocalizationLoader] The language file \"{path}\" cannot be read ({reason}); its texts show as keys");
         return "{}";
     }
 }

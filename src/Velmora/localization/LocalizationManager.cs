@@ -111,6 +111,23 @@ public static partial class LocalizationManager
         OnDictionaryChanged?.Invoke();
     }
 
+    /// <summary>True when <paramref name="json"/> is a JSON object of texts (what a table file must hold);
+    /// otherwise false with the reason.</summary>
+    public static bool IsTable(string json, out string? reason)
+    {
+        try
+        {
+            Parse(json, "language");
+            reason = null;
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>The three tables as JSON texts (scenario, menu, map), each also logged.</summary>
     public static (string Scenario, string Menu, string Map) Serialize()
     {

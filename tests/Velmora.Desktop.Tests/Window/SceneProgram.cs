@@ -78,6 +78,16 @@ public static class SceneProgram
                     AudioSystem.Current.IsSilent));
                 break;
             }
+            case "late-picture":
+            {
+                // A large picture (a page of its own, made on its first draw) shows up on the fourth frame,
+                // after the title's glyphs are on the glyph page.
+                TestScene.Title(canvas, "Держава");
+                var late = canvas.AddComponent<ShowLater>();
+                late.Sprite = Resources.Load<Velmora.Engine.Rendering.Sprite>("Sprites/Test/big");
+                late.Parent = canvas;
+                break;
+            }
             case "gallery":
                 app.World.Clear();
                 WidgetGallery.Show(app);
@@ -112,5 +122,26 @@ internal sealed class RenderOnce : Component
     {
         if (++_frames != 2 || Target == null) return;
         Velmora.Engine.Rendering.OffscreenRendering.Render(Target, 200, 150).SavePng(File);
+    }
+}
+
+/// <summary>Adds an image of its sprite in the lower half of the canvas on the fourth frame.</summary>
+internal sealed class ShowLater : Component
+{
+    private int _frames;
+
+    public Velmora.Engine.Rendering.Sprite? Sprite { get; set; }
+    public GameObject? Parent { get; set; }
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Update()
+    {
+        if (++_frames != 4 || Parent == null) return;
+        var obj = new GameObject("Picture");
+        obj.SetParent(Parent);
+        obj.Transform.SizeDelta = new System.Numerics.Vector2(600, 600);
+        obj.Transform.AnchoredPosition = new System.Numerics.Vector2(0, -500);
+        obj.AddComponent<Velmora.Engine.UI.Image>().Sprite = Sprite;
     }
 }

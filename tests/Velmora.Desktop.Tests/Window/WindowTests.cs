@@ -135,6 +135,35 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Text_keeps_its_glyphs_after_a_picture_first_drawn_makes_its_texture()
+    {
+        // An opaque 600 x 600 picture: too large for the shared pages, so its texture is made when it is first drawn.
+        var rgba = new byte[600 * 600 * 4];
+        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = 40; rgba[i + 1] = 120; rgba[i + 2] = 60; rgba[i + 3] = 255; }
+        var dir = Path.Combine(_run.Content, "Resources", "Sprites", "Test");
+        Directory.CreateDirectory(dir);
+        Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "big.png"), rgba, 600, 600);
+
+        int code = _run.Run("late-picture", $"""
+            frames 2
+            screenshot {_run.Output("before.png")}
+            frames 4
+            screenshot {_run.Output("after.png")}
+            quit
+            """);
+
+        Assert.True(code == 0, _run.StandardError);
+        var before = PngFile.Read(_run.Output("before.png"));
+        var after = PngFile.Read(_run.Output("after.png"));
+        // The picture is there (window rows 590..890), and the title (rows 110..210) is drawn as it was.
+        Assert.Equal((40, 120, 60), ((int)after[270, 740].R, (int)after[270, 740].G, (int)after[270, 740].B));
+        int inkBefore = before.CountDiffering(70, 110, 400, 100, TestScene.Parchment, 60);
+        int inkAfter = after.CountDiffering(70, 110, 400, 100, TestScene.Parchment, 60);
+        Assert.True(inkBefore > 800, $"no title text at first ({inkBefore} pixels)");
+        Assert.InRange(inkAfter, inkBefore * 95 / 100, inkBefore * 105 / 100);
+    }
+
+    [WindowFact]
     public void Sprites_load_from_png_with_side_file_borders_pivot_and_sheet_into_one_atlas()
     {
         var rgba = new byte[16 * 8 * 4];

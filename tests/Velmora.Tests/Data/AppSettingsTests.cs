@@ -30,6 +30,24 @@ public sealed class AppSettingsTests : IDisposable
         Assert.Equal("https://example.org/soon", new ScenarioEntry().LockButtonCustomUrl);
     }
 
+    [Fact]
+    public void The_outside_services_identifiers_come_from_the_settings_file_and_are_off_without_it()
+    {
+        File.WriteAllText(Path.Combine(_dir, AppSettings.FileName), """
+            {"LogIntakeAddress": "https://logs.example.org", "LogIntakeToken": "t", "LogIntakeTag": "g",
+             "AnalyticsCollectorAddress": "https://c.example.org", "AdRewardedUnitId": "u", "AdGameId": "a",
+             "SocialAppId": "s", "LeaderBoardId": "l"}
+            """);
+        AppSettings.Load(_dir);
+        Assert.Equal(["https://logs.example.org", "t", "g", "https://c.example.org", "u", "a", "s", "l"],
+            [AppSettings.LogIntakeAddress, AppSettings.LogIntakeToken, AppSettings.LogIntakeTag, AppSettings.AnalyticsCollectorAddress,
+             AppSettings.AdRewardedUnitId, AppSettings.AdGameId, AppSettings.SocialAppId, AppSettings.LeaderBoardId]);
+
+        File.Delete(Path.Combine(_dir, AppSettings.FileName));
+        AppSettings.Load(_dir);
+        Assert.All([AppSettings.LogIntakeAddress, AppSettings.LogIntakeToken, AppSettings.AnalyticsCollectorAddress, AppSettings.AdGameId], Assert.Empty);
+    }
+
     [Theory]
     [InlineData(null)]            // no file: no links, nothing reported
     [InlineData("{ \"GlobalUrl\": ")] // a damaged file: no links, an error in the log

@@ -65,4 +65,20 @@ public sealed class AutoplayTests : RulesTestBase
 
         Assert.True(greedy > random, $"greedy {greedy}, random {random}");
     }
+
+    [Fact]
+    public void A_random_player_asks_a_nation_at_war_only_for_a_truce_as_the_diplomacy_screen_offers()
+    {
+        var campaign = Start(seed: 3);
+        campaign.Strategy = new RandomStrategy();
+        var horde = campaign.Session.Nations[Fixture.Horde]; // at war, with no peace condition: every truce is refused
+
+        for (int i = 0; i < 300; i++)
+        {
+            campaign.Strategy.PlayTurn(campaign);
+            Assert.Equal(NationEntry.Relations.Enemy, horde.GetRelationWith(Nation.PlayerId));
+        }
+
+        Assert.Contains(campaign.Messages, m => m.Key == "Diplomacy.TruceCanceled");
+    }
 }

@@ -24,6 +24,25 @@ public sealed class QuestionTests : RulesTestBase
         Assert.InRange(alternative, 420, 580);
     }
 
+    // The branch screen lets the player open neither the branch whose question was opened last nor a branch in
+    // prison; a headless player that insists on one gets the first branch in order that can be opened.
+    [Theory]
+    [InlineData(false, new[] { Fixture.Treasury, Fixture.Army, Fixture.Treasury, Fixture.Army })]
+    [InlineData(true, new[] { Fixture.Treasury, Fixture.Church, Fixture.Treasury, Fixture.Church })]
+    public void A_headless_player_opens_only_the_branches_the_branch_screen_offers(bool armyInPrison, int[] opened)
+    {
+        var campaign = Start();
+        if (armyInPrison) campaign.Session.Branches[Fixture.Army].PrisonTurns = 9;
+        var seen = new List<int>();
+        for (int turn = 0; turn < opened.Length; turn++)
+        {
+            campaign.PlayTurn();
+            seen.Add(campaign.Session.LastUsedBranchId);
+        }
+        Assert.Equal(opened, seen);
+        Assert.False(campaign.CanOpen(campaign.Session.Branches[opened[^1]]));
+    }
+
     [Theory]
     [InlineData(40, Fixture.Army, "[ScenarioController] ShowBranchQuestion :: NO question for turn#40")]
     [InlineData(0, Fixture.Church, "[ScenarioController] ShowBranchQuestion :: NO question for turn#0 branch#3")]

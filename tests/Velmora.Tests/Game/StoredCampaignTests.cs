@@ -51,6 +51,8 @@ public sealed class StoredCampaignTests : RulesTestBase
     [InlineData("\"Nations\":{", "\"Nations\":{\"99999\":{\"Army\":5},")]
     [InlineData("\"CurrentRegionIds\":[", "\"CurrentRegionIds\":[99999,")]
     [InlineData("\"Relations\":{\"-1\":\"Friendly\"}", "\"Relations\":null")]
+    [InlineData("\"7\":{\"FortLevel\":-1,\"IsCapital\":true,\"IsChanged\":false},", "")]
+    [InlineData("\"CurrentRegionIds\":[7,8]", "\"CurrentRegionIds\":[]")]
     public void A_stored_campaign_that_does_not_fit_its_scenario_is_restored_without_the_misfits(string find, string replace)
     {
         var prefs = new Velmora.Engine.MemoryPreferences();

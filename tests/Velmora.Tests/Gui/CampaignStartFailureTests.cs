@@ -36,4 +36,19 @@ public sealed class CampaignStartFailureTests : IDisposable
         _rig.SettleSwitch();
         Assert.Equal(StateType.Game, _rig.Machine.CurrentState);
     }
+
+    [Fact]
+    public void Continuing_when_no_stored_campaign_can_be_restored_brings_the_overlay_down_with_the_message()
+    {
+        _rig.Start();
+        _rig.Game.RestoreSession(); // nothing stored (removed meanwhile, or damaged)
+        _rig.SettleSwitch();
+
+        Assert.Equal(StateType.MainMenu, _rig.Machine.CurrentState);
+        Assert.Null(_rig.Game.CurrentSession);
+        Assert.False(_rig.Gui.LoadingScreen.IsLoading);
+        var box = _rig.Gui.MessageBoxPanel;
+        _rig.Host.StepUntil(() => box.View.ActiveSelf && !box.IsAnimating);
+        Assert.StartsWith("This campaign could not be opened", box.Informer.Text.Text, StringComparison.Ordinal);
+    }
 }

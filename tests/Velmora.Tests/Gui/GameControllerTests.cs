@@ -75,4 +75,22 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(inCampaign, _rig.Preferences.HasKey(SaveController.SessionKey));
         if (inCampaign) Assert.Contains("777", _rig.Preferences.GetString(SaveController.SessionKey), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_won_or_lost_campaign_is_not_stored_again_when_focus_is_lost_on_its_end_screen()
+    {
+        _rig.Start();
+        _rig.Game.StartSession(_.DataProvider.ScenarioEntries[1]);
+        _rig.SettleSwitch();
+        var session = _rig.Game.CurrentSession!;
+        session.Services.Store.SaveSession(session);
+        Assert.True(_rig.Preferences.HasKey(SaveController.SessionKey));
+
+        session.Services.Store.RemoveSavedSession(); // what the end of the campaign does before its end screen
+        _rig.Game.OnApplicationFocusLost();
+        session.Services.Store.SaveSession(session);
+
+        Assert.False(_rig.Preferences.HasKey(SaveController.SessionKey));
+        Assert.False(SaveController.TryGetSavedScenario(out var offered) || offered != null);
+    }
 }

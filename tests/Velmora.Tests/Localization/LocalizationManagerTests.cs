@@ -108,4 +108,22 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Throws<InvalidDataException>(() => LocalizationManager.Deserialize("{}", """{"Number": 5}""", "{}"));
         Assert.Equal("yes", "Kept".Localized());
     }
+
+    [Theory]
+    [InlineData("""{"Number": 5}""")]  // not texts
+    [InlineData("{ \"Cut\": ")]        // a file cut short
+    public void A_damaged_language_file_loads_as_an_empty_table_and_the_others_still_load(string damagedMenu)
+    {
+        _prefs.SetInt(LocalizationManager.LocaleKey, (int)Locale.en_US);
+        var files = new Velmora.Tests.Data.MemoryResources();
+        files.Texts["Localization/en_US_scenario"] = """{"Scenario.Key": "scenario text"}""";
+        files.Texts["Localization/en_US_menu"] = damagedMenu;
+        files.Texts["Localization/en_US_map"] = """{"Map.Key": "map text"}""";
+        DataPlatform.Resources = files;
+
+        LocalizationLoader.UpdateLocalization();
+
+        Assert.Equal(("scenario text", "map text"), ("Scenario.Key".Localized(), "Map.Key".Localized()));
+        Assert.Single(_log.Errors("[LocalizationLoader] The language file \"Localization/en_US_menu\" cannot be read"));
+    }
 }

@@ -18,8 +18,8 @@ public class NotificationManager
 public class NotificationData
 {
     public int ID;
-    public string Title = string.Empty;
-    public string Text = string.Empty;
-    public string LargeIcon = string.Empty;
-    public string SmallIcon = string.Empty;
+    public string Title = "Velmora";
+    public string Text = "SomeText";
+    public string LargeIcon = "large_icon";
+    public string SmallIcon = "small_icon";
 }

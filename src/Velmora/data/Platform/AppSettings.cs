@@ -6,8 +6,9 @@ namespace Velmora.Data.Platform;
 
 /// <summary>
 /// The installation's settings, read once at start from "settings.json" in the content folder: every outside
-/// address the game opens lives there, never in code. A missing file leaves the defaults (no links); a file
-/// that cannot be read is reported and leaves them too, so a typo never stops the game.
+/// address, token and identifier the game uses lives there, never in code. A missing file leaves the defaults
+/// (no links, every outside service off); a file that cannot be read is reported and leaves them too, so a
+/// typo never stops the game. The values are never written to the log.
 /// </summary>
 public static class AppSettings
 {
@@ -19,29 +20,76 @@ public static class AppSettings
     /// <summary>The default custom link of a locked scenario's button.</summary>
     public static string LockButtonCustomUrl { get; private set; } = string.Empty;
 
+    /// <summary>The log-intake service's address (scheme and host); empty: errors are not shipped.</summary>
+    public static string LogIntakeAddress { get; private set; } = string.Empty;
+
+    /// <summary>The customer token of the log-intake account (UUID form).</summary>
+    public static string LogIntakeToken { get; private set; } = string.Empty;
+
+    /// <summary>The tag the log-intake service files the messages under.</summary>
+    public static string LogIntakeTag { get; private set; } = string.Empty;
+
+    /// <summary>The HTTP collector of analytics events; empty: events go to the local events file only.</summary>
+    public static string AnalyticsCollectorAddress { get; private set; } = string.Empty;
+
+    /// <summary>The rewarded-video unit of the first video provider.</summary>
+    public static string AdRewardedUnitId { get; private set; } = string.Empty;
+
+    /// <summary>The game identifier at the second video provider.</summary>
+    public static string AdGameId { get; private set; } = string.Empty;
+
+    /// <summary>The application identifier at the social service.</summary>
+    public static string SocialAppId { get; private set; } = string.Empty;
+
+    /// <summary>The leaderboard identifier of the game services.</summary>
+    public static string LeaderBoardId { get; private set; } = string.Empty;
+
     public static void Load(string contentFolder)
     {
-        GlobalUrl = string.Empty;
-        LockButtonCustomUrl = string.Empty;
-        EntryDefaults.LockButtonCustomUrl = string.Empty;
+        Apply(null);
         string path = Path.Combine(contentFolder, FileName);
         if (!File.Exists(path)) return;
         try
         {
             var file = JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(path), new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            GlobalUrl = file?.GlobalUrl ?? string.Empty;
-            LockButtonCustomUrl = file?.LockButtonCustomUrl ?? string.Empty;
+            Apply(file);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[AppSettings] Load :: \"{FileName}\" cannot be read, links stay off: {e.Message}");
+            Log.Error($"[AppSettings] Load :: \"{FileName}\" cannot be read, links and outside services stay off: {e.Message}");
         }
+    }
+
+    private static void Apply(SettingsFile? file)
+    {
+        GlobalUrl = file?.GlobalUrl ?? string.Empty;
+        LockButtonCustomUrl = file?.LockButtonCustomUrl ?? string.Empty;
+        LogIntakeAddress = file?.LogIntakeAddress ?? string.Empty;
+        LogIntakeToken = file?.LogIntakeToken ?? string.Empty;
+        LogIntakeTag = file?.LogIntakeTag ?? string.Empty;
+        AnalyticsCollectorAddress = file?.AnalyticsCollectorAddress ?? string.Empty;
+        AdRewardedUnitId = file?.AdRewardedUnitId ?? string.Empty;
+        AdGameId = file?.AdGameId ?? string.Empty;
+        SocialAppId = file?.SocialAppId ?? string.Empty;
+        LeaderBoardId = file?.LeaderBoardId ?? string.Empty;
         EntryDefaults.LockButtonCustomUrl = LockButtonCustomUrl;
     }
+
+    /// <summary>True for an absolute http or https address: the only kind the game sends to or opens.</summary>
+    public static bool IsWebAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private sealed class SettingsFile
     {
         public string? GlobalUrl { get; set; }
         public string? LockButtonCustomUrl { get; set; }
+        public string? LogIntakeAddress { get; set; }
+        public string? LogIntakeToken { get; set; }
+        public string? LogIntakeTag { get; set; }
+        public string? AnalyticsCollectorAddress { get; set; }
+        public string? AdRewardedUnitId { get; set; }
+        public string? AdGameId { get; set; }
+        public string? SocialAppId { get; set; }
+        public string? LeaderBoardId { get; set; }
     }
 }

@@ -49,7 +49,8 @@ public sealed class GreedyStrategy : ICampaignStrategy
         }
     }
 
-    /// <summary>The branch farthest from the middle of the band: its question is the one to answer.</summary>
+    /// <summary>The branch farthest from the middle of the band among those the branch screen lets the player open:
+    /// its question is the one to answer.</summary>
     public Branch ChooseBranch(HeadlessCampaign campaign)
     {
         ArgumentNullException.ThrowIfNull(campaign);
@@ -58,10 +59,11 @@ public sealed class GreedyStrategy : ICampaignStrategy
         int middle = (Low + High) / 2;
         foreach (var branch in campaign.Session.Branches.Values)
         {
+            if (!campaign.CanOpen(branch)) continue;
             int distance = Math.Abs(branch.Amount - middle);
             if (distance > bestDistance) { best = branch; bestDistance = distance; }
         }
-        return best!;
+        return best ?? campaign.Session.Branches.Values.First();
     }
 
     public bool UseAdvice(HeadlessCampaign campaign, Question question)

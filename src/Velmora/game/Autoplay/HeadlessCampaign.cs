@@ -147,15 +147,31 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
         _events = new GameEventRules(Session, this);
     }
 
+    /// <summary>Whether the branch screen lets the player open <paramref name="branch"/>'s question now: the
+    /// branch is not in prison and is not the one whose question was opened last.</summary>
+    public bool CanOpen(Branch branch)
+    {
+        ArgumentNullException.ThrowIfNull(branch);
+        return branch.IsActive && branch.Id != Session.LastUsedBranchId;
+    }
+
+    // The strategy's branch when the branch screen would let the player open it, else the first branch in
+    // order that it would. Only when the screen would leave no branch to open (every other one in prison)
+    // does the headless game open a locked one, so that the measurement goes on where a player would be stuck.
     private ReadOnlyCollection<TaskEntry>? AskQuestion()
     {
         var first = Strategy.ChooseBranch(this);
-        if (!Session.TryDrawQuestion(first, out var question))
+        var openable = new List<Branch>();
+        foreach (var branch in Session.Branches.Values)
         {
-            foreach (var branch in Session.Branches.Values)
-            {
-                if (branch != first && Session.TryDrawQuestion(branch, out question)) break;
-            }
+            if (CanOpen(branch)) openable.Add(branch);
+        }
+        if (openable.Count == 0) openable.AddRange(Session.Branches.Values);
+        if (openable.Remove(first)) openable.Insert(0, first);
+        Question? question = null;
+        foreach (var branch in openable)
+        {
+            if (Session.TryDrawQuestion(branch, out question)) break;
         }
         if (question == null) throw new InvalidDataException($"No branch has a question for turn {Session.Turn}.");
         var positive = question.Positive;

@@ -37,14 +37,20 @@ public sealed class RandomStrategy : ICampaignStrategy
         }
         foreach (var nation in s.Nations.Values.ToArray())
         {
-            if (Coin(0.05f)) nation.ChangetRelation(Nation.PlayerId, (NationEntry.Relations)GameRandom.Range(0, 3), false);
+            if (!Coin(0.05f)) continue;
+            // The diplomacy screen offers a nation at war only a truce, never trade straight away.
+            var wanted = nation.GetRelationWith(Nation.PlayerId) == NationEntry.Relations.Enemy
+                ? NationEntry.Relations.Neutral
+                : (NationEntry.Relations)GameRandom.Range(0, 3);
+            nation.ChangetRelation(Nation.PlayerId, wanted, false);
         }
     }
 
     public Branch ChooseBranch(HeadlessCampaign campaign)
     {
         ArgumentNullException.ThrowIfNull(campaign);
-        var branches = campaign.Session.Branches.Values.ToList();
+        var branches = campaign.Session.Branches.Values.Where(campaign.CanOpen).ToList();
+        if (branches.Count == 0) branches.AddRange(campaign.Session.Branches.Values);
         return branches[GameRandom.Range(0, branches.Count)];
     }
 

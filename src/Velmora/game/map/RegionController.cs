@@ -169,6 +169,13 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
         FortLevel = saved.FortLevel;
         IsChanged = saved.IsChanged;
         IsCapital = saved.IsCapital;
+        ResetOwner();
+    }
+
+    /// <summary>The region goes back to the player without touching any nation's lists: a restore does this to
+    /// every region before the nations re-attach the regions they saved.</summary>
+    internal void ResetOwner()
+    {
         Owner = null;
         UpdateGraphic();
     }

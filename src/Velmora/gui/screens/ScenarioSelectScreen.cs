@@ -147,6 +147,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         ArgumentNullException.ThrowIfNull(entry);
         _infoCallback = callback;
         _lastEntryId = entry.Id;
+        if (callback != null) Velmora.Services.FunnelAnalytics.LogSelectCompany(entry.Id);
         var info = Info;
         Bind(info.CloseButtonText, CloseKeyPrefix + (callback != null ? "next" : "close"));
         if (info.SoundSource != null) info.SoundSource.Clip = entry.HelpSound?.AudioClip;
@@ -308,10 +309,10 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     private void OnCloseClick()
     {
         var callback = _infoCallback;
-        // The analytics module has no events yet; LastStartedEntryId and IntroductionPlayedShare are what it will report.
         if (callback != null)
         {
             LastStartedEntryId = _lastEntryId;
+            Velmora.Services.FunnelAnalytics.LogStartCompany(_lastEntryId, IntroductionPlayedShare());
             callback();
         }
         SetInfoActive(false);

@@ -1,5 +1,6 @@
 using Velmora.Data;
 using Velmora.Engine;
+using Velmora.Services;
 
 namespace Velmora.Kernel;
 
@@ -62,9 +63,13 @@ public sealed class ApplicationManagerComponent : Component
     /// <summary>Pause change from the host.</summary>
     public void OnApplicationPause(bool paused) => Volatile.Read(ref _onApplicationPauseChange)?.Invoke(paused);
 
-    /// <summary>Quit from the host: every created module is disposed, in start-up order.</summary>
+    /// <summary>Quit from the host: the session's length and the turns played go to analytics, then every
+    /// created module is disposed, in start-up order.</summary>
     public void OnApplicationQuit()
     {
+        FunnelAnalytics.LogSessionElapsedTime((long)(Application.RunningTime * 1000) / 1000);
+        // Quitting before the data has loaded has no turn count to report.
+        if (_.DataProvider?.GlobalData is { } global) FunnelAnalytics.LogTurnCountFirstSession(global.TurnCount);
         for (int i = 0; i < InstanceTypes.Count; i++) ModuleInitializator.DisposeServices(InstanceTypes[i]);
     }
 

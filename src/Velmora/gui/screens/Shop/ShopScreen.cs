@@ -34,6 +34,7 @@ public sealed class ShopScreen : GUIComponent<ShopScreenInformer>
     public override void OnSetActive(bool isActive)
     {
         if (!isActive) return;
+        Velmora.Services.FunnelAnalytics.LogShopOpen();
         UpdateVideoButtons();
     }
 
