@@ -161,6 +161,28 @@ public sealed class TurnEndingTests : IDisposable
         Assert.Contains("4321", _rig.Flow.Preferences.GetString(SaveController.SessionKey), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_attack_steps_of_the_report_do_not_repeat_the_money_change_of_the_year()
+    {
+        _rig.StartCampaign();
+        _rig.Session.RegisterAtttack(_rig.Session.Regions[9], null, 1, static () => { });
+        _rig.Click(_rig.Controller.BranchGameController.Screen, "Branches/branch" + Fixture.Army);
+        _rig.StepSeconds(1);
+        _rig.Click(_rig.Controller.QuestionGameController.Screen, "PositiveAnswer/Button");
+        var result = _rig.Controller.ResultGameController.Screen;
+        _rig.Host.StepUntil(() => result.IsNextEnabled, 600);
+        Assert.True(result.Informer.MoneyContainer.ActiveSelf); // the year's money change
+
+        _rig.Click(result, "Next");
+        Assert.True(result.Informer.WarContainer.ActiveSelf); // the attack report
+        Assert.False(result.Informer.MoneyContainer.ActiveSelf);
+        _rig.Host.StepUntil(() => result.IsNextEnabled, 600);
+        _rig.Click(result, "Next");
+        Assert.False(result.Informer.WarContainer.ActiveSelf); // the attacks' consequences
+        Assert.False(result.Informer.MoneyContainer.ActiveSelf);
+        _rig.FinishReport();
+    }
+
     [Theory]
     [InlineData("", true)]
     [InlineData("end", false)]

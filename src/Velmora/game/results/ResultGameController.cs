@@ -83,6 +83,8 @@ public sealed class ResultGameController : BaseGameController<ResultScreen>
             return;
         }
         Screen.ShowAttacks(report);
+        // The year's money change was shown with the first step; left up, it read as a result of the attacks.
+        Screen.HideMoneyDifference();
         Screen.OnNext = ThirdStep;
     }
 

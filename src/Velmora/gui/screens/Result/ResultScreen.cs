@@ -121,6 +121,9 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
         informer.MoneyContainer.SetActive(to != 0);
     }
 
+    /// <summary>Hides the money change shown by <see cref="SetMoneyDifference"/>.</summary>
+    public void HideMoneyDifference() => Informer.MoneyContainer.SetActive(false);
+
     public void SetButtonActive(bool isActive) => Informer.NextButton.Interactable = isActive;
 
     /// <summary>Builds the war report (the last attacker's block first) and unfolds it, then enables Next.</summary>
