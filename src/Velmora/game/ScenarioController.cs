@@ -122,6 +122,7 @@ public sealed partial class ScenarioController : IDisposable
     public void ShopSetActive(bool isActive, bool isFull)
     {
         _topInfoScreen.SetStyleIndex(isActive && isFull ? 2 : _topStyle);
+        _topInfoScreen.SetShopHintSuppressed(isActive);
         SetShopActive(isActive, isFull);
         if (isActive) ShopOpened?.Invoke(isFull);
     }

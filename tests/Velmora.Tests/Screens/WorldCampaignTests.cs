@@ -208,6 +208,16 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.Equal(!byKey, _rig.Scenario.ShopScreen.View.ActiveSelf);
         _rig.Host.StepSeconds(10); // the second wait is longer
         Assert.False(hint.IsVisible);
+        if (!byKey)
+        {
+            _rig.Host.StepSeconds(60); // no hint to the shop while the shop is open
+            Assert.False(hint.IsVisible);
+            _rig.Scenario.ShopSetActive(false, false);
+            _rig.Host.StepSeconds(29);
+            Assert.False(hint.IsVisible); // the wait starts again when it closes
+        }
+        _rig.Host.StepSeconds(byKey ? 21 : 2);
+        Assert.True(hint.IsVisible);
     }
 
     [Fact]

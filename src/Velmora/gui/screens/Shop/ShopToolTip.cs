@@ -19,8 +19,23 @@ public sealed class ShopToolTip : Component
     private int _timeIndex;
     private float _timeElapsed;
     private int _seenInput;
+    private bool _suppressed;
 
     public bool IsVisible => _visible;
+
+    /// <summary>While set (the shop itself is open) the hint stays hidden and its wait starts again when the
+    /// flag is cleared.</summary>
+    public bool Suppressed
+    {
+        get => _suppressed;
+        set
+        {
+            if (_suppressed == value) return;
+            _suppressed = value;
+            if (AppearTime.Count > 0) _timeElapsed = AppearTime[_timeIndex];
+            if (value) Hide();
+        }
+    }
 
     protected override bool WantsUpdate => true;
 
@@ -39,17 +54,21 @@ public sealed class ShopToolTip : Component
         if (pressed)
         {
             _timeElapsed = AppearTime[_timeIndex];
-            if (_visible)
-            {
-                Animator?.SetBool(VisibleParameter, false);
-                _visible = false;
-            }
+            Hide();
         }
+        if (_suppressed) return;
         _timeElapsed -= World.Time.DeltaTime;
         if (_timeElapsed > 0 || _visible) return;
         _timeIndex = Math.Min(_timeIndex + 1, AppearTime.Count - 1);
         Animator?.SetBool(VisibleParameter, true);
         _visible = true;
+    }
+
+    private void Hide()
+    {
+        if (!_visible) return;
+        Animator?.SetBool(VisibleParameter, false);
+        _visible = false;
     }
 
     /// <summary>Presses and keys delivered so far; a change since the last frame is a touch.</summary>

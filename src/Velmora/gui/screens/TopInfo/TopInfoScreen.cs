@@ -31,6 +31,12 @@ public sealed class TopInfoScreen : GUIComponent<TopInfoScreenInformer>
         foreach (var button in Informer.ShopButtons) button.OnClick.AddListener(_openShop);
     }
 
+    /// <summary>Keeps the shop hint down while the shop itself is open.</summary>
+    public void SetShopHintSuppressed(bool suppressed)
+    {
+        if (Informer.ShopHint != null) Informer.ShopHint.Suppressed = suppressed;
+    }
+
     /// <summary>The style in use: 0 branch screen, 1 map, 2 full shop.</summary>
     public int StyleIndex => _styleIndex;
 

@@ -11,6 +11,8 @@ public sealed class TopInfoScreenInformer : Component
     public Label TurnCounter = null!;
     public Image Background = null!;
     public Button[] ShopButtons = Array.Empty<Button>();
+    /// <summary>The hint beside the shop button.</summary>
+    public ShopToolTip? ShopHint;
     /// <summary>Counter colour per style: 0 branch screen, 1 map, 2 full shop.</summary>
     public Color[] StyledTextColor = { Color.Black, Color.White };
     /// <summary>Background colour per style.</summary>
