@@ -80,7 +80,7 @@ for rid in "${rids[@]}"; do
       sed -i 's/$/\r/' "$dir/README.txt"
       check_folder "$dir" Velmora.exe
       rm -f "$out/$name.zip"
-      (cd "$work" && zip -qrX "$out/$name.zip" "$name")
+      (cd "$work" && find "$name" | LC_ALL=C sort | zip -qX -@ "$out/$name.zip")
       echo "   $out/$name.zip"
       ;;
   esac
