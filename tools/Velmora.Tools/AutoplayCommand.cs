@@ -139,6 +139,21 @@ public sealed class AutoplayReport(ScenarioEntry scenario, AutoplayOptions optio
 
     public int Games { get; private set; }
     public int Wins { get; private set; }
+
+    /// <summary>The loss rules the scenario turns on, in the order the loss check tries them.</summary>
+    public IReadOnlyList<LoseType> EnabledLosses
+    {
+        get
+        {
+            var list = new List<LoseType>();
+            if (scenario.CanLoseByMoney) list.Add(LoseType.Money);
+            if (scenario.CanLoseByBranch20) list.Add(LoseType.Branch20);
+            if (scenario.CanLoseByBranch0) list.Add(LoseType.Branch0);
+            if (scenario.CanLoseByRegions) list.Add(LoseType.Regions);
+            if (scenario.CanLoseByCapital) list.Add(LoseType.Capital);
+            return list;
+        }
+    }
     public IReadOnlyDictionary<LoseType, int> Losses => _losses;
     public IReadOnlyList<int> Stars => _stars;
     public double WinRate => Games == 0 ? 0 : (double)Wins / Games;

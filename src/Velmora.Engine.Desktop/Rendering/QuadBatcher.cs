@@ -187,10 +187,8 @@ public sealed class QuadBatcher : IDisposable
         _effect.Texture2 = _glyphs.Texture;
         _effect.CurrentTechnique.Passes[0].Apply();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (_ring == null || _ring.IsContentLost)
+        if (_ring == null)
         {
-            _ring?.Dispose();
-            _quadIndices?.Dispose();
             _ring = new DynamicVertexBuffer(_device, DualVertex.Declaration, RingVertices, BufferUsage.WriteOnly);
             _quadIndices = new IndexBuffer(_device, IndexElementSize.SixteenBits, _indices.Length, BufferUsage.WriteOnly);
             _quadIndices.SetData(_indices);

@@ -123,19 +123,48 @@ public sealed class GameController : IModule
         Machine.SetState(StateType.ScenarioSelect, () => CurrentSession = null);
     }
 
-    /// <summary>Stores the running campaign (if any, and not yet won or lost), then the player's global progress.</summary>
+    /// <summary>Stores the running campaign (if any, not yet won or lost, and only while it is at rest), then the
+    /// player's global progress.</summary>
     public void OnApplicationFocusLost()
     {
-        if (CurrentSession != null && !FinishedCampaignGuard.HasEnded(CurrentSession)) SaveController.SaveSession(CurrentSession);
+        if (CurrentSession != null && !FinishedCampaignGuard.HasEnded(CurrentSession) && IsCampaignAtRest())
+            SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
     }
 
     public void Dispose()
     {
         ApplicationManagerComponent.OnApplicationFocusLost -= OnApplicationFocusLost;
+        // Closing the desktop window is not preceded by a loss of focus, so the unfinished campaign is stored
+        // here; otherwise a campaign quit in its first turn (stored first at the next turn's start) was lost.
+        if (CurrentSession != null && !FinishedCampaignGuard.HasEnded(CurrentSession) && IsCampaignAtRest())
+            SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
         DisposeCampaignScreens();
         IsInitialized = false;
+    }
+
+    /// <summary>
+    /// True between the player's actions of a turn: not while the turn's report or the next turn's start
+    /// (a nation's proposal or any other message, a conspiracy, an event notice) is under way, whose half-done
+    /// effects a restore would apply a second time, and not once the campaign's end or loss offer is shown.
+    /// The stored campaign of the last turn start stays in place otherwise.
+    /// </summary>
+    private bool IsCampaignAtRest()
+    {
+        var controller = ScenarioController;
+        if (controller == null) return false;
+        if (controller.EndResultScreen.View.ActiveSelf || controller.LoseRollbackScreen.View.ActiveSelf) return false;
+        if (controller.ResultGameController.Screen.View.ActiveSelf) return false;
+        var events = controller.GameEventController;
+        if (events.IsConspiracyShown || events.IsEventShown) return false;
+        // The screen manager has let go of its persistent screens by now; the box is still among its screens.
+        var screens = _.GUIManager?.ActiveScreens;
+        for (int i = 0; screens != null && i < screens.Count; i++)
+        {
+            if (screens[i] is Gui.MessageBoxPanel box && box.View.ActiveSelf) return false;
+        }
+        return true;
     }
 
     private Session NewSession()

@@ -92,18 +92,26 @@ public sealed class AutoplayShippedContentTests
         Assert.DoesNotContain(LoseType.None, first.Losses.Keys);
     }
 
-    [Fact]
-    public void Campaign_one_stays_in_the_balance_bands()
+    /// <summary>
+    /// The balance rule of every shipped campaign, on the seeds the README's measurement uses: a random player
+    /// wins 15-50% and a careful one 80% or more, and every loss the scenario enables happens to random players
+    /// (in at least one game of two hundred, so that it is a real threat and not a single stray game).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_shipped_campaign_stays_in_the_balance_bands(int scenarioId)
     {
-        var random = AutoplayCommand.Play(new AutoplayOptions(1, 1000, "random", 1, ShippedContentTests.ContentDir()));
-        var greedy = AutoplayCommand.Play(new AutoplayOptions(1, 300, "greedy", 1, ShippedContentTests.ContentDir()));
+        var random = AutoplayCommand.Play(new AutoplayOptions(scenarioId, 1000, "random", 1, ShippedContentTests.ContentDir()));
+        var greedy = AutoplayCommand.Play(new AutoplayOptions(scenarioId, 1000, "greedy", 1, ShippedContentTests.ContentDir()));
 
-        Assert.InRange(random.WinRate, 0.15, 0.50);
-        Assert.InRange(greedy.WinRate, 0.80, 1.0);
-        // Every loss the scenario enables happens to somebody.
-        foreach (LoseType reason in new[] { LoseType.Money, LoseType.Capital, LoseType.Regions, LoseType.Branch20 })
+        string figures = random.Format() + greedy.Format();
+        Assert.True(random.WinRate is >= 0.15 and <= 0.50, "random win rate out of 15-50%:\n" + figures);
+        Assert.True(greedy.WinRate >= 0.80, "greedy win rate under 80%:\n" + figures);
+        foreach (LoseType reason in random.EnabledLosses)
         {
-            Assert.True(random.Losses.GetValueOrDefault(reason) + greedy.Losses.GetValueOrDefault(reason) > 0, $"no game was lost by {reason}");
+            Assert.True(random.Losses.GetValueOrDefault(reason) >= Math.Max(1, random.Games / 200), $"too few random games lost by {reason}:\n" + figures);
         }
     }
 }

@@ -32,6 +32,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(Menu.LoadingContainer.ActiveSelf);
         Assert.True(Menu.StartGameButton.GameObject.ActiveInHierarchy);
         Assert.Equal(stored, Menu.LoadGameButton.GameObject.ActiveInHierarchy);
+        Assert.Equal(Application.Version, Menu.GameObject.Find("VersionNumber")!.GetComponent<Velmora.Engine.UI.Label>()!.Text);
         if (!stored) return;
         // The argument is a key too: the scenario's name is shown, not its key.
         var name = LocalizationManager.GetText(FlowRig.ScenarioName);

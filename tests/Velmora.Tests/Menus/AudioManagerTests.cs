@@ -104,4 +104,26 @@ public sealed class AudioManagerTests : IDisposable
 
         Assert.Equal(new[] { "Audio/Sfx/click@1", "Audio/Sfx/money@1", "Audio/Sfx/conspiracy@0" }, _rig.Audio.OneShots);
     }
+
+    [Fact]
+    public void Buttons_of_the_shared_templates_click_once_per_press_and_windows_sound_when_shown_and_hidden()
+    {
+        var gui = _rig.StartGui();
+        _rig.StartAudio();
+        var settings = gui.SettingsScreen;
+        settings.SetActive(true);
+        _rig.Step();
+        settings.Informer.CreditsButton.Press();
+        settings.Informer.CloseButton.Press();
+        gui.MessageBoxPanel.Show("text", "ok", null, null, null);
+        _rig.StepSeconds(1);
+        gui.MessageBoxPanel.Informer.ButtonYes.Press();
+        _rig.StepSeconds(1);
+
+        Assert.Equal(new[]
+        {
+            "Audio/Sfx/window_show@1", "Audio/Sfx/click@1", "Audio/Sfx/click@1", "Audio/Sfx/window_hide@1",
+            "Audio/Sfx/window_show@1", "Audio/Sfx/click@1", "Audio/Sfx/window_hide@1",
+        }, _rig.Audio.OneShots);
+    }
 }

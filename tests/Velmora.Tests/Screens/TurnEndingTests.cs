@@ -142,14 +142,43 @@ public sealed class TurnEndingTests : IDisposable
     }
 
     [Fact]
-    public void Quitting_during_a_campaign_disposes_its_screens_after_the_screen_manager()
+    public void Losing_focus_during_the_report_keeps_the_campaign_of_the_turn_start_so_a_restore_cannot_play_the_turn_twice()
+    {
+        _rig.StartCampaign();
+        _rig.PlayTurn(Fixture.Church, positive: true);
+        string stored = _rig.Flow.Preferences.GetString(SaveController.SessionKey);
+        _rig.Click(_rig.Controller.BranchGameController.Screen, "Branches/branch" + Fixture.Army);
+        _rig.StepSeconds(1);
+        _rig.Click(_rig.Controller.QuestionGameController.Screen, "PositiveAnswer/Button");
+        Assert.True(_rig.Controller.ResultGameController.Screen.View.ActiveSelf);
+
+        _.GameController.OnApplicationFocusLost();
+        Assert.Equal(stored, _rig.Flow.Preferences.GetString(SaveController.SessionKey));
+
+        _rig.FinishReport();
+        _rig.Session.Money = 4321;
+        _.GameController.OnApplicationFocusLost();
+        Assert.Contains("4321", _rig.Flow.Preferences.GetString(SaveController.SessionKey), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("end", false)]
+    [InlineData("report", false)]
+    [InlineData("message", false)]
+    public void Quitting_stores_a_campaign_at_rest_only_and_disposes_its_screens_after_the_screen_manager(string shown, bool stored)
     {
         _rig.StartCampaign();
         var branches = _rig.Controller.BranchGameController.Screen;
+        Assert.False(_rig.Flow.Preferences.HasKey(SaveController.SessionKey)); // the first turn is not stored yet
+        if (shown == "end") _rig.Controller.EndResultScreen.SetActive(true);
+        if (shown == "report") _rig.Controller.ResultGameController.Screen.SetActive(true);
+        if (shown == "message") _.GUIManager.MessageBoxPanel.Show("text", "ok", null, null, null);
 
         _.GUIManager.Dispose(); // the modules are disposed in start-up order
         _.GameController.Dispose();
 
+        Assert.Equal(stored, _rig.Flow.Preferences.HasKey(SaveController.SessionKey));
         Assert.Null(_.GameController.ScenarioController);
         Assert.True(branches.View.IsDestroyed);
     }

@@ -36,6 +36,8 @@ public static class ScreenRegistry
     public const string SettingsScreenPath = "GUI/SettingsScreen";
     public const int MessageBoxPanelLayer = 10;
     public const string MessageBoxPanelPath = "GUI/MessageBoxPanel";
+    public const int PresentationScreenLayer = 10;
+    public const string PresentationScreenPath = "GUI/PresentationScreen";
     public const int TutorialScreenLayer = 11;
     public const string TutorialScreenPath = "GUI/Game/TutorialScreen";
     public const int LoadingScreenLayer = 100;
@@ -59,6 +61,7 @@ public static class ScreenRegistry
         ("ShopScreen", ShopScreenLayer, ShopScreenPath),
         ("SettingsScreen", SettingsScreenLayer, SettingsScreenPath),
         ("MessageBoxPanel", MessageBoxPanelLayer, MessageBoxPanelPath),
+        ("PresentationScreen", PresentationScreenLayer, PresentationScreenPath),
         ("TutorialScreen", TutorialScreenLayer, TutorialScreenPath),
         ("LoadingScreen", LoadingScreenLayer, LoadingScreenPath),
     ];

@@ -30,12 +30,14 @@ public static class GameStartup
     }
 
     /// <summary>The desktop's forms of the outside services: the network (used only where the settings name an
-    /// address), analytics to the events file in the data folder, reminders in the schedule file there.</summary>
+    /// address), analytics to the events file in the data folder, reminders in the schedule file there, rewarded
+    /// videos as pages of the chronicle.</summary>
     public static void ConnectServices(string dataFolder)
     {
         var poster = new HttpFormPoster();
         ServicePlatform.Poster = poster;
         ServicePlatform.Analytics = new LocalAnalyticsService(dataFolder, poster, AppSettings.AnalyticsCollectorAddress);
         ServicePlatform.Notifications = new ScheduledNotifications(dataFolder);
+        ServicePlatform.SecondVideoProvider = new ChroniclePresentations();
     }
 }

@@ -93,7 +93,8 @@ public sealed class DiplomacyScreen : GUIComponent<DiplomacyInformer>
         panel.FlagImage.Sprite = nation.Entry.FlagIcon?.Sprite;
         panel.NationName.SetKey(nation.Entry.Name);
         panel.LeaderImage.Sprite = nation.Entry.LeaderIcon?.Sprite;
-        panel.LeaderName.SetKey("GUI.Diplomacy.LeaderName", nation.Entry.LeaderName.Localized());
+        // The leader's name goes in as its key: arguments are localized with the text, so it follows a language switch.
+        panel.LeaderName.SetKey("GUI.Diplomacy.LeaderName", nation.Entry.LeaderName);
         panel.TradeTasks.SetTaskText(nation.TradeTasks);
         SetAll(panel.NeutralContainers, false);
         SetAll(panel.TradeContainers, false);

@@ -42,9 +42,15 @@ public sealed class TopInfoScreen : GUIComponent<TopInfoScreenInformer>
         var label = Informer.MoneyCounter;
         if (!View.ActiveInHierarchy)
         {
+            // A count still running from before the bar was hidden would overwrite the new total.
+            _counter?.Stop();
+            _counter = null;
             label.Text = total.ToString(CultureInfo.InvariantCulture);
             return;
         }
+        // A count from a value to itself writes nothing; a count still running already ends on this total,
+        // and stopping it would leave its last step on the bar.
+        if (amount == 0) return;
         _counter?.Stop();
         _counter = label.AnimateCount(total - amount, total, "{0:N0}", MoneyCulture);
     }
