@@ -12,5 +12,6 @@ internal static class Paths
 
     public static string ToolDir(string root) => Path.Combine(root, "tools", "Velmora.AssetTools");
     public static string Sprites(string root) => Path.Combine(root, "content", "Resources", "Sprites");
+    public static string ReleaseIcons(string root) => Path.Combine(root, "tools", "release", "icons");
     public static string Audio(string root) => Path.Combine(root, "content", "Resources", "Audio");
 }

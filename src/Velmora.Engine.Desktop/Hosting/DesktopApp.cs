@@ -26,6 +26,7 @@ public static class DesktopApp
         }
         if (options.Help)
         {
+            Console.WriteLine($"Velmora {Application.Version}");
             Console.Write(DesktopOptions.Usage);
             return 0;
         }
@@ -53,6 +54,7 @@ public static class DesktopApp
         Application.SetPersistentDataPath(dataDir);
         Application.SetContentPath(contentRoot);
         StandardLogSinks.Add(dataDir);
+        Log.Info($"[Startup] Velmora {Application.Version} on {Application.PlatformName}");
 
         var world = new World(new StopwatchClock());
         using var host = new DesktopHost(options, world, contentRoot, dataDir);

@@ -8,6 +8,9 @@ namespace Velmora.AssetTools;
 /// </summary>
 internal static class UiArt
 {
+    /// <summary>The game icon drawn as the window's icon (icon_capital) and the desktop icon.</summary>
+    public const string WindowIconSource = "crown";
+
     // Sprite name -> game-icons name. Ink coloured, 128 x 128.
     private static readonly (string Sprite, string Icon)[] InkIcons =
     {
@@ -19,7 +22,7 @@ internal static class UiArt
         ("icon_fort", "stone-tower"), ("icon_attack", "crossed-swords"), ("icon_army", "spears"),
         ("icon_lock", "padlock"), ("icon_conspiracy", "hooded-figure"), ("icon_prison", "prisoner"),
         ("icon_trade", "trade"), ("icon_peace", "dove"), ("icon_war", "crossed-swords"),
-        ("icon_capital", "crown"), ("icon_zoom_in", "magnifying-glass"), ("icon_zoom_out", "magnifying-glass"),
+        ("icon_capital", WindowIconSource), ("icon_zoom_in", "magnifying-glass"), ("icon_zoom_out", "magnifying-glass"),
         ("icon_share", "wax-seal"), ("icon_video", "film-strip"), ("icon_language", "spell-book"),
         ("icon_credits", "quill-ink"), ("icon_tutorial", "open-book"), ("icon_check", "check-mark"),
         ("icon_event", "ringing-bell"), ("icon_score", "laurels"), ("icon_region", "village"),
