@@ -84,6 +84,13 @@ public sealed class TurnEndingTests : IDisposable
         _rig.Key("Left");
         Assert.Equal(1, tutorial.Index);
         Assert.Equal(2, tutorial.LastPage);
+        // The forward button says it ends the tutorial on the last page only.
+        string NextLabel() => tutorial.View.Find("Panel/Next/Label")!.GetComponent<Velmora.Engine.UI.Label>()!.Text;
+        Assert.Equal("Next", NextLabel());
+        while (tutorial.Index < tutorial.Count - 1) _rig.Key("Right");
+        Assert.Equal("Finish", NextLabel());
+        _rig.Key("Left");
+        Assert.Equal("Next", NextLabel());
         _rig.Key("Escape");
 
         Assert.Null(_rig.Controller.TutorialScreen);

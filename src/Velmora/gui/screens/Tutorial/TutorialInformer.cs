@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.UI;
+using Velmora.Localization;
 
 namespace Velmora.Gui.Screens;
 
@@ -12,4 +13,10 @@ public sealed class TutorialInformer : Component
     public Button[] NextButtons = Array.Empty<Button>();
     public Button PrevButton = null!;
     public Button SkipButton = null!;
+
+    /// <summary>The forward button's label: <see cref="NextKey"/> on every page but the last, which ends the
+    /// tutorial and says <see cref="FinishKey"/>. Optional.</summary>
+    public LocalizedComponent? NextLabel;
+    public string NextKey = "Tutorial.Next";
+    public string FinishKey = "Tutorial.Finish";
 }

@@ -68,6 +68,8 @@ public sealed class TutorialScreen : GUIComponent<TutorialInformer>
         var pages = Informer.Pages;
         for (int p = 0; p < pages.Length; p++) pages[p].SetActive(false);
         if (_index < pages.Length) pages[_index].SetActive(true);
+        var label = Informer.NextLabel;
+        if (label != null) label.Key = _index == pages.Length - 1 ? Informer.FinishKey : Informer.NextKey;
     }
 
     public override void OnDispose()
