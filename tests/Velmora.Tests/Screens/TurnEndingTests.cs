@@ -216,4 +216,39 @@ public sealed class TurnEndingTests : IDisposable
         Assert.Null(_.GameController.ScenarioController);
         Assert.True(branches.View.IsDestroyed);
     }
+
+    [Fact]
+    public void The_war_report_says_what_each_attack_meant_for_the_player_beside_the_attackers_mark()
+    {
+        var provider = _.DataProvider;
+        foreach (var name in new[] { "flag_player", "flag_horde" })
+            provider.DataRaw.Sprites.Add(new Velmora.Engine.Rendering.Sprite(name, new Velmora.Engine.Rendering.PixelTexture(name, 1, 1)));
+        _rig.Data.Scenario.OurNationName = "Nation.Ours";
+        _rig.Data.Scenario.FlagIcon = new Velmora.Data.Entries.SpriteJson { Name = "flag_player" };
+        _rig.StartCampaign();
+        Velmora.Engine.Rendering.Sprite? player = _rig.Data.Scenario.FlagIcon.Sprite;
+        var horde = new Velmora.Data.Entries.SpriteJson { Name = "flag_horde" }.Sprite;
+        Assert.NotNull(player);
+        static Velmora.Data.Tuple<Velmora.Engine.Rendering.Sprite?, string, bool> Row(Velmora.Engine.Rendering.Sprite? flag, string region, bool success) =>
+            Velmora.Data.Tuple.Create(flag, region, success);
+        var report = new Dictionary<string, List<Velmora.Data.Tuple<Velmora.Engine.Rendering.Sprite?, string, bool>>>
+        {
+            ["Nation.Ours"] = new() { Row(horde, "Region.9", true), Row(horde, "Region.10", false) },
+            ["Nation.Horde"] = new() { Row(player, "Region.4", true), Row(player, "Region.5", false) },
+            ["Nation.Trader"] = new() { Row(horde, "Region.11", true) },
+        };
+        var result = _rig.Controller.ResultGameController.Screen;
+        result.SetActive(true);
+        result.ShowAttacks(report);
+
+        // Blocks in creation order: the player's, the horde's, the trader's; the mark stays the attacker's.
+        var rows = result.AttackBlocks.SelectMany(b => b.Rows).ToArray();
+        Assert.Equal(new[] { "Victory", "Defeat", "Land lost", "Attack repelled", "Captured" }, rows.Select(r => r.Outcome!.Text));
+        Assert.Equal(new[] { true, false, true, false, true }, rows.Select(r => r.Result.Sprite == r.ResultPositive));
+        Assert.Equal(rows[0].OutcomeGoodColor, rows[3].Outcome!.Color); // a repelled attack on the player is good news
+        Assert.Equal(rows[1].OutcomeBadColor, rows[2].Outcome!.Color);
+        Assert.Equal(rows[4].OutcomeNeutralColor, rows[4].Outcome!.Color);
+        result.RemoveAttacks();
+        result.SetActive(false);
+    }
 }

@@ -16,7 +16,12 @@ public sealed class AttackBlockInformer : Component
     public List<AttackRowInformer> Rows = new();
 
     /// <summary>Makes one folded row per (defender's flag, region name key, success).</summary>
-    public void InitRows(List<Tuple<Sprite?, string, bool>> rows)
+    public void InitRows(List<Tuple<Sprite?, string, bool>> rows) => InitRows(rows, false, null);
+
+    /// <summary>As <see cref="InitRows(List{Tuple{Sprite, string, bool}})"/>, each row also saying what the attack
+    /// meant for the player: <paramref name="playerAttacks"/> when the block is the player's, and a row whose
+    /// defender's flag is <paramref name="playerFlag"/> is an attack on the player's land.</summary>
+    public void InitRows(List<Tuple<Sprite?, string, bool>> rows, bool playerAttacks, Sprite? playerFlag)
     {
         ArgumentNullException.ThrowIfNull(rows);
         Rows = new List<AttackRowInformer>(rows.Count);
@@ -28,6 +33,8 @@ public sealed class AttackBlockInformer : Component
             informer.Icon.Sprite = row.Item1;
             informer.RegionName.Text = row.Item2.Localized();
             informer.Result.Sprite = row.Item3 ? informer.ResultPositive : informer.ResultNegative;
+            bool playerDefends = !playerAttacks && playerFlag != null && ReferenceEquals(row.Item1, playerFlag);
+            informer.SetOutcome(playerAttacks, playerDefends, row.Item3);
             informer.Fold();
             Rows.Add(informer);
         }

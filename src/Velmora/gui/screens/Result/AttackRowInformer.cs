@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Localization;
 
 namespace Velmora.Gui.Screens;
 
@@ -16,6 +17,30 @@ public sealed class AttackRowInformer : Component
     public RectTransform InnerContainer = null!;
     public float ScaleTime = 0.5f;
     public float ResultTime = 0.25f;
+
+    /// <summary>Optional: what the attack meant for the player, in words and colour. The mark beside it is always
+    /// the attacker's (a tick for an attack that succeeded), which reads wrongly for a repelled attack on the
+    /// player without it.</summary>
+    public Label? Outcome;
+    public Color OutcomeGoodColor = new(0.12f, 0.45f, 0.16f, 1f);
+    public Color OutcomeBadColor = new(0.7f, 0.13f, 0.1f, 1f);
+    public Color OutcomeNeutralColor = new(0.17f, 0.13f, 0.09f, 1f);
+
+    /// <summary>The localization key of the outcome for the player and whether it is good (true), bad (false) or
+    /// neither (null): the player's own attacks, attacks on the player's land, and attacks between others.</summary>
+    public static (string Key, bool? Good) OutcomeOf(bool playerAttacks, bool playerDefends, bool success) =>
+        playerAttacks ? (success ? ("ResultScreen.Outcome.Victory", true) : ("ResultScreen.Outcome.Defeat", false))
+        : playerDefends ? (success ? ("ResultScreen.Outcome.Lost", false) : ("ResultScreen.Outcome.Repelled", true))
+        : (success ? ("ResultScreen.Outcome.Captured", null) : ("ResultScreen.Outcome.Held", null));
+
+    /// <summary>Writes the outcome (nothing without an <see cref="Outcome"/> label).</summary>
+    public void SetOutcome(bool playerAttacks, bool playerDefends, bool success)
+    {
+        if (Outcome == null) return;
+        var (key, good) = OutcomeOf(playerAttacks, playerDefends, success);
+        Outcome.Text = key.Localized();
+        Outcome.Color = good == true ? OutcomeGoodColor : good == false ? OutcomeBadColor : OutcomeNeutralColor;
+    }
 
     /// <summary>The row's start: folded flat, the result mark clear and enlarged.</summary>
     public void Fold()

@@ -133,11 +133,13 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
         SetButtonActive(false);
         var informer = Informer;
         informer.WarContainer.SetActive(true);
+        var scenario = Session.Current.Scenario;
+        var playerFlag = scenario.FlagIcon?.Sprite;
         foreach (var (attacker, rows) in attacks)
         {
             var copy = informer.AttackBlockTemplate.GameObject.Clone(informer.AttackParent.GameObject);
             var block = copy.GetComponent<AttackBlockInformer>()!;
-            block.InitRows(rows);
+            block.InitRows(rows, string.Equals(attacker, scenario.OurNationName, StringComparison.Ordinal), playerFlag);
             copy.SetAsFirstSibling();
             block.Text.Text = "ResultScreen.Attack".Localized(attacker.Localized());
             _attackBlocks.Add(block);
