@@ -15,6 +15,8 @@ public sealed partial class ScenarioController
     /// <summary>Constructor step, after the top bar is filled: activate the game event controller.</summary>
     partial void ActivateGameEventController();
 
+    partial void ResumePendingConspiracy();
+
     /// <summary>Constructor step: create the end-of-campaign, diplomacy and shop screens (hidden).</summary>
     partial void CreateCampaignScreens();
 

@@ -31,6 +31,8 @@ public sealed partial class ScenarioController
 
     partial void ActivateGameEventController() => _gameEventControoler?.Activate(null);
 
+    partial void ResumePendingConspiracy() => _gameEventControoler?.Rules.ResumePendingConspiracy();
+
     partial void CreateCampaignScreens()
     {
         var gui = _.GUIManager;

@@ -60,6 +60,7 @@ public sealed partial class ScenarioController : IDisposable
         // later) answer before the branch screen's while it covers it.
         _branchGameController.Activate(callback);
         if (!_.DataProvider.GlobalData.IsTutorialShown) TutorialSetActive(true);
+        ResumePendingConspiracy();
     }
 
     /// <summary>The campaign these screens show.</summary>

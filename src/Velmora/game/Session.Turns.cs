@@ -15,6 +15,15 @@ public sealed partial class Session
         Services.RunHooksByOne(_turnCallbackStart.ToArray(), AfterStartHooks);
     }
 
+    /// <summary>Goes on with a turn start after <paramref name="hook"/>: the later start hooks, then the save, the
+    /// end check and <see cref="OnStartTurn"/>. For a stored campaign that continues inside its turn start.</summary>
+    public void ResumeStartTurn(Action<Action> hook)
+    {
+        int index = _turnCallbackStart.IndexOf(hook);
+        var rest = _turnCallbackStart.GetRange(index + 1, _turnCallbackStart.Count - index - 1).ToArray();
+        Services.RunHooksByOne(rest, AfterStartHooks);
+    }
+
     private void AfterStartHooks()
     {
         Services.Store.SaveSession(this);

@@ -63,6 +63,11 @@ public sealed partial class Session
     /// <summary>The turn counter; 0 for the first turn of a new campaign.</summary>
     public int Turn { get; set; }
 
+    /// <summary>The branch whose conspiracy the turn start waits on, or -1. A campaign is stored with it when the
+    /// conspiracy comes up, so that a campaign left while the panel was shown continues at that conspiracy
+    /// (instead of going back to the previous turn's start and drawing the conspiracy anew).</summary>
+    [JsonIgnore] public int PendingConspiracyBranchId { get; set; } = -1;
+
     public Dictionary<int, Branch> Branches { get => _branches; set => _branches = value ?? throw MissingList("branch"); }
 
     public Dictionary<int, Building> Buildings { get => _buildings; set => _buildings = value ?? throw MissingList("building"); }

@@ -251,4 +251,42 @@ public sealed class TurnEndingTests : IDisposable
         result.RemoveAttacks();
         result.SetActive(false);
     }
+
+    [Fact]
+    public void A_campaign_left_while_a_turn_start_conspiracy_is_shown_continues_at_that_conspiracy()
+    {
+        _rig.StartCampaign();
+        _rig.Session.IncreaseMoney(10000);
+        var church = _rig.Session.Branches[Fixture.Church];
+        church.SetAmount(0);
+        var events = _rig.Controller.GameEventController;
+        events.Rules.Conspiracy.Chances[0] = 1f; // a branch at 0 always conspires
+        _rig.PlayTurn(Fixture.Army, positive: true);
+        Assert.True(events.IsConspiracyShown);
+        Assert.Same(church, events.Rules.Conspiracy.CurrentBranch);
+        int turn = _rig.Session.Turn;
+        int army = _rig.Session.Branches[Fixture.Army].Amount;
+
+        _.GameController.OnApplicationFocusLost(); // not at rest: what was stored stays
+        _.GameController.EndGame();
+        _rig.Flow.SettleSwitch();
+        _.GameController.RestoreSession();
+        _rig.Flow.SettleSwitch();
+
+        // The year's answer is kept and the same conspiracy waits; putting it down finishes the turn start.
+        events = _rig.Controller.GameEventController;
+        events.Rules.Conspiracy.Chances[0] = 0f; // no new draw could bring it back
+        Assert.Equal(turn, _rig.Session.Turn);
+        Assert.Equal(army, _rig.Session.Branches[Fixture.Army].Amount);
+        Assert.True(events.IsConspiracyShown);
+        Assert.Equal(Fixture.Church, events.Rules.Conspiracy.CurrentBranch?.Id);
+        _rig.Click(events.Screen, "Conspiracy/Panel/Peaceful");
+        Assert.False(events.IsConspiracyShown);
+        Assert.Equal(church.Entry.ConspiracyAmountPeacful, _rig.Session.Branches[Fixture.Church].Amount);
+        Assert.Equal(-1, _rig.Session.PendingConspiracyBranchId);
+        Assert.False(_rig.Flow.Preferences.HasKey(SaveController.PendingConspiracyKey)); // the turn start was stored again
+        Assert.True(_rig.Controller.BranchGameController.Screen.View.ActiveSelf);
+        _rig.PlayTurn(Fixture.Treasury, positive: true);
+        Assert.Equal(turn + 1, _rig.Session.Turn);
+    }
 }

@@ -20,4 +20,8 @@ public interface IRestorableSession<in TSelf>
     /// (<c>X[id].Load(stored)</c>), then the nations, which re-attach their regions.
     /// </summary>
     void RestoreFrom(TSelf saved);
+
+    /// <summary>The branch whose conspiracy the stored turn start waits on, or -1 (none). Stored beside the
+    /// campaign's text under "save_conspiracy", not in it, so the stored text keeps its members.</summary>
+    int PendingConspiracyBranchId { get => -1; set { } }
 }

@@ -17,6 +17,7 @@ public static class SaveController
 {
     public const string SessionKey = "save";
     public const string SaveIdKey = "save_id";
+    public const string PendingConspiracyKey = "save_conspiracy";
     public const string DamagedSuffix = "_damaged";
 
     /// <summary>The preference key per stored class; every campaign session class stores under "save".</summary>
@@ -68,12 +69,16 @@ public static class SaveController
         ArgumentNullException.ThrowIfNull(target);
         Save(target);
         Prefs.SetInt(SaveIdKey, target.Scenario.Id);
+        int pending = target.PendingConspiracyBranchId;
+        if (pending >= 0) Prefs.SetInt(PendingConspiracyKey, pending);
+        else Prefs.DeleteKey(PendingConspiracyKey);
     }
 
     public static void RemoveSavedSession()
     {
         Prefs.DeleteKey(SessionKey);
         Prefs.DeleteKey(SaveIdKey);
+        Prefs.DeleteKey(PendingConspiracyKey);
     }
 
     /// <summary>
@@ -132,6 +137,7 @@ public static class SaveController
         }
         targetSession.Initialize(scenario);
         targetSession.RestoreFrom(saved);
+        targetSession.PendingConspiracyBranchId = Prefs.GetInt(PendingConspiracyKey, -1);
         callback?.Invoke();
         return true;
     }

@@ -20,6 +20,9 @@ public sealed class GameEventCustomConspiracy
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));
     }
 
+    /// <summary>The chance that a free branch at a level conspires at a turn start, by level (0.5 at level 0).</summary>
+    public IDictionary<int, float> Chances => _conspiracyChanses;
+
     /// <summary>The branch of the open conspiracy panel, or null.</summary>
     public Branch? CurrentBranch => _callback == null ? null : _currentBranch;
 
@@ -33,6 +36,10 @@ public sealed class GameEventCustomConspiracy
             if (!_conspiracyChanses.TryGetValue(Math.Max(0, branch.Amount), out float chance)) continue;
             if (GameRandom.Chance() < chance)
             {
+                // Stored here, the turn's earlier start hooks done and nothing of the conspiracy applied: a
+                // campaign left while the panel is up continues at this conspiracy.
+                _session.PendingConspiracyBranchId = branch.Id;
+                _session.Services.Store.SaveSession(_session);
                 ShowConspiracyEvent(branch, callback);
                 return;
             }
@@ -54,6 +61,7 @@ public sealed class GameEventCustomConspiracy
         var callback = _callback;
         if (branch == null || callback == null || !Extensions.CheckTasks(branch.ResolveConspiracyPeacefulTasks)) return;
         _callback = null;
+        _session.PendingConspiracyBranchId = -1;
         branch.SolveConspiracy(false);
         callback();
     }
@@ -65,6 +73,7 @@ public sealed class GameEventCustomConspiracy
         var callback = _callback;
         if (branch == null || callback == null) return;
         _callback = null;
+        _session.PendingConspiracyBranchId = -1;
         branch.SolveConspiracy(true);
         _session.LastUsedBranchId = -1;
         _screen.OnPutToPrison(branch.Id);

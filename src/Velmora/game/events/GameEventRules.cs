@@ -35,6 +35,25 @@ public sealed class GameEventRules : IDisposable
         });
     }
 
+    /// <summary>A stored campaign left while its turn start waited on a conspiracy: shows that conspiracy again and
+    /// then goes on with the turn start where it stopped. False (and nothing shown) when none is pending.</summary>
+    public bool ResumePendingConspiracy()
+    {
+        int id = _session.PendingConspiracyBranchId;
+        if (id < 0) return false;
+        if (!_session.Branches.TryGetValue(id, out var branch))
+        {
+            _session.PendingConspiracyBranchId = -1;
+            return false;
+        }
+        Conspiracy.ShowConspiracyEvent(branch, () =>
+        {
+            StartEvents();
+            RunEvents(() => _session.ResumeStartTurn(_turnStart));
+        });
+        return true;
+    }
+
     /// <summary>Nothing happens at the end of a turn.</summary>
     public void OnTurnEnd(Action callback)
     {
