@@ -25,6 +25,8 @@ public static class DesktopFrameBenchmark
         var own = new List<double>(Measured);
         var bytes = new List<long>(Measured);
         var calls = new List<int>(Measured);
+        var thread = new List<double>(Measured);
+        double lastThread = ThreadCpu.Milliseconds();
         Label? ticker = null;
         int frame = 0;
         var dataDir = Directory.CreateTempSubdirectory("velmora-bench-").FullName;
@@ -35,14 +37,17 @@ public static class DesktopFrameBenchmark
             app.Host.FrameDrawn += host =>
             {
                 frame++;
+                double nowThread = ThreadCpu.Milliseconds();
                 if (frame > Warmup)
                 {
+                    thread.Add(nowThread - lastThread);
                     cpu.Add(host.LastFrame.CpuMilliseconds);
                     backend.Add(host.LastFrame.BackendMilliseconds);
                     own.Add(host.LastFrame.CpuMilliseconds - host.LastFrame.SubmitMilliseconds);
                     bytes.Add(host.LastFrame.AllocatedBytes);
                     calls.Add(host.LastFrame.DrawCalls);
                 }
+                lastThread = nowThread;
                 if (frame >= Warmup + Measured) host.Exit();
             };
         });
@@ -51,12 +56,15 @@ public static class DesktopFrameBenchmark
         cpu.Sort();
         backend.Sort();
         own.Sort();
+        thread.Sort();
         bytes.Sort();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "Desktop frame: gallery + 1,000 images + 300 texts, {0} frames after {1} warm-up", cpu.Count, Warmup));
         Console.WriteLine(string.Format(inv, "  CPU per frame: median {0:0.000} ms, p99 {1:0.000} ms, max {2:0.000} ms", cpu[cpu.Count / 2], cpu[(int)(cpu.Count * 0.99)], cpu[^1]));
         Console.WriteLine(string.Format(inv, "    of which the backend (draw list to GL): median {0:0.000} ms, p99 {1:0.000} ms", backend[backend.Count / 2], backend[(int)(backend.Count * 0.99)]));
         Console.WriteLine(string.Format(inv, "  without the time inside the draw calls (the rasteriser's share): median {0:0.000} ms, p99 {1:0.000} ms", own[own.Count / 2], own[(int)(own.Count * 0.99)]));
+        if (thread[^1] > 0)
+            Console.WriteLine(string.Format(inv, "  main thread's CPU time per whole frame (update, draw, present; waits not counted): median {0:0.000} ms, p99 {1:0.000} ms", thread[thread.Count / 2], thread[(int)(thread.Count * 0.99)]));
         Console.WriteLine(string.Format(inv, "  draw calls: {0}..{1}", calls.Min(), calls.Max()));
         Console.WriteLine(string.Format(inv, "  bytes allocated per frame: median {0}, max {1}, frames with any {2}", bytes[bytes.Count / 2], bytes[^1], bytes.Count(b => b > 0)));
         GC.KeepAlive(ticker);

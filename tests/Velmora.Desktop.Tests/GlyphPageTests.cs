@@ -71,3 +71,56 @@ public class GlyphPageTests
         Assert.Equal(fonts.Advance(body, 40, '?'), fonts.Advance(body, 40, '\uE000'));
     }
 }
+
+/// <summary>Runs drawn as one picture: when a run gets one, where it lies, and the room runs may take.</summary>
+public class GlyphRunBlockTests
+{
+    private static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Fonts");
+
+    [Fact]
+    public void A_run_of_three_glyphs_or_more_is_also_one_picture_covering_its_glyphs()
+    {
+        using var fonts = new FontLibrary(null, Fonts);
+        var cache = new GlyphRunCache(fonts);
+        var body = FontFace.Get("Body");
+
+        var run = cache.Get(body, 40, 40, "Казна пуста", 0, 11);
+        Assert.True(run.HasBlock);
+        float ppu = 1f; // pixel size 40 for size 40
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (int i = 0; i < run.Count; i++)
+        {
+            minX = Math.Min(minX, run.Quads[i].X0); maxX = Math.Max(maxX, run.Quads[i].X1);
+            minY = Math.Min(minY, run.Quads[i].Y0); maxY = Math.Max(maxY, run.Quads[i].Y1);
+        }
+        // The picture spans the glyphs, each of which moved by under a pixel to sit on a whole one.
+        Assert.InRange(run.Block.X0, minX - 1 / ppu, minX + 1 / ppu);
+        Assert.InRange(run.Block.X1, maxX - 1 / ppu, maxX + 1 / ppu);
+        Assert.Equal(minY, run.Block.Y0, 3);
+        Assert.Equal(maxY, run.Block.Y1, 3);
+        Assert.True(run.Block.UvBottomRight.X > run.Block.UvTopLeft.X && run.Block.UvBottomRight.Y > run.Block.UvTopLeft.Y);
+
+        Assert.False(cache.Get(body, 40, 40, "+5", 0, 2).HasBlock); // two glyphs draw one by one
+        var wide = new string('ш', 60);
+        Assert.False(cache.Get(body, 40, 40, wide, 0, wide.Length).HasBlock); // wider than a run picture may be
+        Assert.Equal(wide.Length, cache.Get(body, 40, 40, wide, 0, wide.Length).Count);
+    }
+
+    [Fact]
+    public void Run_pictures_take_at_most_half_the_page_and_then_runs_draw_glyph_by_glyph()
+    {
+        using var fonts = new FontLibrary(null, Fonts, glyphPageSize: 512);
+        var cache = new GlyphRunCache(fonts);
+        var body = FontFace.Get("Body");
+        int withBlock = 0, without = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var text = "Строка " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var run = cache.Get(body, 24, 24, text, 0, text.Length);
+            Assert.Equal(text.Length - 1, run.Count);
+            if (run.HasBlock) withBlock++; else without++;
+        }
+        Assert.False(fonts.Glyphs.Full); // the glyphs themselves always found room
+        Assert.True(withBlock > 10 && without > 10, $"{withBlock} with a picture, {without} without");
+    }
+}

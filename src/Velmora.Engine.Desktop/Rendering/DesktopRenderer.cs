@@ -106,21 +106,28 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
         var run = _glyphs.Get(c.Font ?? FontFace.Default, c.FontSize, pixelSize, c.Text!, c.Start, c.Length);
         var color = Premultiply(c.Color);
         bool upright = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
-        for (int i = 0; i < run.Count; i++)
+        if (upright && run.HasBlock)
         {
-            ref readonly var g = ref run.Quads[i];
-            var bl = Project(g.X0, g.Y0, m);
-            var tl = Project(g.X0, g.Y1, m);
-            var tr = Project(g.X1, g.Y1, m);
-            var br = Project(g.X1, g.Y0, m);
-            if (upright)
-            {
-                // Whole pixels keep glyphs as sharp as they were rasterised.
-                var d = _batcher.SnapOffset(tl);
-                bl += d; tl += d; tr += d; br += d;
-            }
-            _batcher.AddSecond(bl, tl, tr, br, g.UvTopLeft, g.UvBottomRight, color);
+            // The run's own picture at its own pixel size: one quad, on a whole pixel.
+            DrawGlyph(run.Block, m, color, snap: true);
+            return;
         }
+        for (int i = 0; i < run.Count; i++) DrawGlyph(run.Quads[i], m, color, upright);
+    }
+
+    private void DrawGlyph(in GlyphQuad g, in Matrix4x4 m, Xna.Color color, bool snap)
+    {
+        var bl = Project(g.X0, g.Y0, m);
+        var tl = Project(g.X0, g.Y1, m);
+        var tr = Project(g.X1, g.Y1, m);
+        var br = Project(g.X1, g.Y0, m);
+        if (snap)
+        {
+            // Whole pixels keep glyphs as sharp as they were rasterised.
+            var d = _batcher.SnapOffset(tl);
+            bl += d; tl += d; tr += d; br += d;
+        }
+        _batcher.AddSecond(bl, tl, tr, br, g.UvTopLeft, g.UvBottomRight, color);
     }
 
     /// <summary>Renders one object and its children at one pixel per reference unit and writes a PNG.</summary>

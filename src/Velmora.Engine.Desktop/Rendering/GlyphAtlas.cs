@@ -20,6 +20,8 @@ public sealed class GlyphAtlas : IDisposable
     private readonly Dictionary<GlyphKey, GlyphSlot> _slots = new();
     private readonly List<Shelf> _shelves = new();
     private byte[] _coverage = new byte[64 * 64];
+    private byte[] _page; // the page's coverage, one byte a pixel, for composing runs
+    private int _blockArea;
     private byte[] _upload = new byte[64 * 64 * 4];
     private int _nextShelfY;
     private bool _full;
@@ -32,6 +34,7 @@ public sealed class GlyphAtlas : IDisposable
         _device = device;
         Size = size;
         _maxSize = Math.Max(size, maxSize);
+        _page = new byte[size * size];
         CreateTexture();
         Clear();
     }
@@ -64,7 +67,7 @@ public sealed class GlyphAtlas : IDisposable
         int w = x1 - x0, h = y1 - y0;
         if (w <= 0 || h <= 0)
         {
-            slot = new GlyphSlot(x0, y0, 0, 0, default, default);
+            slot = new GlyphSlot(x0, y0, 0, 0, 0, 0, default, default);
             _slots[key] = slot;
             return false;
         }
@@ -76,7 +79,7 @@ public sealed class GlyphAtlas : IDisposable
         }
         Rasterise(font, glyphId, pixelSize, w, h, px, py);
         float inv = 1f / Size;
-        slot = new GlyphSlot(x0, y0, w, h,
+        slot = new GlyphSlot(x0, y0, w, h, px + Padding, py + Padding,
             new Xna.Vector2((px + Padding) * inv, (py + Padding) * inv),
             new Xna.Vector2((px + Padding + w) * inv, (py + Padding + h) * inv));
         _slots[key] = slot;
@@ -93,6 +96,7 @@ public sealed class GlyphAtlas : IDisposable
         if (again && Size * 2 <= _maxSize)
         {
             Size *= 2;
+            _page = new byte[Size * Size];
             Texture?.Dispose();
             CreateTexture();
             Log.Info($"[Text] The glyph page filled up twice in a row; it grows to {Size}x{Size}.");
@@ -105,6 +109,7 @@ public sealed class GlyphAtlas : IDisposable
         _slots.Clear();
         _shelves.Clear();
         _nextShelfY = ReservedRows + Padding;
+        _blockArea = 0;
         _full = false;
         Generation++;
         // The neutral block: opaque half grey, so a sprite quad's colour passes through the second texture unchanged.
@@ -161,6 +166,49 @@ public sealed class GlyphAtlas : IDisposable
         if (_coverage.Length < w * h) _coverage = new byte[w * h * 2];
         Array.Clear(_coverage, 0, w * h);
         font.Source.RasterizeGlyphBitmap(glyphId, pixelSize, _coverage, 0, w, h, w);
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(_coverage, row * w, _page, (py + Padding + row) * Size + px + Padding, w);
+        Upload(_coverage, w, h, px, py);
+    }
+
+    /// <summary>
+    /// Composes the glyphs of a run, already on the page, into one picture of <paramref name="w"/> x
+    /// <paramref name="h"/> pixels on the page, so that the run draws as one quad. False when runs already
+    /// take half the page or there is no room: the run then draws glyph by glyph.
+    /// </summary>
+    public bool TryAddRun(ReadOnlySpan<GlyphPlacement> glyphs, int w, int h, out Xna.Vector2 uvTopLeft, out Xna.Vector2 uvBottomRight)
+    {
+        uvTopLeft = uvBottomRight = default;
+        int area = (w + 2 * Padding) * (h + 2 * Padding);
+        if (w <= 0 || h <= 0 || _full || _blockArea + area > Size * Size / 2) return false;
+        if (!TryPlace(w + 2 * Padding, h + 2 * Padding, out int px, out int py)) return false;
+        _blockArea += area;
+        if (_coverage.Length < w * h) _coverage = new byte[w * h * 2];
+        Array.Clear(_coverage, 0, w * h);
+        foreach (var g in glyphs)
+        {
+            var s = g.Slot;
+            for (int row = 0; row < s.Height; row++)
+            {
+                int src = (s.PageY + row) * Size + s.PageX, dst = (g.Y + row) * w + g.X;
+                for (int col = 0; col < s.Width; col++)
+                {
+                    // Overlapping glyphs (a side bearing below zero) keep the stronger coverage.
+                    byte c = _page[src + col];
+                    if (c > _coverage[dst + col]) _coverage[dst + col] = c;
+                }
+            }
+        }
+        Upload(_coverage, w, h, px, py);
+        float inv = 1f / Size;
+        uvTopLeft = new Xna.Vector2((px + Padding) * inv, (py + Padding) * inv);
+        uvBottomRight = new Xna.Vector2((px + Padding + w) * inv, (py + Padding + h) * inv);
+        return true;
+    }
+
+    // Coverage (w x h, one byte a pixel) to the texture at a placed rectangle, with its clear border.
+    private void Upload(byte[] coverage, int w, int h, int px, int py)
+    {
         if (Texture == null) return;
         int pw = w + 2 * Padding, ph = h + 2 * Padding;
         if (_upload.Length < pw * ph * 4) _upload = new byte[pw * ph * 8];
@@ -171,7 +219,7 @@ public sealed class GlyphAtlas : IDisposable
             for (int col = 0; col < w; col++, d += 4)
             {
                 // Premultiplied white: the vertex colour tints it.
-                byte c = _coverage[s + col];
+                byte c = coverage[s + col];
                 _upload[d] = _upload[d + 1] = _upload[d + 2] = _upload[d + 3] = c;
             }
         }
@@ -189,4 +237,7 @@ public sealed class GlyphAtlas : IDisposable
 }
 
 /// <summary>A glyph on the glyph page: its pixel box relative to the pen on the baseline (y down) and its texture coordinates.</summary>
-public readonly record struct GlyphSlot(int X0, int Y0, int Width, int Height, Xna.Vector2 UvTopLeft, Xna.Vector2 UvBottomRight);
+public readonly record struct GlyphSlot(int X0, int Y0, int Width, int Height, int PageX, int PageY, Xna.Vector2 UvTopLeft, Xna.Vector2 UvBottomRight);
+
+/// <summary>Where one glyph of a run goes in the run's picture: its slot and its top-left pixel there.</summary>
+public readonly record struct GlyphPlacement(GlyphSlot Slot, int X, int Y);

@@ -15,6 +15,11 @@ public sealed class GlyphRun
     public int Count;
     public long LastFrame;
 
+    /// <summary>True when the whole run is also one picture on the glyph page (<see cref="Block"/>), which
+    /// upright text at its own pixel size draws as one quad.</summary>
+    public bool HasBlock;
+    public GlyphQuad Block;
+
     public void Add(in GlyphQuad q)
     {
         if (Count == Quads.Length) Array.Resize(ref Quads, Count * 2);

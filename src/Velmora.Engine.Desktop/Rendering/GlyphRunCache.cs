@@ -17,6 +17,7 @@ public sealed class GlyphRunCache
     private readonly Stack<GlyphRun> _pool = new();
     private readonly List<RunKey> _evict = new();
     private readonly List<GlyphRun> _incomplete = new();
+    private GlyphPlacement[] _placements = new GlyphPlacement[64];
     private long _frame;
     private int _generation;
 
@@ -40,6 +41,7 @@ public sealed class GlyphRunCache
         }
         run = _pool.Count > 0 ? _pool.Pop() : new GlyphRun();
         run.Count = 0;
+        run.HasBlock = false;
         run.LastFrame = _frame;
         if (!Build(run, face, size, pixelSize, text, start, length))
         {
@@ -77,6 +79,12 @@ public sealed class GlyphRunCache
         _generation = _fonts.Glyphs.Generation;
     }
 
+    /// <summary>Runs of fewer glyphs draw glyph by glyph; longer ones also become one picture.</summary>
+    public const int MinBlockGlyphs = 3;
+
+    /// <summary>The largest run picture, in pixels.</summary>
+    public const int MaxBlockWidth = 1024, MaxBlockHeight = 160;
+
     // FontStashSharp's rasteriser works in pixels with y down from the baseline; runs are in reference units, y up.
     private bool Build(GlyphRun run, FontFace face, float size, int pixelSize, string text, int start, int length)
     {
@@ -85,6 +93,7 @@ public sealed class GlyphRunCache
         float ppu = pixelSize / size;
         bool complete = true;
         float pen = 0f;
+        int placed = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         for (int i = 0; i < length; i++)
         {
             char c = text[start + i];
@@ -97,8 +106,8 @@ public sealed class GlyphRunCache
             if (!char.IsWhiteSpace(c))
             {
                 var (font, glyph) = entry.Lookup(codepoint);
-                bool placed = true;
-                if (glyph >= 0 && page.TryGet(font, glyph, pixelSize, out var slot, out placed))
+                bool fits = true;
+                if (glyph >= 0 && page.TryGet(font, glyph, pixelSize, out var slot, out fits))
                 {
                     float x = pen + slot.X0 / ppu;
                     run.Add(new GlyphQuad
@@ -110,11 +119,30 @@ public sealed class GlyphRunCache
                         UvTopLeft = slot.UvTopLeft,
                         UvBottomRight = slot.UvBottomRight,
                     });
+                    // In the run's picture each glyph sits on a whole pixel, as upright text is drawn anyway.
+                    int gx = (int)MathF.Round(pen * ppu) + slot.X0, gy = slot.Y0;
+                    if (placed == _placements.Length) Array.Resize(ref _placements, placed * 2);
+                    _placements[placed++] = new GlyphPlacement(slot, gx, gy);
+                    minX = Math.Min(minX, gx);
+                    minY = Math.Min(minY, gy);
+                    maxX = Math.Max(maxX, gx + slot.Width);
+                    maxY = Math.Max(maxY, gy + slot.Height);
                 }
-                else if (!placed) complete = false;
+                else if (!fits) complete = false;
             }
             pen += _fonts.Advance(face, size, c);
             i += take - 1;
+        }
+        if (complete && placed >= MinBlockGlyphs && maxX - minX <= MaxBlockWidth && maxY - minY <= MaxBlockHeight)
+        {
+            int w = maxX - minX, h = maxY - minY;
+            for (int i = 0; i < placed; i++)
+                _placements[i] = _placements[i] with { X = _placements[i].X - minX, Y = _placements[i].Y - minY };
+            if (page.TryAddRun(_placements.AsSpan(0, placed), w, h, out var uv0, out var uv1))
+            {
+                run.HasBlock = true;
+                run.Block = new GlyphQuad { X0 = minX / ppu, X1 = maxX / ppu, Y1 = -minY / ppu, Y0 = -maxY / ppu, UvTopLeft = uv0, UvBottomRight = uv1 };
+            }
         }
         return complete;
     }
