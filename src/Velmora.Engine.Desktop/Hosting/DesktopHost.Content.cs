@@ -24,7 +24,7 @@ public sealed partial class DesktopHost
     }
 
     /// <summary>Milliseconds since the process started (for the start-up lines of the log).</summary>
-    public static double SinceProcessStart() =>
+    private static double SinceProcessStart() =>
         (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     protected override void LoadContent()

@@ -99,17 +99,6 @@ public sealed class SpriteLibrary : IDisposable
         PrepareInBackground();
     }
 
-    /// <summary>Pages whose picture still waits to be decoded.</summary>
-    public int PendingPictures
-    {
-        get
-        {
-            int n = 0;
-            foreach (var p in _pages) if (p.IsPending) n++;
-            return n;
-        }
-    }
-
     /// <summary>Decodes the waiting pictures one by one on a background thread (drawing one first decodes it at once).</summary>
     public Task PrepareInBackground()
     {

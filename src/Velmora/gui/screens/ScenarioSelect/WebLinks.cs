@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Velmora.Engine;
+using Velmora.Data.Platform;
 using Velmora.Kernel;
 using Velmora.Localization;
 
@@ -18,9 +19,9 @@ public static class WebLinks
     public static bool IsWebLink(string? url, out Uri? uri)
     {
         uri = null;
-        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
-        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
-        uri = parsed;
+        var address = url?.Trim();
+        if (!AppSettings.IsWebAddress(address)) return false;
+        uri = new Uri(address!, UriKind.Absolute);
         return true;
     }
 
