@@ -1,7 +1,7 @@
 // The desktop executable: opens the window and starts the game's entry component in it.
-using Velmora.Data;
 using Velmora.Engine.Desktop;
-using Velmora.Kernel;
+using Velmora.Data.Values;
+using Velmora.Kernel.Startup;
 
 return DesktopApp.Run(args, app =>
 {

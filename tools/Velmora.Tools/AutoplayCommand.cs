@@ -1,9 +1,9 @@
 using System.Globalization;
-using Velmora.Data;
 using Velmora.Data.Entries;
 using Velmora.Data.Json;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
+using Velmora.Data.Values;
 
 namespace Velmora.Tools;
 
@@ -67,7 +67,7 @@ public sealed class AutoplayCommand : ToolCommand
         var report = new AutoplayReport(scenario, options, EnglishName(options.ContentDir, scenario.Name), linkSource);
         for (int i = 0; i < options.Games; i++)
         {
-            Velmora.Kernel._.Reset();
+            Velmora.Kernel.Modules._.Reset();
             GameRandom.Seed(unchecked(options.Seed + i));
             ICampaignStrategy strategy = options.Strategy == "greedy" ? new AutoplayGreedyStrategy() : new RandomStrategy();
             var campaign = new HeadlessCampaign(scenario, records, strategy, links);
@@ -84,7 +84,7 @@ public sealed class AutoplayCommand : ToolCommand
             CampaignOutcome outcome = campaign.Play();
             report.Add(outcome, leftBand);
         }
-        Velmora.Kernel._.Reset();
+        Velmora.Kernel.Modules._.Reset();
         return report;
     }
 

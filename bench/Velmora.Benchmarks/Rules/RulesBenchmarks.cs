@@ -1,10 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Velmora.Data;
 using Velmora.Data.Entries;
 using Velmora.Data.Json;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Map;
-using Velmora.Kernel;
+using Velmora.Data.Values;
 
 namespace Velmora.Benchmarks.Rules;
 

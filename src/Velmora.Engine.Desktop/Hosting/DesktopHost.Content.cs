@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Input.Touch;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Desktop.Input;
 using Velmora.Engine.Desktop.Rendering;

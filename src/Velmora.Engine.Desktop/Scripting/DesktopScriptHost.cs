@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Graphics;
 using Velmora.Engine.Desktop.Input;
 using Velmora.Engine.Rendering;
 

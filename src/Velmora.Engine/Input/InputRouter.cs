@@ -1,5 +1,3 @@
-using Velmora.Engine.UI;
-
 namespace Velmora.Engine.Input;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Velmora.Engine;
-
 namespace Velmora.Engine.Tests;
 
 public class HeadlessHostTests

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Tests.UI;
 using Velmora.Engine.UI;

@@ -1,5 +1,3 @@
-using Velmora.Engine;
-
 namespace Velmora.Engine.Tests;
 
 /// <summary>A component that writes its lifecycle calls ("name:Awake") into a shared journal.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;

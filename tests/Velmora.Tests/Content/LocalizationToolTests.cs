@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Velmora.Data.Platform;
-using Velmora.Localization;
 using Velmora.Tests.Kernel;
 using Velmora.Tools;
 

@@ -7,6 +7,7 @@ using Velmora.Data.Validation;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Assets;
 
 namespace Velmora.Tests.Data;
 
@@ -18,7 +19,7 @@ public sealed class CommittedAssetTests : IDisposable
         Resources.Reset();
         Application.Reset();
         DataPlatform.Reset();
-        Velmora.Kernel._.Reset();
+        Velmora.Kernel.Modules._.Reset();
         Velmora.Game.Tasks.BaseTask.MoneyIcon = null;
     }
 
@@ -38,10 +39,10 @@ public sealed class CommittedAssetTests : IDisposable
         var content = UseCommittedContent();
         Application.SetContentPath(content);
         var rig = new FrameRig();
-        Velmora.Kernel._.CoroutineManager = rig.AddModule<Velmora.Kernel.CoroutineManager>();
+        Velmora.Kernel.Modules._.CoroutineManager = rig.AddModule<Velmora.Kernel.Routines.CoroutineManager>();
         DataPlatform.Preferences = new MemoryPreferences();
         var provider = new DataProvider();
-        Velmora.Kernel._.DataProvider = provider;
+        Velmora.Kernel.Modules._.DataProvider = provider;
         DataFormatException? failure = null;
         void OnError(DataFormatException e) => failure = e;
         DataProvider.OnDataError += OnError;

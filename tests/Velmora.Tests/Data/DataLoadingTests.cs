@@ -1,7 +1,7 @@
-using Velmora.Data;
 using Velmora.Data.Json;
 using Velmora.Engine.Rendering;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Assets;
 
 namespace Velmora.Tests.Data;
 

@@ -1,7 +1,7 @@
 using Velmora.Data;
 using Velmora.Data.Json;
-using Velmora.Kernel;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Data;
 

@@ -1,9 +1,10 @@
-using Velmora.Data;
 using Velmora.Data.Platform;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
-using Velmora.Kernel;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Assets;
+using Velmora.Kernel.Modules;
+using Velmora.Kernel.Routines;
 
 namespace Velmora.Tests.Data;
 

@@ -2,8 +2,9 @@ using System.Text.Json;
 using Velmora.Data;
 using Velmora.Data.Entries;
 using Velmora.Engine;
-using Velmora.Kernel;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Persistence;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Data;
 
@@ -37,7 +38,7 @@ public sealed class SaveControllerTests : IDisposable
     {
         var data = new GlobalData { IsTutorialShown = true, PlayedTimestamp = 739972, TurnCount = 41, UsedHelpCount = 2 };
         data.HelpAdvice.Value = 5;
-        data.CompletedScenarios[3] = new Velmora.Data.Tuple<int, int>(420, 2);
+        data.CompletedScenarios[3] = new Velmora.Data.Values.Tuple<int, int>(420, 2);
         data.ScenariosPlayedPlayers[3] = 17;
 
         SaveController.Save(data);
@@ -48,7 +49,7 @@ public sealed class SaveControllerTests : IDisposable
         Assert.Contains("\"HelpAdvice\":{\"Value\":5}", text);
         Assert.Contains("\"CompletedScenarios\":{\"3\":{\"Item1\":420,\"Item2\":2}}", text);
         Assert.Contains("\"ScenariosPlayedPlayers\":{\"3\":17}", text);
-        Assert.Single(_log.Lines, l => l.Message == "[SaveController] Save Velmora.Data.GlobalData " + text);
+        Assert.Single(_log.Lines, l => l.Message == "[SaveController] Save Velmora.Data.Persistence.GlobalData " + text);
 
         var back = SaveController.Load<GlobalData>()!;
         Assert.Equal(text, Velmora.Data.Json.GameJson.WriteSave(back));

@@ -1,8 +1,8 @@
 using Velmora.Data.Json;
 using Velmora.Engine.Rendering;
-using Velmora.Kernel;
 using Velmora.Game.Conditions;
 using Velmora.Game.Tasks;
+using Velmora.Kernel.Factories;
 
 namespace Velmora.Tests.Data;
 
@@ -33,7 +33,7 @@ public sealed class AmountTestTask : BaseTask
 
     public override bool Check() => true;
 
-    public override Velmora.Data.Tuple<int, Sprite?> GetData() => Velmora.Data.Tuple.Create<int, Sprite?>(Amount, null);
+    public override Velmora.Data.Values.Tuple<int, Sprite?> GetData() => Velmora.Data.Values.Tuple.Create<int, Sprite?>(Amount, null);
 }
 
 public sealed class NationTestCondition : BaseCondition
@@ -55,7 +55,7 @@ public sealed class BranchTestTask : BaseTask
 
     public override bool Check() => true;
 
-    public override Velmora.Data.Tuple<int, Sprite?> GetData() => Velmora.Data.Tuple.Create<int, Sprite?>(Amount, null);
+    public override Velmora.Data.Values.Tuple<int, Sprite?> GetData() => Velmora.Data.Values.Tuple.Create<int, Sprite?>(Amount, null);
 }
 
 internal static class TestElements

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Velmora.Data;
 using Velmora.Data.Entries;
+using Velmora.Data.Persistence;
 
 namespace Velmora.Tests.Data;
 

@@ -1,8 +1,9 @@
 using Velmora.Data;
 using Velmora.Data.Entries;
 using Velmora.Engine.Audio;
-using Velmora.Kernel;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Assets;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Data;
 

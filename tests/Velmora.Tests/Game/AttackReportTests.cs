@@ -16,7 +16,7 @@ public sealed class AttackReportTests : RulesTestBase
         var provider = new DataProvider();
         foreach (var name in new[] { "flag_player", "flag_trader", "flag_horde" })
             provider.DataRaw.Sprites.Add(new Sprite(name, new PixelTexture(name, 1, 1)));
-        Velmora.Kernel._.DataProvider = provider;
+        Velmora.Kernel.Modules._.DataProvider = provider;
         Data.Scenario.OurNationName = "Nation.Ours";
         Data.Scenario.FlagIcon = new SpriteJson { Name = "flag_player" };
         Data.Nation(Fixture.Trader).FlagIcon = new SpriteJson { Name = "flag_trader" };
@@ -26,7 +26,7 @@ public sealed class AttackReportTests : RulesTestBase
         var trader = s.Nations[Fixture.Trader];
 
         // No army never wins; a thousand soldiers against a defence of 2 always do.
-        void Attack(Nation? attacker, int region, int army) => s.CompleteAttack(Velmora.Data.Tuple.Create(attacker, s.Regions[region], army));
+        void Attack(Nation? attacker, int region, int army) => s.CompleteAttack(Velmora.Data.Values.Tuple.Create(attacker, s.Regions[region], army));
         Attack(null, 9, 0);
         Attack(horde, 4, 1000);
         Attack(trader, 6, 0);
@@ -40,6 +40,6 @@ public sealed class AttackReportTests : RulesTestBase
         Assert.Equal(new[] { ("flag_player", "Region.6", false) }, Rows(report["Nation.Trader"]));
     }
 
-    private static (string, string, bool)[] Rows(List<Velmora.Data.Tuple<Sprite?, string, bool>> rows) =>
+    private static (string, string, bool)[] Rows(List<Velmora.Data.Values.Tuple<Sprite?, string, bool>> rows) =>
         rows.Select(r => (r.Item1?.Name ?? "none", r.Item2, r.Item3)).ToArray();
 }

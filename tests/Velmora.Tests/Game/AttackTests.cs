@@ -1,8 +1,8 @@
-using Velmora.Data;
 using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Game.Map;
 using Velmora.Tests.Game.Harness;
+using Velmora.Data.Values;
 
 namespace Velmora.Tests.Game;
 
@@ -39,7 +39,7 @@ public sealed class AttackTests : RulesTestBase
         var horde = s.Nations[Fixture.Horde];
         horde.DelayedPercentage = 0;
 
-        s.CompleteAttack(Velmora.Data.Tuple.Create<Nation?, RegionController, int>(horde, s.Regions[9], army));
+        s.CompleteAttack(Velmora.Data.Values.Tuple.Create<Nation?, RegionController, int>(horde, s.Regions[9], army));
 
         Assert.Equal(added, horde.DelayedPercentage, 3);
         Assert.Equal((horde, horde, false), (s.CompletedAttacks[0].Item1, s.CompletedAttacks[0].Item2, s.CompletedAttacks[0].Item4));
@@ -50,9 +50,9 @@ public sealed class AttackTests : RulesTestBase
     {
         var s = Start().Session;
         s.DelayedPercentage = 30;
-        s.CompleteAttack(Velmora.Data.Tuple.Create<Nation?, RegionController, int>(null, s.Regions[10], 0)); // rate 30
+        s.CompleteAttack(Velmora.Data.Values.Tuple.Create<Nation?, RegionController, int>(null, s.Regions[10], 0)); // rate 30
         float afterFirst = s.DelayedPercentage;
-        s.CompleteAttack(Velmora.Data.Tuple.Create<Nation?, RegionController, int>(null, s.Regions[11], 100000)); // rate above 99
+        s.CompleteAttack(Velmora.Data.Values.Tuple.Create<Nation?, RegionController, int>(null, s.Regions[11], 100000)); // rate above 99
 
         bool firstWon = s.CompletedAttacks[0].Item4;
         Assert.Equal(firstWon ? 0f : 30 + 70 / 3f, afterFirst, 3);

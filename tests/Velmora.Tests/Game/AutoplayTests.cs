@@ -1,9 +1,9 @@
-using Velmora.Data;
 using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Tasks;
 using Velmora.Tests.Game.Harness;
+using Velmora.Data.Values;
 
 namespace Velmora.Tests.Game;
 

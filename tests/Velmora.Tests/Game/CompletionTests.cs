@@ -124,13 +124,13 @@ public sealed class CompletionTests : RulesTestBase
     {
         var campaign = Start();
         var records = campaign.Store.GlobalData.CompletedScenarios;
-        records[1] = Velmora.Data.Tuple.Create(100000, 3);
+        records[1] = Velmora.Data.Values.Tuple.Create(100000, 3);
         var s = campaign.Session;
         s.Turn = 10;
         _manager.CheckConditions(s);
         Assert.Equal((false, 100000, 3), (campaign.Outcome!.IsNewRecord, records[1].Item1, records[1].Item2));
 
-        records[1] = Velmora.Data.Tuple.Create(1, 3);
+        records[1] = Velmora.Data.Values.Tuple.Create(1, 3);
         s.AdviceUsedTimes = 1;
         _manager.CheckConditions(s);
         Assert.True(campaign.Outcome!.IsNewRecord);

@@ -1,9 +1,9 @@
-using Velmora.Data;
 using Velmora.Data.Entries;
 using Velmora.Game.Conditions;
-using Velmora.Kernel;
 using Velmora.Tests.Game.Harness;
 using Op = Velmora.Game.Conditions.EqualityCondition.EqualityOperand;
+using Velmora.Data.Values;
+using Velmora.Kernel.Factories;
 
 namespace Velmora.Tests.Game;
 

@@ -1,7 +1,7 @@
-using Velmora.Data;
 using Velmora.Game;
 using Velmora.Game.Conditions;
 using Velmora.Tests.Game.Harness;
+using Velmora.Data.Values;
 
 namespace Velmora.Tests.Game;
 
@@ -103,7 +103,7 @@ public sealed class EventTests : RulesTestBase
         var s = Start().Session;
         var tasks = PrisonTasks.Without(PrisonTasks.Build(s), Fixture.Treasury);
         Assert.Equal(new[] { "-1#Generated_toPrisonTask Data: -1 to Branch.Army", "-1#Generated_toPrisonTask Data: -1 to Branch.Church" },
-            Extensions.ToTaskString(tasks));
+            TaskLists.ToTaskString(tasks));
         Assert.All(tasks, t => Assert.Equal((-1, PrisonTasks.GeneratedName), (t.Id, t.Name)));
     }
 }

@@ -1,10 +1,10 @@
-using Velmora.Data;
 using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Conditions;
 using Velmora.Game.Tasks;
 using Velmora.Tests.Game.Harness;
+using Velmora.Data.Values;
 
 namespace Velmora.Tests.Game;
 

@@ -1,10 +1,4 @@
-using Velmora.Data;
-using Velmora.Data.Entries;
-using Velmora.Game;
-using Velmora.Game.Autoplay;
-using Velmora.Game.Conditions;
 using Velmora.Game.Map;
-using Velmora.Game.Tasks;
 using Velmora.Tests.Game.Harness;
 
 namespace Velmora.Tests.Game;

@@ -1,5 +1,3 @@
-using Velmora.Data.Entries;
-using Velmora.Game;
 using Velmora.Tests.Game.Harness;
 
 namespace Velmora.Tests.Game;

@@ -1,11 +1,8 @@
 using Velmora.Data;
-using Velmora.Data.Entries;
 using Velmora.Game;
-using Velmora.Game.Autoplay;
-using Velmora.Game.Conditions;
 using Velmora.Game.Map;
-using Velmora.Game.Tasks;
 using Velmora.Tests.Game.Harness;
+using Velmora.Data.Persistence;
 
 namespace Velmora.Tests.Game;
 
@@ -18,7 +15,7 @@ public sealed class StoredCampaignTests : RulesTestBase
         Velmora.Data.Platform.DataPlatform.Preferences = new Velmora.Engine.MemoryPreferences();
         var provider = new DataProvider();
         provider.ScenarioEntries.Add(Data.Scenario.Id, Data.Scenario);
-        Velmora.Kernel._.DataProvider = provider;
+        Velmora.Kernel.Modules._.DataProvider = provider;
         try
         {
             Strategy.Actions[1] = c => PlayerAttacks.SetPlan(c.Session, c.Session.Regions[9], 4);
@@ -59,7 +56,7 @@ public sealed class StoredCampaignTests : RulesTestBase
         Velmora.Data.Platform.DataPlatform.Preferences = prefs;
         var provider = new DataProvider();
         provider.ScenarioEntries.Add(Data.Scenario.Id, Data.Scenario);
-        Velmora.Kernel._.DataProvider = provider;
+        Velmora.Kernel.Modules._.DataProvider = provider;
         try
         {
             var campaign = Start(seed: 8);
@@ -93,7 +90,7 @@ public sealed class StoredCampaignTests : RulesTestBase
         Velmora.Data.Platform.DataPlatform.Preferences = prefs;
         var provider = new DataProvider();
         provider.ScenarioEntries.Add(Data.Scenario.Id, Data.Scenario);
-        Velmora.Kernel._.DataProvider = provider;
+        Velmora.Kernel.Modules._.DataProvider = provider;
         try
         {
             var campaign = Start(seed: 8);

@@ -1,9 +1,9 @@
-using Velmora.Data;
 using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Game.Tasks;
-using Velmora.Kernel;
 using Velmora.Tests.Game.Harness;
+using Velmora.Data.Values;
+using Velmora.Kernel.Factories;
 
 namespace Velmora.Tests.Game;
 
@@ -48,7 +48,7 @@ public sealed class TaskTests : RulesTestBase
             Entry(new BrachConcreteSetTask { BranchId = Fixture.Army, Amount = 5 }),
         };
 
-        Extensions.RunTasks(tasks);
+        TaskLists.RunTasks(tasks);
 
         Assert.Equal(5, s.Branches[Fixture.Army].Amount);
         Assert.Equal(-7, reported);
@@ -86,10 +86,10 @@ public sealed class TaskTests : RulesTestBase
         s.Branches[Fixture.Army].Amount = 1;
         var price = new[] { Entry(new MoneyTask { Amount = -10 }), Entry(new BrachConcreteTask { BranchId = Fixture.Army, Amount = -2 }) };
 
-        Assert.False(Extensions.CheckTasks(price));
-        Assert.True(Extensions.CheckTasks(null));
-        Assert.True(Extensions.CheckTasks(Array.Empty<TaskEntry>()));
-        Assert.False(Extensions.SafeCheck(null));
+        Assert.False(TaskLists.CheckTasks(price));
+        Assert.True(TaskLists.CheckTasks(null));
+        Assert.True(TaskLists.CheckTasks(Array.Empty<TaskEntry>()));
+        Assert.False(TaskLists.SafeCheck(null));
     }
 
     [Fact]

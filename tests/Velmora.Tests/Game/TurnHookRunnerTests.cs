@@ -1,7 +1,4 @@
-using Velmora.Data.Entries;
-using Velmora.Engine;
 using Velmora.Game;
-using Velmora.Tests.Game.Harness;
 
 namespace Velmora.Tests.Game;
 

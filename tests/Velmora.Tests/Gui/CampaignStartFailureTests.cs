@@ -1,6 +1,7 @@
 using Velmora.Data.Entries;
-using Velmora.Kernel;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Factories;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Gui;
 

@@ -3,12 +3,18 @@ using Velmora.Data.Platform;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
-using Velmora.Gui;
 using Velmora.Kernel;
 using Velmora.Localization;
 using Velmora.Tests.Content;
 using Velmora.Tests.Data;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Assets;
+using Velmora.Data.Persistence;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Modules;
+using Velmora.Kernel.Routines;
+using Velmora.Kernel.Startup;
+using Velmora.Kernel.States;
 
 namespace Velmora.Tests.Gui;
 
@@ -59,7 +65,7 @@ internal sealed class FlowRig : IDisposable
         Entry.Transform.StretchToParent();
         Entry.AddComponent<LocalizationLoader>();
         _.CoroutineManager = World.CreateObject("Routines", Entry).AddComponent<CoroutineManager>();
-        var surface = Velmora.Data.Extensions.LoadAndInstantiate("GUI/GUIManager", Entry);
+        var surface = Velmora.Data.Values.Extensions.LoadAndInstantiate("GUI/GUIManager", Entry);
         _.GUIManager = surface.GetComponent<GUIManager>()!;
         _.GUIManager.Initialize();
         _.GameController = new GameController();

@@ -1,7 +1,8 @@
-using Velmora.Data;
-using Velmora.Engine.UI;
-using Velmora.Kernel;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Persistence;
+using Velmora.Kernel.Factories;
+using Velmora.Kernel.Modules;
+using Velmora.Kernel.States;
 
 namespace Velmora.Tests.Gui;
 

@@ -1,5 +1,5 @@
-using Velmora.Gui;
 using Velmora.Tests.Kernel;
+using Velmora.Gui.Framework;
 
 namespace Velmora.Tests.Gui;
 

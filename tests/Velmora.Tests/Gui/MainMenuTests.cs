@@ -1,8 +1,9 @@
 using Velmora.Engine;
 using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Localization;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Factories;
+using Velmora.Kernel.States;
 
 namespace Velmora.Tests.Gui;
 

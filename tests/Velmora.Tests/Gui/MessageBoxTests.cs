@@ -1,6 +1,6 @@
-using Velmora.Gui;
 using Velmora.Localization;
 using Velmora.Tests.Kernel;
+using Velmora.Gui.Framework;
 
 namespace Velmora.Tests.Gui;
 

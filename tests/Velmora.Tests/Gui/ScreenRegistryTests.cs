@@ -1,5 +1,5 @@
 using System.Reflection;
-using Velmora.Gui;
+using Velmora.Gui.Framework;
 
 namespace Velmora.Tests.Gui;
 

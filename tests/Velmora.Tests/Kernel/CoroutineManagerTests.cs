@@ -1,5 +1,5 @@
 using System.Collections;
-using Velmora.Kernel;
+using Velmora.Kernel.Routines;
 
 namespace Velmora.Tests.Kernel;
 

@@ -1,5 +1,5 @@
 using Velmora.Engine;
-using Velmora.Kernel;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Kernel;
 
@@ -59,7 +59,7 @@ public sealed class EntryComponentTests : IDisposable
         Assert.True(Application.NeverSleep && Application.RunInBackground);
         Assert.True(_.LoggerModule.IsInitialized);
         Assert.Same(entry.GameObject, _.CoroutineManager.GameObject.Parent);
-        Assert.Equal("Velmora.Kernel.CoroutineManager", _.CoroutineManager.GameObject.Name);
+        Assert.Equal("Velmora.Kernel.Routines.CoroutineManager", _.CoroutineManager.GameObject.Name);
 
         int lost = 0;
         ApplicationManagerComponent.OnApplicationFocusLost += () => lost++;

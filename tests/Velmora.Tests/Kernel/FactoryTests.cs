@@ -1,4 +1,4 @@
-using Velmora.Kernel;
+using Velmora.Kernel.Factories;
 
 namespace Velmora.Tests.Kernel;
 

@@ -1,4 +1,5 @@
-using Velmora.Kernel;
+using Velmora.Kernel.Modules;
+using Velmora.Kernel.Routines;
 
 namespace Velmora.Tests.Kernel;
 

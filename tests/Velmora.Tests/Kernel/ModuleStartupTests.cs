@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Velmora.Engine;
-using Velmora.Kernel;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Kernel;
 

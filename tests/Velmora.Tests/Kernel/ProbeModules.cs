@@ -1,5 +1,5 @@
 using Velmora.Engine;
-using Velmora.Kernel;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Kernel;
 

@@ -1,4 +1,4 @@
-using Velmora.Kernel;
+using Velmora.Kernel.Routines;
 
 namespace Velmora.Tests.Kernel;
 

@@ -1,10 +1,9 @@
-using Velmora.Engine;
 using Velmora.Engine.UI;
-using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Localization;
 using Velmora.Tests.Gui;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Factories;
+using Velmora.Kernel.States;
 
 namespace Velmora.Tests.Localization;
 

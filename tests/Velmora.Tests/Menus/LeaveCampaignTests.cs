@@ -1,6 +1,7 @@
-using Velmora.Kernel;
 using Velmora.Tests.Gui;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Factories;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Menus;
 
@@ -38,6 +39,6 @@ public sealed class LeaveCampaignTests : IDisposable
         Assert.Equal(confirm ? StateType.ScenarioSelect : StateType.Game, _rig.Machine.CurrentState);
         Assert.Equal(confirm, _rig.Game.CurrentSession == null);
         // Even in the first year there is a stored campaign to continue, as the question promised.
-        Assert.False(string.IsNullOrEmpty(_rig.Preferences.GetString(Velmora.Data.SaveController.SessionKey)));
+        Assert.False(string.IsNullOrEmpty(_rig.Preferences.GetString(Velmora.Data.Persistence.SaveController.SessionKey)));
     }
 }

@@ -4,13 +4,13 @@ using Velmora.Engine;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
-using Velmora.Gui;
 using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Localization;
 using Velmora.Tests.Content;
 using Velmora.Tests.Data;
 using Velmora.Tests.Kernel;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Menus;
 

@@ -1,12 +1,12 @@
 using Velmora.Data.Entries;
 using Velmora.Engine.Audio;
 using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Tests.Kernel;
 
 namespace Velmora.Tests.Menus;
 
-using Velmora.Data;
+using Velmora.Data.Values;
+using Velmora.Kernel.Modules;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class ScenarioSelectTests : IDisposable
@@ -107,7 +107,7 @@ public sealed class ScenarioSelectTests : IDisposable
     [Fact]
     public void A_won_campaign_shows_its_best_score_and_stars_on_its_card()
     {
-        _.DataProvider.GlobalData.CompletedScenarios[1] = Velmora.Data.Tuple.Create(755, 2);
+        _.DataProvider.GlobalData.CompletedScenarios[1] = Velmora.Data.Values.Tuple.Create(755, 2);
         var screen = _rig.ShowScenarioList();
         var best = screen.Cards[0].BestText!;
         Assert.True(best.GameObject.ActiveSelf);

@@ -1,4 +1,3 @@
-using Velmora.Audio;
 using Velmora.Gui.Screens;
 using Velmora.Localization;
 using Velmora.Tests.Kernel;

@@ -1,9 +1,8 @@
-using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Tests.Game.Harness;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Screens;
 

@@ -1,7 +1,8 @@
 using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Services;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Modules;
+using Velmora.Services.Video;
 
 namespace Velmora.Tests.Screens;
 

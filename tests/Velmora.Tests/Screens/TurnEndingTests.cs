@@ -1,7 +1,7 @@
-using Velmora.Data;
-using Velmora.Kernel;
 using Velmora.Tests.Game.Harness;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Persistence;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Screens;
 
@@ -229,9 +229,9 @@ public sealed class TurnEndingTests : IDisposable
         Velmora.Engine.Rendering.Sprite? player = _rig.Data.Scenario.FlagIcon.Sprite;
         var horde = new Velmora.Data.Entries.SpriteJson { Name = "flag_horde" }.Sprite;
         Assert.NotNull(player);
-        static Velmora.Data.Tuple<Velmora.Engine.Rendering.Sprite?, string, bool> Row(Velmora.Engine.Rendering.Sprite? flag, string region, bool success) =>
-            Velmora.Data.Tuple.Create(flag, region, success);
-        var report = new Dictionary<string, List<Velmora.Data.Tuple<Velmora.Engine.Rendering.Sprite?, string, bool>>>
+        static Velmora.Data.Values.Tuple<Velmora.Engine.Rendering.Sprite?, string, bool> Row(Velmora.Engine.Rendering.Sprite? flag, string region, bool success) =>
+            Velmora.Data.Values.Tuple.Create(flag, region, success);
+        var report = new Dictionary<string, List<Velmora.Data.Values.Tuple<Velmora.Engine.Rendering.Sprite?, string, bool>>>
         {
             ["Nation.Ours"] = new() { Row(horde, "Region.9", true), Row(horde, "Region.10", false) },
             ["Nation.Horde"] = new() { Row(player, "Region.4", true), Row(player, "Region.5", false) },

@@ -1,11 +1,11 @@
-using Velmora.Data;
 using Velmora.Engine;
 using Velmora.Game;
-using Velmora.Gui;
-using Velmora.Kernel;
 using Velmora.Localization;
 using Velmora.Tests.Game.Harness;
 using Velmora.Tests.Gui;
+using Velmora.Data.Values;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Screens;
 

@@ -1,9 +1,8 @@
 using Velmora.Game;
-using Velmora.Game.Tasks;
 using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Tests.Game.Harness;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Screens;
 
@@ -216,6 +215,6 @@ public sealed class TurnScreenTests : IDisposable
         foreach (int branch in order) _rig.PlayTurn(branch, positive: true);
 
         Assert.True(_.DataProvider.GlobalData.CompletedScenarios.ContainsKey(_rig.Data.Scenario.Id));
-        Assert.False(_rig.Flow.Preferences.HasKey(Velmora.Data.SaveController.SessionKey));
+        Assert.False(_rig.Flow.Preferences.HasKey(Velmora.Data.Persistence.SaveController.SessionKey));
     }
 }

@@ -5,9 +5,9 @@ using Velmora.Game;
 using Velmora.Game.Tasks;
 using Velmora.Gui.Screens;
 using Velmora.Gui.Widgets;
-using Velmora.Kernel;
 using Velmora.Tests.Game.Harness;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Screens;
 
@@ -80,7 +80,7 @@ public sealed class TurnWidgetTests : IDisposable
     public void The_war_report_puts_the_last_attacker_first_and_enables_next_after_unfolding()
     {
         var flag = new Velmora.Engine.Rendering.Sprite("flag", new Velmora.Engine.Rendering.PixelTexture("flag", 4, 4));
-        var report = new Dictionary<string, List<Velmora.Data.Tuple<Velmora.Engine.Rendering.Sprite?, string, bool>>>
+        var report = new Dictionary<string, List<Velmora.Data.Values.Tuple<Velmora.Engine.Rendering.Sprite?, string, bool>>>
         {
             ["Nation.Trader"] = new() { new(flag, "Region.1", true) },
             ["Nation.Horde"] = new() { new(flag, "Region.2", false), new(flag, "Region.3", true) },

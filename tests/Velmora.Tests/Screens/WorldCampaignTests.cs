@@ -1,12 +1,12 @@
 using Velmora.Data.Entries;
-using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Game;
-using Velmora.Gui;
 using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Localization;
 using Velmora.Tests.Kernel;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Factories;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Screens;
 

@@ -2,9 +2,9 @@ using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Game.Map;
 using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Localization;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Screens;
 

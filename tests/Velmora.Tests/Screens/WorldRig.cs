@@ -1,14 +1,15 @@
 using System.Numerics;
-using Velmora.Data;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Game;
 using Velmora.Game.Map;
 using Velmora.Gui.Widgets;
-using Velmora.Kernel;
 using Velmora.Localization;
 using Velmora.Tests.Content;
 using Velmora.Tests.Gui;
+using Velmora.Data.Assets;
+using Velmora.Data.Values;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Screens;
 

@@ -1,6 +1,5 @@
 using Velmora.Game;
 using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Localization;
 using Velmora.Tests.Kernel;
 

@@ -1,8 +1,8 @@
-using Velmora.Engine;
-using Velmora.Kernel;
 using Velmora.Services;
 using Velmora.Tests.Gui;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Modules;
+using Velmora.Services.Ads;
 
 namespace Velmora.Tests.Services;
 

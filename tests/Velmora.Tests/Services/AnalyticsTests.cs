@@ -5,11 +5,12 @@ using Velmora.Engine;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
 using Velmora.Gui.Screens;
-using Velmora.Kernel;
 using Velmora.Services;
 using Velmora.Tests.Data;
 using Velmora.Tests.Game.Harness;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Modules;
+using Velmora.Services.Analytics;
 
 namespace Velmora.Tests.Services;
 

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Velmora.Services;
+using Velmora.Services.Network;
 
 namespace Velmora.Tests.Services;
 

@@ -5,6 +5,8 @@ using Velmora.Kernel;
 using Velmora.Services;
 using Velmora.Tests.Game.Harness;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Modules;
+using Velmora.Kernel.Routines;
 
 namespace Velmora.Tests.Services;
 

@@ -1,7 +1,9 @@
 using Velmora.Data;
-using Velmora.Kernel;
 using Velmora.Services;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Assets;
+using Velmora.Kernel.Modules;
+using Velmora.Services.Notifications;
 
 namespace Velmora.Tests.Services;
 

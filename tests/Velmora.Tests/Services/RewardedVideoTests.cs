@@ -1,8 +1,9 @@
 using Velmora.Data;
-using Velmora.Kernel;
 using Velmora.Services;
 using Velmora.Tests.Data;
 using Velmora.Tests.Kernel;
+using Velmora.Kernel.Modules;
+using Velmora.Services.Video;
 
 namespace Velmora.Tests.Services;
 

@@ -1,4 +1,5 @@
-using Velmora.Services;
+using Velmora.Services.Analytics;
+using Velmora.Services.Network;
 
 namespace Velmora.Tests.Services;
 

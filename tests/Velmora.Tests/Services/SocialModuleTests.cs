@@ -1,6 +1,6 @@
-using Velmora.Engine;
 using Velmora.Services;
 using Velmora.Tests.Kernel;
+using Velmora.Services.Social;
 
 namespace Velmora.Tests.Services;
 

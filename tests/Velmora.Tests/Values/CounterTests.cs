@@ -1,8 +1,9 @@
 using System.Globalization;
-using Velmora.Data;
 using Velmora.Engine.UI;
-using Velmora.Kernel;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Values;
+using Velmora.Kernel.Modules;
+using Velmora.Kernel.Routines;
 
 namespace Velmora.Tests.Values;
 

@@ -1,4 +1,4 @@
-using Velmora.Data;
+using Velmora.Data.Values;
 
 namespace Velmora.Tests.Values;
 

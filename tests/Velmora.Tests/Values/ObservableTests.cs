@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Velmora.Data;
+using Velmora.Data.Values;
 
 namespace Velmora.Tests.Values;
 

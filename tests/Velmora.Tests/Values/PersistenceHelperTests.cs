@@ -1,7 +1,8 @@
-using Velmora.Data;
 using Velmora.Data.Platform;
 using Velmora.Engine;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Persistence;
+using Velmora.Data.Values;
 
 namespace Velmora.Tests.Values;
 
@@ -26,7 +27,7 @@ public sealed class PersistenceHelperTests : IDisposable
     [Fact]
     public void ToTaskString_lists_each_text_form_in_order()
     {
-        Assert.Equal(["(1, 2)", "(3, 4)"], new[] { Velmora.Data.Tuple.Create(1, 2), Velmora.Data.Tuple.Create(3, 4) }.ToTaskString());
+        Assert.Equal(["(1, 2)", "(3, 4)"], new[] { Velmora.Data.Values.Tuple.Create(1, 2), Velmora.Data.Values.Tuple.Create(3, 4) }.ToTaskString());
         Assert.Empty(((List<object>?)null).ToTaskString());
     }
 }

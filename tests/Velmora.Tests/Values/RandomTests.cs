@@ -1,5 +1,5 @@
-using Velmora.Data;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Values;
 
 namespace Velmora.Tests.Values;
 

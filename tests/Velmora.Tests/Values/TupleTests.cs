@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Velmora.Tests.Values;
 
 // Inside the namespace, so that the game's tuples win over System.Tuple of the implicit usings.
-using Velmora.Data;
+using Velmora.Data.Values;
 
 public sealed class TupleTests
 {

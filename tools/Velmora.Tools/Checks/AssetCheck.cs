@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Reflection;
-using Velmora.Data;
 using Velmora.Data.Entries;
 using Velmora.Data.Json;
 using Velmora.Data.Validation;
+using Velmora.Data.Assets;
 
 namespace Velmora.Tools.Checks;
 

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Velmora.Data;
 using Velmora.Data.Json;
 using Velmora.Data.Platform;
 using Velmora.Data.Validation;
@@ -7,7 +6,8 @@ using Velmora.Engine;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
-using Velmora.Kernel;
+using Velmora.Data.Assets;
+using Velmora.Kernel.Startup;
 
 namespace Velmora.Tools.Checks;
 

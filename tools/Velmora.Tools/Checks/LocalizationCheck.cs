@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Velmora.Data.Validation;
-using Velmora.Engine;
 using Velmora.Localization;
 
 namespace Velmora.Tools.Checks;

@@ -41,7 +41,7 @@ public static partial class SourceKeys
         RuntimeHelpers.RunClassConstructor(typeof(BaseTask).TypeHandle);
         var keys = new List<SourceKey>();
         var root = Path.GetFullPath(sourceDirectory);
-        // Files are named from the folder above the source's parent: "src/Velmora/gui/...".
+        // Files are named from the folder above the source's parent: "src/Velmora/Gui/...".
         var shownRoot = Path.GetDirectoryName(Path.GetDirectoryName(root) ?? root) ?? root;
         var files = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(f => !IsBuildFolder(Path.GetRelativePath(root, f))).Order(StringComparer.Ordinal);

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Velmora.Data.Validation;
 using Velmora.Engine;
-using Velmora.Kernel;
+using Velmora.Kernel.Startup;
 
 namespace Velmora.Tools.Checks;
 

@@ -1,8 +1,7 @@
-using Velmora.Data;
-using Velmora.Game;
 using Velmora.Game.Autoplay;
-using Velmora.Kernel;
 using Velmora.Tests.Kernel;
+using Velmora.Data.Values;
+using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Game.Harness;
 

@@ -1,0 +1,225 @@
+using System.Text.Json;
+using Velmora.Data.Entries;
+using Velmora.Data.Json;
+using Velmora.Data.Platform;
+using Velmora.Engine;
+using Velmora.Kernel.Modules;
+
+namespace Velmora.Data.Persistence;
+
+/// <summary>
+/// Stores the persistent player objects and the running campaign as JSON in the preferences store, under
+/// one key per class, and restores a stored campaign into a fresh session. A stored text that cannot be
+/// read is kept aside under its key plus <see cref="DamagedSuffix"/> and logged: the persistent objects
+/// then start from their defaults and a damaged campaign is not offered.
+/// </summary>
+public static class SaveController
+{
+    public const string SessionKey = "save";
+    public const string SaveIdKey = "save_id";
+    public const string PendingConspiracyKey = "save_conspiracy";
+    public const string DamagedSuffix = "_damaged";
+
+    /// <summary>The preference key per stored class; every campaign session class stores under "save".</summary>
+    public static readonly IReadOnlyDictionary<Type, string> SavePrefs = new Dictionary<Type, string>
+    {
+        [typeof(GlobalData)] = "global_data",
+        [typeof(Settings)] = "settings",
+        [typeof(Statistic)] = "statistic",
+    };
+
+    /// <summary>The options used for writing and reading: no type hints.</summary>
+    public static JsonSerializerOptions SerializationOptions => GameJson.SaveOptions;
+
+    private static IPreferences Prefs => DataPlatform.Preferences;
+
+    public static void Save<T>(T? target) where T : class
+    {
+        if (target == null) return;
+        var type = target.GetType();
+        var key = KeyOf(type);
+        if (key == null)
+        {
+            Log.Error($"[SaveController] NO defined PrefKey for {type}");
+            return;
+        }
+        var text = GameJson.WriteSave(target);
+        Log.Info($"[SaveController] Save {type} {text}");
+        WarnOnceIfNotKept();
+        Prefs.SetString(key, text);
+    }
+
+    /// <summary>
+    /// The stored object of class <typeparamref name="T"/>, or a new default one when nothing is stored or
+    /// the stored text cannot be read (then kept aside and logged). None for a class without a key.
+    /// </summary>
+    public static T? Load<T>() where T : class, new()
+    {
+        var key = KeyOf(typeof(T));
+        if (key == null)
+        {
+            Log.Error($"[SaveController] NO defined PrefKey for {typeof(T)}");
+            return null;
+        }
+        return TryRead<T>(key, out var value) ? value ?? new T() : new T();
+    }
+
+    public static void SaveSession<TSession>(TSession target) where TSession : class, IRestorableSession<TSession>
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Save(target);
+        Prefs.SetInt(SaveIdKey, target.Scenario.Id);
+        int pending = target.PendingConspiracyBranchId;
+        if (pending >= 0) Prefs.SetInt(PendingConspiracyKey, pending);
+        else Prefs.DeleteKey(PendingConspiracyKey);
+    }
+
+    public static void RemoveSavedSession()
+    {
+        Prefs.DeleteKey(SessionKey);
+        Prefs.DeleteKey(SaveIdKey);
+        Prefs.DeleteKey(PendingConspiracyKey);
+    }
+
+    /// <summary>
+    /// The scenario of the stored campaign. False when none is stored, the data no longer holds its
+    /// scenario, or the stored text is absent (the id is then removed) or not readable JSON (then kept
+    /// aside, logged and removed).
+    /// </summary>
+    public static bool TryGetSavedScenario(out ScenarioEntry? scenarioEntry)
+    {
+        scenarioEntry = null;
+        int id = Prefs.GetInt(SaveIdKey, -1);
+        if (id == -1) return false;
+        var scenarios = _.DataProvider?.ScenarioEntries;
+        if (scenarios == null || !scenarios.TryGetValue(id, out scenarioEntry)) return false;
+        var text = Prefs.GetString(SessionKey);
+        if (string.IsNullOrEmpty(text))
+        {
+            // An id without its campaign (a removal cut short): nothing to continue.
+            RemoveSavedSession();
+            scenarioEntry = null;
+            return false;
+        }
+        if (!IsReadableObject(text))
+        {
+            KeepAsideSession("the stored campaign is not a readable JSON object");
+            scenarioEntry = null;
+            return false;
+        }
+        // Read it through as the session it will restore: a campaign that would fail to load later is not
+        // offered (the restore behind the loading overlay has no way back to the menu).
+        if (!CanRead(StoredSessionType, text, out var reason))
+        {
+            KeepAsideSession($"the stored campaign cannot be read ({reason})");
+            scenarioEntry = null;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Restores the stored campaign into <paramref name="targetSession"/>, a newly constructed empty
+    /// session: build it from the scenario, restore the stored values into it (session values, regions,
+    /// branches, buildings, game events, nations) and call <paramref name="callback"/>. With no stored campaign, or one that
+    /// cannot be read, the session stays untouched, <paramref name="callback"/> is not called and the
+    /// result is false.
+    /// </summary>
+    public static bool Load<TSession>(TSession targetSession, Action? callback) where TSession : class, IRestorableSession<TSession>
+    {
+        ArgumentNullException.ThrowIfNull(targetSession);
+        if (!TryGetSavedScenario(out var scenario) || scenario == null) return false;
+        // Read before building the session, so that a damaged text leaves the session untouched.
+        if (!TryRead<TSession>(SessionKey, out var saved) || saved == null)
+        {
+            RemoveSavedSession();
+            return false;
+        }
+        targetSession.Initialize(scenario);
+        targetSession.RestoreFrom(saved);
+        targetSession.PendingConspiracyBranchId = Prefs.GetInt(PendingConspiracyKey, -1);
+        callback?.Invoke();
+        return true;
+    }
+
+    private static bool _warnedInMemory;
+
+    private static void WarnOnceIfNotKept()
+    {
+        if (!DataPlatform.IsInMemoryDefault || _warnedInMemory) return;
+        _warnedInMemory = true;
+        Log.Warning("[SaveController] No preferences store was set (DataPlatform.UseApplicationStore); saved data lasts only until quit.");
+    }
+
+    private static string? KeyOf(Type type)
+    {
+        if (SavePrefs.TryGetValue(type, out var key)) return key;
+        foreach (var contract in type.GetInterfaces())
+            if (contract.IsGenericType && contract.GetGenericTypeDefinition() == typeof(IRestorableSession<>)) return SessionKey;
+        return null;
+    }
+
+    // False only when a stored text could not be read; an absent or empty text is a success with no value.
+    private static bool TryRead<T>(string key, out T? value) where T : class
+    {
+        value = null;
+        var text = Prefs.GetString(key);
+        if (string.IsNullOrEmpty(text)) return true;
+        Log.Info($"[SaveController] Load {typeof(T)} {text}");
+        try
+        {
+            value = GameJson.Read<T>(text, key, GameJson.SaveOptions);
+            return true;
+        }
+        catch (DataFormatException e)
+        {
+            Prefs.SetString(key + DamagedSuffix, text);
+            Log.Error($"[SaveController] Load {typeof(T)} :: the stored text cannot be read and is kept as \"{key + DamagedSuffix}\": {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The class the stored campaign is read as when the menu checks it before offering it.</summary>
+    public static Type StoredSessionType { get; set; } = typeof(Velmora.Game.Session);
+
+    private static bool CanRead(Type type, string text, out string? reason)
+    {
+        reason = null;
+        try
+        {
+            if (JsonSerializer.Deserialize(text, type, GameJson.SaveOptions) != null) return true;
+            reason = "it holds null";
+        }
+        catch (JsonException e)
+        {
+            reason = e.Message;
+        }
+        catch (NotSupportedException e)
+        {
+            reason = e.Message;
+        }
+        return false;
+    }
+
+    private static bool IsReadableObject(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static void KeepAsideSession(string reason)
+    {
+        var text = Prefs.GetString(SessionKey);
+        Prefs.SetString(SessionKey + DamagedSuffix, text);
+        Log.Error($"[SaveController] {reason}; it is kept as \"{SessionKey + DamagedSuffix}\" and not offered.");
+        RemoveSavedSession();
+    }
+}

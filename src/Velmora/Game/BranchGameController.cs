@@ -1,0 +1,71 @@
+using Velmora.Gui.Screens;
+using Velmora.Kernel.Modules;
+
+namespace Velmora.Game;
+
+/// <summary>The branch screen's controller, the home screen of a campaign; it also owns the building screen.</summary>
+public sealed class BranchGameController : BaseGameController<BranchScreen>
+{
+    private readonly BuildingScreen _buildingScreen;
+
+    public BranchGameController(ScenarioController controller) : base(controller)
+    {
+        _buildingScreen = _.GUIManager.InitializeComponent<BuildingScreen>();
+        _buildingScreen.SetActive(false);
+        _buildingScreen.OnClose = () =>
+        {
+            Screen.SetActive(true);
+            _buildingScreen.SetActive(false);
+        };
+        _buildingScreen.OnMapClick = OnMapClick;
+        Screen.OnMapClick = OnMapClick;
+        _buildingScreen.OnSettingsClick = OpenSettings;
+        Screen.OnSettingsClick = OpenSettings;
+    }
+
+    /// <summary>The building screen owned by this controller.</summary>
+    public BuildingScreen BuildingScreen => _buildingScreen;
+
+    protected override void OnActivate(Action? callback)
+    {
+        Screen.LockBranch(Session.LastUsedBranchId);
+        Screen.UpdateBranches();
+        int changed = 0;
+        foreach (var region in Session.Regions.Values)
+        {
+            if (region.IsChanged) changed++;
+        }
+        Screen.SetRegionMarkCount(changed);
+        Screen.OnBranchClick += Controller.ShowBranchQuestion;
+        Screen.OnBuildingsClick = ShowBuildings;
+        Session.OnBranchUpdated += OnBranchUpdate;
+        callback?.Invoke();
+    }
+
+    protected override void OnDeactivate(Action? callback)
+    {
+        Session.OnBranchUpdated -= OnBranchUpdate;
+        Screen.OnBranchClick -= Controller.ShowBranchQuestion;
+        Screen.OnBuildingsClick = null;
+        callback?.Invoke();
+    }
+
+    /// <summary>Shows the building screen in place of the branch screen.</summary>
+    public void ShowBuildings()
+    {
+        _buildingScreen.SetActive(true);
+        Screen.SetActive(false);
+    }
+
+    private void OnBranchUpdate(Branch branch, int amount) => Screen.UpdateBranches();
+
+    private void OnMapClick()
+    {
+        Controller.MapSetActive(true);
+        _buildingScreen.SetActive(false);
+    }
+
+    private void OpenSettings() => Controller.SettingsSetActive(true);
+
+    protected override void OnDispose() => _.GUIManager.DisposeScreen(_buildingScreen);
+}

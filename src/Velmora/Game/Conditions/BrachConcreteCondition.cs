@@ -1,0 +1,13 @@
+using Velmora.Kernel.Factories;
+
+namespace Velmora.Game.Conditions;
+
+/// <summary>Compares the level of branch <see cref="BranchId"/> (a branch in prison counts with its level).</summary>
+[Condition(ConditionType.BrachConcrete)]
+public sealed class BrachConcreteCondition : EqualityCondition
+{
+    public int BranchId;
+    public int Amount;
+
+    public override bool InnerCheck() => Check(Session.Current.Branches[BranchId].Amount, Amount);
+}

@@ -1,0 +1,12 @@
+using Velmora.Kernel.Factories;
+
+namespace Velmora.Game.Conditions;
+
+/// <summary>Compares the turn counter.</summary>
+[Condition(ConditionType.Turn)]
+public sealed class TurnCondition : EqualityCondition
+{
+    public int Amount;
+
+    public override bool InnerCheck() => Check(Session.Current.Turn, Amount);
+}

@@ -1,0 +1,243 @@
+using System.Collections.ObjectModel;
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Velmora.Data.Entries;
+using Velmora.Engine;
+using Velmora.Game.Map;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// Another nation of the campaign: its regions, army, attack bonus and one-sided relations toward the player
+/// (key -1) and other nations. It offers trade or a truce at the start of a turn, trades at the turn end while
+/// friendly, and attacks the bordering regions of its enemies. A nation that loses its last region is defeated.
+/// </summary>
+public sealed class Nation
+{
+    public const int PlayerId = -1;
+
+    private int _waitBeforeProposal;
+    private readonly Action<Action> _turnStartHook;
+
+    /// <summary>An empty nation, as read from a save; only the stored members matter.</summary>
+    public Nation()
+    {
+        Entry = new NationEntry();
+        _turnStartHook = OnTurnStart;
+    }
+
+    /// <summary>Builds the nation of <paramref name="helper"/>: takes its starting regions silently, sets its army,
+    /// trade tasks and starting relation, and joins the session's start-of-turn hooks.</summary>
+    public Nation(NationEntry entry, NationHelper helper, Session session)
+    {
+        ArgumentNullException.ThrowIfNull(helper);
+        ArgumentNullException.ThrowIfNull(session);
+        Entry = entry ?? throw new ArgumentNullException(nameof(entry));
+        _turnStartHook = OnTurnStart;
+        Color = helper.Color?.Color ?? default;
+        if (helper.StartingRegions != null)
+        {
+            for (int i = 0; i < helper.StartingRegions.Count; i++)
+                session.Regions[helper.StartingRegions[i]].SetOwner(this, true);
+        }
+        Army = entry.ArmyStartingCount;
+        if (entry.TradeTaskIds != null && entry.TradeTaskIds.Count > 0) TradeTasks = session.Services.Records.TaskList(entry.TradeTaskIds);
+        Relations[PlayerId] = helper.StartingRelation;
+        session.SetupTurnCallback(_turnStartHook, false, true);
+    }
+
+    [JsonIgnore] public NationEntry Entry { get; }
+
+    [JsonIgnore] public int Id => Entry.Id;
+
+    /// <summary>The trade tasks; null when the nation has none.</summary>
+    [JsonIgnore] public ReadOnlyCollection<TaskEntry>? TradeTasks { get; }
+
+    /// <summary>The regions held, in the order they were gained.</summary>
+    [JsonIgnore] public List<RegionController> CurrentRegions { get; } = new();
+
+    [JsonIgnore] public Color Color { get; }
+
+    /// <summary>The attack bonus in percent points.</summary>
+    public float DelayedPercentage { get; set; }
+
+    public Dictionary<int, NationEntry.Relations> Relations { get; set; } = new();
+
+    public int Army { get; set; }
+
+    /// <summary>Ids of <see cref="CurrentRegions"/>, kept in step with it; this is what a save stores.</summary>
+    public List<int> CurrentRegionIds { get; set; } = new();
+
+    /// <summary>Turns left before the nation may offer a proposal again.</summary>
+    [JsonIgnore] public int WaitBeforeProposal => _waitBeforeProposal;
+
+    public NationEntry.Relations GetRelationWith(int otherId) =>
+        Relations.TryGetValue(otherId, out var relation) ? relation : NationEntry.Relations.Neutral;
+
+    /// <summary>Changes the relation toward <paramref name="otherId"/>; without force a trade or truce request
+    /// needs the nation's consent, and a refusal is shown to the player.</summary>
+    public void ChangetRelation(int otherId, NationEntry.Relations relation, bool force)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[Nation] ChangeRelation :: {0} to {1} ({2})", otherId, relation, force));
+        var current = GetRelationWith(otherId);
+        if (relation == current) return;
+        string? refusal = null;
+        if (!force && relation == NationEntry.Relations.Friendly && current == NationEntry.Relations.Neutral)
+        {
+            if (!TaskLists.SafeCheck(Entry.TradeCondition)) refusal = "Diplomacy.TradeCanceled";
+        }
+        else if (!force && relation == NationEntry.Relations.Neutral && current == NationEntry.Relations.Enemy)
+        {
+            if (!TaskLists.SafeCheck(Entry.PeaceCondition)) refusal = "Diplomacy.TruceCanceled";
+        }
+        if (refusal != null)
+        {
+            Session.Current.Services.Messages.Show(refusal, new[] { Entry.Name }, "GUIManager.MessageBoxPanel.ItsClear", null);
+            return;
+        }
+        _waitBeforeProposal = 0;
+        Relations[otherId] = relation;
+    }
+
+    /// <summary>Start-of-turn hook: the nation may offer a truce (at war) or trade (neutral) to the player.</summary>
+    public void OnTurnStart(Action continuation)
+    {
+        ArgumentNullException.ThrowIfNull(continuation);
+        if (_waitBeforeProposal > 0)
+        {
+            _waitBeforeProposal -= 1;
+            continuation();
+            return;
+        }
+        Velmora.Game.Conditions.BaseCondition? condition;
+        string text;
+        NationEntry.Relations proposed;
+        switch (GetRelationWith(PlayerId))
+        {
+            case NationEntry.Relations.Enemy:
+                condition = Entry.WillMakePeaceCondition; text = "MessageBox.Truce"; proposed = NationEntry.Relations.Neutral;
+                break;
+            case NationEntry.Relations.Neutral:
+                condition = Entry.WillMakeTradeCondition; text = "MessageBox.Trade"; proposed = NationEntry.Relations.Friendly;
+                break;
+            default:
+                continuation();
+                return;
+        }
+        if (!TaskLists.SafeCheck(condition))
+        {
+            continuation();
+            return;
+        }
+        Session.Current.Services.Messages.Show(text, new[] { Entry.Name },
+            "MessageBox.Yes", () =>
+            {
+                ChangetRelation(PlayerId, proposed, true);
+                continuation();
+            },
+            "MessageBox.No", () =>
+            {
+                _waitBeforeProposal = Entry.ProposalDelay;
+                continuation();
+            });
+    }
+
+    public void OnTurnEndTrade()
+    {
+        if (GetRelationWith(PlayerId) == NationEntry.Relations.Friendly && TradeTasks != null) TaskLists.RunTasks(TradeTasks);
+    }
+
+    /// <summary>At war with anyone: the army grows, then the nation attacks.</summary>
+    public void OnTurnEndAttack()
+    {
+        bool atWar = false;
+        foreach (var relation in Relations.Values)
+        {
+            if (relation == NationEntry.Relations.Enemy) { atWar = true; break; }
+        }
+        if (!atWar) return;
+        Army += Entry.ArmyIncrementSpeed;
+        TryDoAttack();
+    }
+
+    /// <summary>True when the region exists and this nation is at war with its owner.</summary>
+    public bool CanPlanAttack(int regionId, out RegionController? region)
+    {
+        if (!Session.Current.Regions.TryGetValue(regionId, out region)) return false;
+        int ownerId = region.Owner?.Id ?? PlayerId;
+        return GetRelationWith(ownerId) == NationEntry.Relations.Enemy;
+    }
+
+    /// <summary>Attacks the bordering enemy regions, lowest <c>Prioruty</c> first (ties keep the order in which
+    /// they were found), while the army covers the need for an even chance.</summary>
+    public void TryDoAttack()
+    {
+        var session = Session.Current;
+        var candidates = new List<RegionController>();
+        var seen = new HashSet<int>();
+        for (int r = 0; r < CurrentRegions.Count; r++)
+        {
+            var links = CurrentRegions[r].Links;
+            for (int l = 0; l < links.Count; l++)
+            {
+                if (CanPlanAttack(links[l], out var region) && region != null && seen.Add(region.Id)) candidates.Add(region);
+            }
+        }
+        // A stable sort: candidates of equal priority keep the order in which they were found.
+        var sorted = candidates.OrderBy(c => c.Entry.Prioruty).ToArray();
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            int need = ArmyNeed(sorted[i].TotalDefence);
+            if (Army < need) continue;
+            session.RegisterAtttack(sorted[i], this, need, () => Army -= need);
+        }
+    }
+
+    /// <summary>The soldiers for an even chance against <paramref name="defence"/>, rounded up and held at 1 or
+    /// more, so that an attack never adds soldiers to the army.</summary>
+    public int ArmyNeed(int defence) =>
+        Math.Max(1, (int)MathF.Ceiling(Session.CalculateArmyNeeded(defence, DelayedPercentage)));
+
+    public void AddRegion(RegionController region)
+    {
+        CurrentRegions.Add(region);
+        CurrentRegionIds.Add(region.Id);
+    }
+
+    public void RemoveRegion(RegionController region)
+    {
+        CurrentRegions.Remove(region);
+        CurrentRegionIds.Remove(region.Id);
+        if (CurrentRegions.Count == 0) Session.Current.OnNationDefeated(this);
+    }
+
+    /// <summary>Detaches the start-of-turn hook from the session (used when the nation is defeated).</summary>
+    internal void LeaveTurnHooks(Session session) => session.SetupTurnCallback(_turnStartHook, false, false);
+
+    public void Load(Nation saved, IReadOnlyDictionary<int, RegionController> regions)
+    {
+        ArgumentNullException.ThrowIfNull(saved);
+        ArgumentNullException.ThrowIfNull(regions);
+        // A damaged save may lack a list: the one built from the scenario is kept.
+        if (saved.Relations != null) Relations = new Dictionary<int, NationEntry.Relations>(saved.Relations);
+        if (saved.CurrentRegionIds != null)
+        {
+            CurrentRegions.Clear();
+            CurrentRegionIds.Clear();
+            for (int i = 0; i < saved.CurrentRegionIds.Count; i++)
+            {
+                // A region the campaign no longer holds is skipped.
+                if (!regions.TryGetValue(saved.CurrentRegionIds[i], out var region)) continue;
+                // Re-attaching is silent, but it must not wipe the change mark the region's own load restored.
+                bool changed = region.IsChanged;
+                region.SetOwner(this, true);
+                region.IsChanged = changed;
+            }
+        }
+        Army = saved.Army;
+        DelayedPercentage = 0;
+        _waitBeforeProposal = 0;
+    }
+
+    public override string ToString() => $"Nation#{Id} {Entry.Name} army {Army} regions {CurrentRegions.Count}";
+}

@@ -1,0 +1,182 @@
+using System.Collections.ObjectModel;
+using Velmora.Data.Entries;
+using Velmora.Game.Results;
+using Velmora.Gui.Screens;
+
+namespace Velmora.Game;
+
+using Velmora.Kernel.Modules;
+
+/// <summary>
+/// The conductor of a running campaign's screens: creates the screen controllers and screens, keeps the top
+/// bar up to date, switches between the branch screen and the map, opens questions and drives the end of
+/// every turn. The map, game event, diplomacy, shop and end-of-campaign parts plug in through the partial
+/// hooks declared in ScenarioController.Parts.cs.
+/// </summary>
+public sealed partial class ScenarioController : IDisposable
+{
+    /// <summary>The preferences key of the first-campaign flag (1 = a campaign was finished before).</summary>
+    public const string FIRST_COMPANY = "isFirstCompay";
+
+    private readonly ReadOnlyCollection<TaskEntry> _toPrisonTasks;
+    private readonly TopInfoScreen _topInfoScreen;
+    private readonly BranchGameController _branchGameController;
+    private readonly QuestionGameController _questionGameController;
+    private readonly ResultGameController _resultGameController;
+    private readonly HelpAdviceManager _advice;
+    private int _topStyle;
+    private TutorialScreen? _tutorialScreen;
+    private bool _disposed;
+
+    /// <summary>Builds the campaign's screens for the current session and activates the branch screen, then
+    /// calls <paramref name="callback"/>.</summary>
+    public ScenarioController(Action? callback)
+    {
+        Session = Session.Current;
+        _advice = _.GameController.HelpAdviceManager;
+        _toPrisonTasks = PrisonTasks.Build(Session);
+        _topInfoScreen = _.GUIManager.InitializeComponent<TopInfoScreen>();
+        _branchGameController = new BranchGameController(this);
+        CreateMapController();
+        _questionGameController = new QuestionGameController(this);
+        _resultGameController = new ResultGameController(this);
+        CreateGameEventController();
+
+        Session.OnMoneyUpdated += OnMoneyUpdated;
+        Session.OnStartTurn += OnStartTurn;
+        _advice.OnHelpAdviceCountUpdate += OnAdviceUpdated;
+
+        _topInfoScreen.OnMoneyUpdated(Session.Money);
+        _topInfoScreen.OnAdviceUpdated(_advice.HelpAdviceCount);
+        _topInfoScreen.SetTurn(Session.Turn);
+        _topInfoScreen.SetActive(true);
+
+        ActivateGameEventController();
+        CreateCampaignScreens();
+        LoseRollbackScreen = _.GUIManager.InitializeComponent<LoseRollbackScreen>();
+
+        // The branch screen is shown before the tutorial is created, so that the tutorial's keys (enabled
+        // later) answer before the branch screen's while it covers it.
+        _branchGameController.Activate(callback);
+        if (!_.DataProvider.GlobalData.IsTutorialShown) TutorialSetActive(true);
+        ResumePendingConspiracy();
+    }
+
+    /// <summary>The campaign these screens show.</summary>
+    public Session Session { get; }
+
+    /// <summary>The loss roll-back offer (hidden until the win and loss check calls it).</summary>
+    public LoseRollbackScreen LoseRollbackScreen { get; }
+
+    /// <summary>The top bar (money, advice, turns left).</summary>
+    public TopInfoScreen TopInfoScreen => _topInfoScreen;
+
+    /// <summary>The tutorial while it is shown, else null.</summary>
+    public TutorialScreen? TutorialScreen => _tutorialScreen;
+
+    public BranchGameController BranchGameController => _branchGameController;
+
+    public QuestionGameController QuestionGameController => _questionGameController;
+
+    public ResultGameController ResultGameController => _resultGameController;
+
+    /// <summary>The top bar's style of the current main view: 0 = branch screen, 1 = map.</summary>
+    public int TopStyle => _topStyle;
+
+    /// <summary>True once the player has finished a campaign before (absent counts as false).</summary>
+    public static bool IsFirstCompany
+    {
+        get => Velmora.Data.Platform.DataPlatform.Preferences.GetInt(FIRST_COMPANY, 0) == 1;
+        set => Velmora.Data.Platform.DataPlatform.Preferences.SetInt(FIRST_COMPANY, value ? 1 : 0);
+    }
+
+    public void OnStartTurn() => _topInfoScreen.SetTurn(Session.Turn);
+
+    public void OnMoneyUpdated(int amount) => _topInfoScreen.OnMoneyUpdated(amount);
+
+    public void OnAdviceUpdated(int amount) => _topInfoScreen.OnAdviceUpdated(amount);
+
+    /// <summary>Switches the main view between the branch screen (false) and the map (true).</summary>
+    public void MapSetActive(bool isMapActive)
+    {
+        if (isMapActive)
+        {
+            _branchGameController.Deactivate(() =>
+            {
+                SetTopStyle(1);
+                ActivateMap();
+            });
+            return;
+        }
+        DeactivateMap(() =>
+        {
+            SetTopStyle(0);
+            _branchGameController.Activate(null);
+        });
+    }
+
+    /// <summary>Raised when the shop is opened, with true for its full form.</summary>
+    public event Action<bool>? ShopOpened;
+
+    /// <summary>Opens or closes the shop; the full form gives the top bar its shop style.</summary>
+    public void ShopSetActive(bool isActive, bool isFull)
+    {
+        _topInfoScreen.SetStyleIndex(isActive && isFull ? 2 : _topStyle);
+        _topInfoScreen.SetShopHintSuppressed(isActive);
+        SetShopActive(isActive, isFull);
+        if (isActive) ShopOpened?.Invoke(isFull);
+    }
+
+    /// <summary>Shows or hides the diplomacy screen.</summary>
+    public void DiplomacySetActive(bool isActive) => SetDiplomacyActive(isActive);
+
+    /// <summary>Shows the settings panel (every caller passes true).</summary>
+    public void SettingsSetActive(bool isActive) => _.GUIManager.SettingsScreen?.SetActive(isActive); // the application's panel, owned by the screen manager
+
+    /// <summary>Opens a new tutorial over everything, or closes and forgets the open one.</summary>
+    public void TutorialSetActive(bool isActive)
+    {
+        if (isActive)
+        {
+            if (_tutorialScreen != null) return;
+            _tutorialScreen = _.GUIManager.InitializeComponent<TutorialScreen>();
+            _tutorialScreen.SetActive(true);
+            return;
+        }
+        if (_tutorialScreen == null) return;
+        var screen = _tutorialScreen;
+        _tutorialScreen = null;
+        _.GUIManager.DisposeScreen(screen);
+    }
+
+    private void SetTopStyle(int style)
+    {
+        _topStyle = style;
+        _topInfoScreen.SetStyleIndex(style);
+    }
+
+    /// <summary>Ends the campaign's screens; records the player's first finished campaign.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!IsFirstCompany)
+        {
+            IsFirstCompany = true;
+            ReportFirstCampaign(Session.Turn, Session.Money, _.DataProvider.GlobalData.UsedHelpCount);
+        }
+        _advice.OnHelpAdviceCountUpdate -= OnAdviceUpdated;
+        Session.OnMoneyUpdated -= OnMoneyUpdated;
+        Session.OnStartTurn -= OnStartTurn;
+        DisposeMapController();
+        DisposeGameEventController();
+        _resultGameController.Dispose();
+        _questionGameController.Dispose();
+        _branchGameController.Dispose();
+        TutorialSetActive(false);
+        var gui = _.GUIManager;
+        gui.DisposeScreen(_topInfoScreen);
+        DisposeCampaignScreens();
+        gui.DisposeScreen(LoseRollbackScreen);
+    }
+}

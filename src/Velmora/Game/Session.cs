@@ -1,0 +1,251 @@
+using System.Collections.ObjectModel;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Velmora.Data.Entries;
+using Velmora.Game.Events;
+using Velmora.Game.Map;
+using Velmora.Data.Values;
+using Velmora.Kernel.Modules;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// The running campaign: money, turn counter, the runtime branches, buildings, questions, events, nations and
+/// regions built from the scenario, the attacks of the current turn, the advice counters, and the skeleton of
+/// the turn cycle with its start and end hooks. The player is not a nation: an owner or attacker of null is
+/// the player.
+/// </summary>
+public sealed partial class Session
+{
+    private readonly List<Action<Action>> _turnCallbackStart = new();
+    private readonly List<Action<Action>> _turnCallbackEnd = new();
+
+    /// <summary>An empty session, as read from a save.</summary>
+    public Session()
+    {
+        Services = null!;
+        Scenario = new ScenarioEntry();
+        EndTurnTasks = TaskTables.Empty;
+    }
+
+    /// <summary>A session that will be built by <see cref="Initialize"/> with <paramref name="services"/>.</summary>
+    public Session(CampaignServices services)
+    {
+        Services = services ?? throw new ArgumentNullException(nameof(services));
+        Scenario = new ScenarioEntry();
+        EndTurnTasks = TaskTables.Empty;
+    }
+
+    /// <summary>The game controller's current session, on which every task and rule acts.</summary>
+    public static Session Current => CurrentOrNull ?? throw new InvalidOperationException("No campaign is running.");
+
+    /// <summary>The game controller's current session, or null outside a campaign.</summary>
+    public static Session? CurrentOrNull => _.GameController?.CurrentSession;
+
+    [JsonIgnore] public CampaignServices Services { get; }
+
+    /// <summary>The player's planned attacks of this turn: (null, target, army).</summary>
+    [JsonIgnore] public List<Data.Values.Tuple<Nation?, RegionController, int>> DelayedAttacks { get; } = new();
+
+    /// <summary>The attacks resolved this turn: (attacker, previous owner, region, success).</summary>
+    [JsonIgnore] public List<Data.Values.Tuple<Nation?, Nation?, RegionController, bool>> CompletedAttacks { get; } = new();
+
+    [JsonIgnore] public ScenarioEntry Scenario { get; private set; }
+
+    [JsonIgnore] public ReadOnlyCollection<TaskEntry> EndTurnTasks { get; private set; }
+
+    /// <summary>Turn index → branch id → the questions of that turn and branch.</summary>
+    [JsonIgnore] public Dictionary<int, Dictionary<int, List<Question>>> Questions { get; } = new();
+
+    /// <summary>The player's money; may go negative through tasks.</summary>
+    public int Money { get; set; }
+
+    /// <summary>The turn counter; 0 for the first turn of a new campaign.</summary>
+    public int Turn { get; set; }
+
+    /// <summary>The branch whose conspiracy the turn start waits on, or -1. A campaign is stored with it when the
+    /// conspiracy comes up, so that a campaign left while the panel was shown continues at that conspiracy
+    /// (instead of going back to the previous turn's start and drawing the conspiracy anew).</summary>
+    [JsonIgnore] public int PendingConspiracyBranchId { get; set; } = -1;
+
+    public Dictionary<int, Branch> Branches { get => _branches; set => _branches = value ?? throw MissingList("branch"); }
+
+    public Dictionary<int, Building> Buildings { get => _buildings; set => _buildings = value ?? throw MissingList("building"); }
+
+    public Dictionary<int, GameEvent> GameEvents { get => _gameEvents; set => _gameEvents = value ?? throw MissingList("game event"); }
+
+    /// <summary>The other nations; a defeated nation is removed.</summary>
+    public Dictionary<int, Nation> Nations { get => _nations; set => _nations = value ?? throw MissingList("nation"); }
+
+    public Dictionary<int, RegionController> Regions { get => _regions; set => _regions = value ?? throw MissingList("region"); }
+
+    private Dictionary<int, Branch> _branches = new();
+    private Dictionary<int, Building> _buildings = new();
+    private Dictionary<int, GameEvent> _gameEvents = new();
+    private Dictionary<int, Nation> _nations = new();
+    private Dictionary<int, RegionController> _regions = new();
+
+    // A stored campaign whose list holds null instead of the objects cannot be read (a damaged save).
+    private static JsonException MissingList(string kind) => new($"The stored campaign has no {kind} list.");
+
+    /// <summary>The player's attack bonus in percent points.</summary>
+    public float DelayedPercentage;
+
+    /// <summary>The branch whose question the player opened last; -1 when none.</summary>
+    public int LastUsedBranchId = -1;
+
+    /// <summary>Advice spent in this campaign, from either pool.</summary>
+    public int AdviceUsedTimes;
+
+    /// <summary>Free advice left for this campaign.</summary>
+    public int SessionHelpAdvice;
+
+    public event Action<int>? OnMoneyUpdated;
+    public event Action<Branch, int>? OnBranchUpdated;
+    public event Action<Building>? OnBuildingUpgraded;
+    public event Action? OnEndTurn;
+    public event Action? OnStartTurn;
+    public event Action? OnAttackToRegionChanged;
+
+    /// <summary>Builds the campaign from <paramref name="scenario"/>.</summary>
+    public void Initialize(ScenarioEntry scenario)
+    {
+        ArgumentNullException.ThrowIfNull(scenario);
+        var records = Services.Records;
+        Scenario = scenario;
+        Money = scenario.InitialMoney;
+        Turn = 0;
+        SessionHelpAdvice = scenario.FreeSessionHelpAdvice;
+        EndTurnTasks = records.TaskList(scenario.EndTurnTasks);
+
+        var playerColor = scenario.Color?.Color ?? default;
+        if (scenario.MapRegionEntries != null)
+        {
+            foreach (var entry in scenario.MapRegionEntries)
+                Regions.Add(entry.Id, new RegionController(entry, scenario.FortTaskPriceByLevel, scenario.FortDefenceByLevel, playerColor, records));
+        }
+        if (scenario.BranchIds != null)
+        {
+            foreach (int id in scenario.BranchIds)
+                Branches.Add(id, new Branch(records.Branch(id), InitialLevel(scenario.InitialBranchAmounts, id, "branch"), records));
+        }
+        if (scenario.BuildingIds != null)
+        {
+            foreach (int id in scenario.BuildingIds)
+                Buildings.Add(id, new Building(records.Building(id), InitialLevel(scenario.InitialBuildingLevels, id, "building"), records));
+        }
+        if (scenario.GameEventIds != null)
+        {
+            foreach (int id in scenario.GameEventIds) GameEvents.Add(id, new GameEvent(records.GameEvent(id), records));
+        }
+        if (scenario.Nations != null)
+        {
+            foreach (var helper in scenario.Nations) Nations.Add(helper.NationId, new Nation(records.Nation(helper.NationId), helper, this));
+        }
+        foreach (int id in Extensions.ParseInterval(scenario.QuestionIds))
+        {
+            var question = new Question(records.Question(id), records);
+            if (!Questions.TryGetValue(question.Entry.TurnIndex, out var byBranch))
+                Questions.Add(question.Entry.TurnIndex, byBranch = new Dictionary<int, List<Question>>());
+            if (!byBranch.TryGetValue(question.Entry.BranchId, out var list))
+                byBranch.Add(question.Entry.BranchId, list = new List<Question>());
+            list.Add(question);
+        }
+        foreach (int id in Extensions.ParseInterval(scenario.StartingRegions)) Regions[id].SetOwner(null, true);
+    }
+
+    private static int InitialLevel(IReadOnlyList<PairIntInt>? pairs, int id, string kind)
+    {
+        if (pairs != null)
+        {
+            for (int i = 0; i < pairs.Count; i++)
+            {
+                if (pairs[i].Item0 == id) return pairs[i].Item1;
+            }
+        }
+        throw new InvalidDataException($"The scenario gives no initial level for {kind} {id}");
+    }
+
+    /// <summary>Copies the saved counters; nations missing from the save (defeated before it) are removed.
+    /// Regions, branches, buildings, events and nations are restored afterwards object by object.</summary>
+    public void Load(Session saved)
+    {
+        ArgumentNullException.ThrowIfNull(saved);
+        Money = saved.Money;
+        Turn = saved.Turn;
+        DelayedPercentage = saved.DelayedPercentage;
+        AdviceUsedTimes = saved.AdviceUsedTimes;
+        LastUsedBranchId = saved.LastUsedBranchId;
+        SessionHelpAdvice = saved.SessionHelpAdvice;
+        var defeated = new List<Nation>();
+        foreach (var nation in Nations.Values)
+        {
+            if (!saved.Nations.ContainsKey(nation.Id)) defeated.Add(nation);
+        }
+        foreach (var nation in defeated)
+        {
+            Nations.Remove(nation.Id);
+            nation.LeaveTurnHooks(this);
+        }
+    }
+
+    /// <summary>Adds or removes a turn hook at the end of the start list or the end list.</summary>
+    public void SetupTurnCallback(Action<Action> target, bool isTurnEnd, bool subscribe)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var list = isTurnEnd ? _turnCallbackEnd : _turnCallbackStart;
+        if (subscribe) list.Add(target);
+        else list.Remove(target);
+    }
+
+    /// <summary>The start-of-turn hooks, in order (for inspection).</summary>
+    [JsonIgnore] public IReadOnlyList<Action<Action>> StartTurnHooks => _turnCallbackStart;
+
+    public void IncreaseMoney(int amount)
+    {
+        Money += amount;
+        OnMoneyUpdated?.Invoke(amount);
+    }
+
+    /// <summary>Changes a branch's level (clamped at 0, frozen in prison) and reports the real change.</summary>
+    public void IncreaseBranchLevel(int id, int amount)
+    {
+        var branch = Branches[id];
+        int before = branch.Amount;
+        branch.IncreaseAmount(amount);
+        OnBranchUpdated?.Invoke(branch, branch.Amount - before);
+    }
+
+    /// <summary>Sets every branch to <paramref name="amount"/>; branches in prison keep their level. Each branch
+    /// reports the change that really happened (0 for a branch in prison).</summary>
+    public void ResetBrachLevels(int amount)
+    {
+        foreach (var branch in Branches.Values)
+        {
+            int before = branch.Amount;
+            branch.IncreaseAmount(amount - before);
+            OnBranchUpdated?.Invoke(branch, branch.Amount - before);
+        }
+    }
+
+    public bool TryIncreaseBuildingLevel(int id)
+    {
+        var building = Buildings[id];
+        if (!building.TryIncreaseLevel()) return false;
+        OnBuildingUpgraded?.Invoke(building);
+        return true;
+    }
+
+    /// <summary>A debugging aid: the next turn start wins the campaign.</summary>
+    public void CheatWinGame() => Turn = Scenario.WinTurnCount - 1;
+
+    /// <summary>A nation lost its last region: it leaves the campaign and its proposals stop.</summary>
+    internal void OnNationDefeated(Nation nation)
+    {
+        if (!Nations.Remove(nation.Id)) return;
+        nation.LeaveTurnHooks(this);
+        Services.Messages.Show("MessageBox.DefeatedState", new[] { nation.Entry.Name }, "MessageBox.Clear", null);
+    }
+
+    private void RaiseAttackToRegionChanged() => OnAttackToRegionChanged?.Invoke();
+}

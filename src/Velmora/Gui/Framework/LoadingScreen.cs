@@ -1,0 +1,86 @@
+using System.Collections;
+using Velmora.Engine;
+
+namespace Velmora.Gui.Framework;
+
+using Velmora.Data.Values;
+
+/// <summary>
+/// The full-screen fader with a spinner over every other layer while a state change or a campaign start
+/// runs. <see cref="StartLoading"/> brings it up, <see cref="FinishLoading"/> takes it down; either calls
+/// back at once when the overlay already is where it was asked to go.
+/// </summary>
+[GUIComponent(ScreenRegistry.LoadingScreenLayer, ScreenRegistry.LoadingScreenPath)]
+public sealed class LoadingScreen : GUIComponent<LoadingScreenInformer>
+{
+    /// <summary>Fade duration in seconds.</summary>
+    public const float Time = 0.25f;
+
+    /// <summary>Seconds between the spinner appearing and the caller's work.</summary>
+    public const float CallbackDelay = 0.1f;
+
+    private readonly float _alpha0 = 0f;
+    private readonly float _alpha1 = 1f;
+
+    public LoadingScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    {
+        IsLoading = false;
+        Informer.Fader.Alpha = _alpha0;
+        Informer.Loader.SetActive(false);
+        SetActive(false);
+    }
+
+    /// <summary>The overlay is up or coming up (sound effects are dropped meanwhile).</summary>
+    public bool IsLoading { get; private set; }
+
+    public void StartLoading(Action? callback)
+    {
+        if (IsLoading)
+        {
+            callback.SafeInvoke();
+            return;
+        }
+        IsLoading = true;
+        SetActive(true);
+        Informer.Loader.SetActive(false);
+        Informer.Fader.DoKill();
+        Informer.Fader.Alpha = _alpha0;
+        Informer.Fader.DoFade(_alpha1, Time).OnComplete(callback, OnFadedIn);
+    }
+
+    public void FinishLoading(Action? callback)
+    {
+        if (!IsLoading)
+        {
+            callback.SafeInvoke();
+            return;
+        }
+        IsLoading = false;
+        Informer.Loader.SetActive(false);
+        Informer.Fader.DoKill();
+        Informer.Fader.Alpha = _alpha1;
+        Informer.Fader.DoFade(_alpha0, Time).OnComplete(callback, OnFadedOut);
+    }
+
+    public override void OnDispose()
+    {
+    }
+
+    private void OnFadedIn(Action? callback)
+    {
+        Informer.Loader.SetActive(true);
+        Informer.StartRoutine(CallAfterDelay(callback));
+    }
+
+    private void OnFadedOut(Action? callback)
+    {
+        SetActive(false);
+        callback.SafeInvoke();
+    }
+
+    private static IEnumerator CallAfterDelay(Action? callback)
+    {
+        yield return new WaitForSeconds(CallbackDelay);
+        callback.SafeInvoke();
+    }
+}

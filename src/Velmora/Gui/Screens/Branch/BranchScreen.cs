@@ -1,0 +1,191 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+using Velmora.Game;
+using Velmora.Localization;
+
+namespace Velmora.Gui.Screens;
+
+using Velmora.Data.Values;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Modules;
+
+/// <summary>
+/// The home screen of a campaign: one tile per branch with icon, name and level band; pressing a tile plays a
+/// short animation and then asks for that branch's question. Buttons lead to the buildings, the map, the
+/// settings, the diplomacy screen and the tutorial.
+/// </summary>
+[GUIComponent(ScreenRegistry.BranchScreenLayer, ScreenRegistry.BranchScreenPath)]
+public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
+{
+    /// <summary>Seconds between the shrinking of two other tiles, and the duration of each shrink.</summary>
+    public const float TileStep = 0.075f;
+
+    /// <summary>The pause after the last shrink before the branch's question opens.</summary>
+    public const float ClickPause = 0.45f;
+
+    private readonly Dictionary<int, BranchInformer> _branchInformers;
+    private readonly List<BranchInformer> _clickOrder = new();
+    private int _lastUsedBranch;
+
+    public BranchScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    {
+        _branchInformers = new Dictionary<int, BranchInformer>();
+        _lastUsedBranch = -1;
+        var informer = Informer;
+        var session = Session.Current;
+        informer.DiplomacyButton.OnClick.AddListener(OpenDiplomacy);
+        LocalizationManager.LocalizationObject(informer.TreatmentText.GameObject, session.Scenario.QuestionTreatment);
+        informer.ClickLock.SetActive(false);
+        var template = informer.BranchInformerTemplate;
+        foreach (var branch in session.Branches.Values)
+        {
+            var copy = template.Clone(template.Parent);
+            copy.Name = "branch" + branch.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            copy.SetActive(true);
+            var tile = copy.GetComponent<BranchInformer>()
+                ?? throw new InvalidOperationException($"The branch tile template '{template.Path}' has no {nameof(BranchInformer)}.");
+            tile.Icon.Sprite = branch.Entry.Icon?.Sprite;
+            tile.Icon.SetNativeSize();
+            tile.Icon.Transform.AnchorMin = new Vector2(1, 0);
+            tile.Icon.Transform.AnchorMax = new Vector2(1, 0);
+            tile.Icon.Transform.AnchoredPosition = Vector2.Zero;
+            LocalizationManager.LocalizationObject(tile.Text.GameObject, branch.Entry.Name);
+            var clicked = branch;
+            var clickedTile = tile;
+            tile.Button.OnClick.AddListener(() => OnTileClick(clickedTile, clicked));
+            BindNumberKey(tile, _branchInformers.Count + 1);
+            _branchInformers.Add(branch.Id, tile);
+        }
+        template.SetActive(false);
+        UpdateBranches();
+        informer.BuildingsButton.OnClick.AddListener(RaiseBuildings);
+        informer.MapButton.OnClick.AddListener(RaiseMap);
+        informer.SettingsButton.OnClick.AddListener(RaiseSettings);
+        informer.TutorialButton.OnClick.AddListener(OpenTutorial);
+    }
+
+    /// <summary>Raised with the pressed branch once the click animation has played.</summary>
+    public event Action<Branch>? OnBranchClick;
+
+    public Action? OnBuildingsClick { get; set; }
+
+    public Action? OnMapClick { get; set; }
+
+    public Action? OnSettingsClick { get; set; }
+
+    /// <summary>The tile of a branch.</summary>
+    public BranchInformer TileOf(int branchId) => _branchInformers[branchId];
+
+    /// <summary>True while the click animation blocks the screen.</summary>
+    public bool IsClickLocked => Informer.ClickLock.ActiveSelf;
+
+    /// <summary>Refreshes every tile from the session: marks, pressability, level and its band colour.</summary>
+    public void UpdateBranches()
+    {
+        var session = Session.Current;
+        foreach (var (id, tile) in _branchInformers)
+        {
+            var branch = session.Branches[id];
+            tile.PrisonContainer.SetActive(branch.PrisonTurns > 0);
+            tile.Button.Interactable = branch.PrisonTurns <= 0 && id != _lastUsedBranch;
+            tile.LockContsiner.SetActive(id == _lastUsedBranch);
+            tile.Count.Text = branch.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            int band = BranchLevelBand.Index(branch.Amount);
+            tile.Background.Color = tile.ColorByAmount[band];
+            tile.CountContainer.SetActive(band == 0);
+        }
+    }
+
+    /// <summary>Remembers the branch used last; the tiles change at the next <see cref="UpdateBranches"/>.</summary>
+    public void LockBranch(int lastUsedBranchId) => _lastUsedBranch = lastUsedBranchId;
+
+    /// <summary>The badge of the map button: the number of changed regions, hidden at 0.</summary>
+    public void SetRegionMarkCount(int count)
+    {
+        Informer.MapRegionCounterText.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Informer.MapRegionCounterContainer.SetActive(count > 0);
+    }
+
+    private void OnTileClick(BranchInformer tile, Branch branch)
+    {
+        Informer.ClickLock.SetActive(true);
+        _clickOrder.Clear();
+        _clickOrder.AddRange(_branchInformers.Values);
+        _clickOrder.Shuffle();
+        var routines = _.CoroutineManager;
+        int k = 0;
+        for (int i = 0; i < _clickOrder.Count; i++)
+        {
+            var other = _clickOrder[i];
+            if (other == tile) continue;
+            routines.Wait(k * TileStep, () =>
+            {
+                other.Transform.DoScale(0.8f, TileStep);
+                other.Transform.DoLocalRotate(RandomQuarterTurn(GameRandom.Chance()), TileStep * 2);
+            });
+            k++;
+        }
+        tile.Transform.DoScale(1.2f, TileStep).SetEase(Ease.OutExpo);
+        routines.Wait(_branchInformers.Count * TileStep + ClickPause, () =>
+        {
+            OnBranchClick?.Invoke(branch);
+            Informer.ClickLock.SetActive(false);
+            foreach (var each in _branchInformers.Values)
+            {
+                each.Transform.DoKill();
+                each.Transform.LocalEulerAngles = Vector3.Zero;
+                each.Transform.LocalScale = Vector3.One;
+            }
+        });
+    }
+
+    /// <summary>The number keys 1 to 9 press the first nine tiles; the tile shows its number.</summary>
+    private static void BindNumberKey(BranchInformer tile, int number)
+    {
+        bool hasKey = number <= 9;
+        if (tile.KeyHint != null)
+        {
+            tile.KeyHint.Text = hasKey ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+            tile.KeyHint.Transform.Parent?.GameObject.SetActive(hasKey);
+        }
+        if (!hasKey) return;
+        var shortcut = tile.GameObject.AddComponent<KeyShortcut>();
+        shortcut.Key = "D" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shortcut.Button = tile.Button;
+    }
+
+    /// <summary>A quarter turn about x or y, either way, each with probability one quarter.</summary>
+    public static Vector3 RandomQuarterTurn(float v)
+    {
+        var turn = v >= 0.5f ? new Vector3(90, 0, 0) : new Vector3(0, 90, 0);
+        float r = v >= 0.5f ? v - 0.5f : v;
+        return r >= 0.25f ? -turn : turn;
+    }
+
+    private void RaiseBuildings() => OnBuildingsClick.SafeInvoke();
+
+    private void RaiseMap() => OnMapClick.SafeInvoke();
+
+    private void RaiseSettings() => OnSettingsClick.SafeInvoke();
+
+    private static void OpenTutorial() => _.GameController.ScenarioController?.TutorialSetActive(true);
+
+    private static void OpenDiplomacy() => _.GameController.ScenarioController?.DiplomacySetActive(true);
+
+    public override void OnDispose()
+    {
+        foreach (var tile in _branchInformers.Values)
+        {
+            tile.Button.OnClick.RemoveAllListeners();
+            GameObject.Destroy(tile.GameObject);
+        }
+        _branchInformers.Clear();
+        var informer = Informer;
+        informer.BuildingsButton.OnClick.RemoveListener(RaiseBuildings);
+        informer.MapButton.OnClick.RemoveListener(RaiseMap);
+        informer.SettingsButton.OnClick.RemoveListener(RaiseSettings);
+        informer.TutorialButton.OnClick.RemoveListener(OpenTutorial);
+        informer.DiplomacyButton.OnClick.RemoveListener(OpenDiplomacy);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using System.Globalization;
+using Velmora.Engine;
+using Velmora.Game;
+using Velmora.Localization;
+
+namespace Velmora.Gui.Screens;
+
+using Velmora.Data.Values;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Modules;
+
+/// <summary>
+/// The buildings of the campaign as tiles; a tile opens the information panel with the building's picture,
+/// description, production, the next level's production and its price with the upgrade button.
+/// </summary>
+[GUIComponent(ScreenRegistry.BuildingScreenLayer, ScreenRegistry.BuildingScreenPath)]
+public sealed class BuildingScreen : GUIComponent<BuildingScreenInformer>
+{
+    private readonly Dictionary<Building, BuildingTemplateInformer> _buildingInformers;
+    private Building? _selectedBuilding;
+
+    public BuildingScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    {
+        _buildingInformers = new Dictionary<Building, BuildingTemplateInformer>();
+        var informer = Informer;
+        informer.DiplomacyButton.OnClick.AddListener(OpenDiplomacy);
+        informer.CloseButton.OnClick.AddListener(RaiseClose);
+        var session = Session.Current;
+        foreach (var building in session.Buildings.Values)
+        {
+            var copy = informer.Template.Clone(informer.Holder.GameObject);
+            copy.SetActive(true);
+            copy.Name = "building" + building.Id.ToString(CultureInfo.InvariantCulture);
+            var tile = copy.GetComponent<BuildingTemplateInformer>()
+                ?? throw new InvalidOperationException($"The building tile template '{informer.Template.Path}' has no {nameof(BuildingTemplateInformer)}.");
+            var shown = building;
+            tile.Button.OnClick.AddListener(() => ShowBuildingInfo(shown));
+            FillTile(tile, building);
+            _buildingInformers.Add(building, tile);
+        }
+        informer.Template.SetActive(false);
+        informer.InfoInformer.CloseButton.OnClick.AddListener(CloseInfo);
+        informer.MapButton.OnClick.AddListener(RaiseMap);
+        informer.SettingsButton.OnClick.AddListener(RaiseSettings);
+        informer.TutorialButton.OnClick.AddListener(OpenTutorial);
+        informer.InfoInformer.UpgradeButton.OnClick.AddListener(OnUpgradeClick);
+        informer.InfoInformer.GameObject.SetActive(false);
+    }
+
+    public Action? OnClose { get; set; }
+
+    public Action? OnMapClick { get; set; }
+
+    public Action? OnSettingsClick { get; set; }
+
+    /// <summary>The building shown in the panel, or null.</summary>
+    public Building? SelectedBuilding => _selectedBuilding;
+
+    /// <summary>True while the information panel is shown.</summary>
+    public bool IsInfoShown => Informer.InfoInformer.GameObject.ActiveSelf;
+
+    public BuildingTemplateInformer TileOf(Building building) => _buildingInformers[building];
+
+    /// <summary>Fills and shows the panel for <paramref name="building"/>.</summary>
+    public void ShowBuildingInfo(Building building)
+    {
+        ArgumentNullException.ThrowIfNull(building);
+        _selectedBuilding = building;
+        var info = Informer.InfoInformer;
+        var entry = building.Entry;
+        info.Image.Sprite = entry.InfoImage?.Sprite;
+        LocalizationManager.LocalizationObject(info.Name.GameObject, entry.InfoName);
+        LocalizationManager.LocalizationObject(info.Description.GameObject, entry.Description);
+        info.Level.Text = (building.Level + 1).ToString(CultureInfo.InvariantCulture);
+        info.Production.SetTaskText(building.EndTurnTasks);
+        info.NoProduction?.SetActive(building.EndTurnTasks.Count == 0);
+        bool hasNext = building.TaskByLevel.TryGetValue(building.Level + 1, out var next);
+        info.UpgradeProduction.SetTaskText(hasNext ? next : null);
+        info.UpgradeProductionContainer.SetActive(hasNext);
+        var price = building.CurrentPrice;
+        info.UpgradeContainer.SetActive(price != null);
+        info.MaxLevelContainer.SetActive(price == null);
+        info.UpgradeButton.Interactable = price != null;
+        if (price != null) info.UpgradePrice.SetTaskText(price);
+        info.GameObject.SetActive(true);
+    }
+
+    /// <summary>Pays the price and raises the selected building; the panel shows the new level at once.</summary>
+    public void OnUpgradeClick()
+    {
+        if (_selectedBuilding == null) return;
+        if (Session.Current.TryIncreaseBuildingLevel(_selectedBuilding.Entry.Id))
+        {
+            ShowBuildingInfo(_selectedBuilding);
+            return;
+        }
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Ooops, can't level up building #{0}", _selectedBuilding.Entry.Id));
+    }
+
+    private static void FillTile(BuildingTemplateInformer tile, Building building)
+    {
+        tile.Icon.Sprite = building.Entry.Icon?.Sprite;
+        tile.Icon.SetNativeSize();
+        tile.Icon.Transform.AnchorMin = Vector2.Zero;
+        tile.Icon.Transform.AnchorMax = Vector2.Zero;
+        tile.Icon.Transform.AnchoredPosition = Vector2.Zero;
+        LocalizationManager.LocalizationObject(tile.Name.GameObject, building.Entry.Name);
+        tile.Level.Text = (building.Level + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void CloseInfo()
+    {
+        foreach (var (building, tile) in _buildingInformers) FillTile(tile, building);
+        Informer.InfoInformer.GameObject.SetActive(false);
+    }
+
+    private void RaiseClose() => OnClose.SafeInvoke();
+
+    private void RaiseMap() => OnMapClick.SafeInvoke();
+
+    private void RaiseSettings() => OnSettingsClick.SafeInvoke();
+
+    private static void OpenTutorial() => _.GameController.ScenarioController?.TutorialSetActive(true);
+
+    private static void OpenDiplomacy() => _.GameController.ScenarioController?.DiplomacySetActive(true);
+
+    public override void OnDispose()
+    {
+        foreach (var tile in _buildingInformers.Values)
+        {
+            tile.Button.OnClick.RemoveAllListeners();
+            GameObject.Destroy(tile.GameObject);
+        }
+        _buildingInformers.Clear();
+        var informer = Informer;
+        informer.CloseButton.OnClick.RemoveListener(RaiseClose);
+        informer.MapButton.OnClick.RemoveListener(RaiseMap);
+        informer.SettingsButton.OnClick.RemoveListener(RaiseSettings);
+        informer.TutorialButton.OnClick.RemoveListener(OpenTutorial);
+        informer.DiplomacyButton.OnClick.RemoveListener(OpenDiplomacy);
+        informer.InfoInformer.CloseButton.OnClick.RemoveListener(CloseInfo);
+        informer.InfoInformer.UpgradeButton.OnClick.RemoveListener(OnUpgradeClick);
+    }
+}

@@ -1,0 +1,229 @@
+using System.Collections;
+using System.Globalization;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+using Velmora.Game;
+using Velmora.Localization;
+
+namespace Velmora.Gui.Screens;
+
+using Velmora.Data.Values;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Modules;
+
+/// <summary>
+/// The end of a campaign: after a win the verdict, the score against the target, one to three stars and the
+/// comparison blocks; after a loss the scores and the reason. Offers sharing the result card (with a daily
+/// advice bonus) and the way back to the scenario list.
+/// </summary>
+[GUIComponent(ScreenRegistry.EndResultScreenLayer, ScreenRegistry.EndResultScreenPath)]
+public sealed class EndResultScreen : GUIComponent<EndResultInformer>
+{
+    /// <summary>Seconds before the first star and between two stars.</summary>
+    public const float FirstStarDelay = 1f, StarStep = 0.5f;
+
+    private readonly List<GameObject> _blocks = new();
+    private Action? _callback;
+    private Routine? _stars;
+
+    public EndResultScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    {
+        var informer = Informer;
+        for (int i = 0; i < informer.MainMenuButtons.Length; i++) informer.MainMenuButtons[i].OnClick.AddListener(OnMainMenuClick);
+        informer.ShareButton.OnClick.AddListener(OnShareButtonClicked);
+        informer.ShareButtonWithBonus.OnClick.AddListener(OnShareButtonClicked);
+        informer.BranchTemplate.GameObject.SetActive(false);
+        informer.BuildingTemplate.GameObject.SetActive(false);
+        informer.LoseContainer.SetActive(false);
+        informer.PostingTexture.Bind();
+        SetActive(false);
+    }
+
+    /// <summary>Hands the written picture to a platform's share sheet (title, path). Without one (the desktop),
+    /// the screen tells the player where the picture was saved.</summary>
+    public static Action<string, string>? ShareSheet { get; set; }
+
+    /// <summary>The comparison blocks built for the shown result.</summary>
+    public IReadOnlyList<GameObject> Blocks => _blocks;
+
+    public void ShowWin(Session session, int playerScore, int targetScore, int stars, bool isNewRecord, int capturedRegions, int fortLevels, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        _callback = callback;
+        var informer = Informer;
+        var scenario = session.Scenario;
+        for (int i = 0; i < informer.Stars.Length; i++) informer.Stars[i].SetActive(false);
+        int verdict = playerScore < scenario.WinScoreEqual ? 0 : playerScore < targetScore ? 1 : 2;
+        string? verdictKey = verdict < scenario.WinTextByReasons.Count ? scenario.WinTextByReasons[verdict] : null;
+        informer.WinResultText.Text = verdictKey.Localized();
+        SetScores(playerScore, targetScore, scenario.WinTargetOpponentName);
+        ShowTargetImage(scenario);
+        informer.TargetName.SetKey(scenario.WinTargetOpponentName);
+        // The score counts the net change of lands, which is below zero after losing more than was taken;
+        // the line shown reads "lands captured", so it never shows fewer than none.
+        SetupNumbers(informer.YourRegionNumber, Math.Max(0, capturedRegions), informer.TargetRegionNumber, scenario.WinTargetCapturedRegions);
+        SetupNumbers(informer.YourFortNumber, fortLevels, informer.TargetFortNumber, scenario.WinTargetFortLevels);
+        ClearBlocks();
+        InitializeBuildings(session);
+        InitializeBranches(session);
+        informer.PostingTexture.Setup(playerScore, scenario.SharingText, scenario.Image?.Sprite);
+        informer.WinContainer?.SetActive(true);
+        informer.LoseContainer.SetActive(false);
+        SetActive(true);
+        if (_stars != null) _.CoroutineManager.StopRoutine(_stars);
+        _stars = _.CoroutineManager.StartRoutine(ShowStars(stars));
+    }
+
+    public void ShowLose(Session session, int playerScore, int targetScore, int reasonIndex, string longText, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        _callback = callback;
+        var informer = Informer;
+        SetScores(playerScore, targetScore, session.Scenario.WinTargetOpponentName);
+        ShowTargetImage(session.Scenario);
+        string? key = reasonIndex >= 0 && reasonIndex < informer.LoseTextByReasons.Length ? informer.LoseTextByReasons[reasonIndex] : null;
+        informer.LoseShortText.Text = key.Localized();
+        informer.LoseLongText.Text = longText ?? string.Empty;
+        informer.WinContainer?.SetActive(false);
+        informer.LoseContainer.SetActive(true);
+        SetActive(true);
+    }
+
+    /// <summary>Shows the plain share button when today's bonus was taken, else the one with the bonus.</summary>
+    public override void OnSetActive(bool isActive)
+    {
+        if (!isActive) return;
+        var data = _.DataProvider?.GlobalData;
+        bool bonus = data != null && data.LastSharingTimestamp < data.PlayedTimestamp;
+        Informer.ShareButton.GameObject.SetActive(!bonus);
+        Informer.ShareButtonWithBonus.GameObject.SetActive(bonus);
+    }
+
+    public void OnMainMenuClick() => _callback.SafeInvoke();
+
+    /// <summary>Renders the result card to share.png, offers it, and grants the daily bonus once.</summary>
+    public void OnShareButtonClicked()
+    {
+        Log.Info("Click share");
+        Informer.PostingTexture.TakeScreenShot(path =>
+        {
+            if (ShareSheet != null) ShareSheet("EndResultScreen.Share".Localized(), path);
+            else
+            {
+                Log.Info("Result picture saved: " + path);
+                _.GUIManager.MessageBoxPanel.Show("EndResultScreen.Saved".Localized(path), "MessageBox.Ok".Localized(), null, null, null);
+            }
+            var data = _.DataProvider?.GlobalData;
+            if (data != null && data.LastSharingTimestamp < data.PlayedTimestamp)
+            {
+                _.GameController.HelpAdviceManager.AddAmount(Informer.ShareAdviceBonus);
+                data.LastSharingTimestamp = data.PlayedTimestamp;
+            }
+            OnSetActive(View.ActiveSelf);
+        });
+    }
+
+    /// <summary>Shows both numbers, coloured by how the player's compares with the target.</summary>
+    public void SetupNumbers(Label textA, int numberA, Label textB, int numberB)
+    {
+        ArgumentNullException.ThrowIfNull(textA);
+        ArgumentNullException.ThrowIfNull(textB);
+        var informer = Informer;
+        textA.Text = numberA.ToString(CultureInfo.InvariantCulture);
+        textB.Text = numberB.ToString(CultureInfo.InvariantCulture);
+        (textA.Color, textB.Color) = numberA.CompareTo(numberB) switch
+        {
+            > 0 => (informer.NumberColorMore, informer.NumberColorLess),
+            < 0 => (informer.NumberColorLess, informer.NumberColorMore),
+            _ => (informer.NumberColorEqual, informer.NumberColorEqual),
+        };
+    }
+
+    public void InitializeBuildings(Session session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        var targets = session.Scenario.WinTargetBuildings;
+        int i = 0;
+        foreach (var building in session.Buildings.Values)
+        {
+            var block = AddBlock(Informer.BuildingTemplate, "building", building.Entry.Id, i);
+            block.Icon.Sprite = building.Entry.Icon?.Sprite;
+            block.Name.SetKey(building.Entry.Name);
+            SetupNumbers(block.YourNumber, building.Level + 1, block.TargetNumber, i < targets.Count ? targets[i] : 0);
+            i++;
+        }
+    }
+
+    public void InitializeBranches(Session session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        var targets = session.Scenario.WinTargetBranches;
+        int i = 0;
+        foreach (var branch in session.Branches.Values)
+        {
+            var block = AddBlock(Informer.BranchTemplate, "branch", branch.Id, i);
+            block.Icon.Sprite = branch.Entry.IconBig?.Sprite;
+            block.Name.SetKey(branch.Entry.Name);
+            SetupNumbers(block.YourNumber, branch.Amount, block.TargetNumber, i < targets.Count ? targets[i] : 0);
+            i++;
+        }
+    }
+
+    public override void OnDispose()
+    {
+        var informer = Informer;
+        if (_stars != null) _.CoroutineManager?.StopRoutine(_stars);
+        for (int i = 0; i < informer.MainMenuButtons.Length; i++) informer.MainMenuButtons[i].OnClick.RemoveListener(OnMainMenuClick);
+        informer.ShareButton.OnClick.RemoveListener(OnShareButtonClicked);
+        informer.ShareButtonWithBonus.OnClick.RemoveListener(OnShareButtonClicked);
+    }
+
+    private ResultBlockInformer AddBlock(ResultBlockInformer template, string prefix, int id, int index)
+    {
+        var copy = template.GameObject.Clone(template.GameObject.Parent);
+        copy.Name = prefix + id.ToString(CultureInfo.InvariantCulture);
+        copy.SetActive(true);
+        _blocks.Add(copy);
+        var block = copy.GetComponent<ResultBlockInformer>()!;
+        block.Background.Color = index % 2 == 0 ? Informer.BlockColorA : Informer.BlockColorB;
+        return block;
+    }
+
+    private void ClearBlocks()
+    {
+        for (int i = 0; i < _blocks.Count; i++) GameObject.Destroy(_blocks[i]);
+        _blocks.Clear();
+    }
+
+    /// <summary>The scenario's picture between the two scores, hidden when there is none (the template's
+    /// placeholder showed as a blank square, after every defeat).</summary>
+    private void ShowTargetImage(Data.Entries.ScenarioEntry scenario)
+    {
+        var sprite = scenario.Image?.Sprite;
+        Informer.TargetImage.Sprite = sprite;
+        Informer.TargetImage.GameObject.SetActive(sprite != null);
+    }
+
+    private void SetScores(int playerScore, int targetScore, string opponentKey)
+    {
+        var informer = Informer;
+        string player = playerScore.ToString(CultureInfo.InvariantCulture), target = targetScore.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < informer.YourScore.Length; i++) informer.YourScore[i].Text = player;
+        for (int i = 0; i < informer.TargetScore.Length; i++) informer.TargetScore[i].Text = target;
+        string opponent = opponentKey.Localized() + ":";
+        for (int i = 0; i < informer.TargetNameInScore.Length; i++) informer.TargetNameInScore[i].Text = opponent;
+    }
+
+    private IEnumerator ShowStars(int stars)
+    {
+        yield return new WaitForSeconds(FirstStarDelay);
+        var objects = Informer.Stars;
+        for (int i = 0; i < stars && i < objects.Length; i++)
+        {
+            objects[i].SetActive(true);
+            _.AudioManager?.PlaySound(Audio.SoundType.StarUpdate);
+            yield return new WaitForSeconds(StarStep);
+        }
+        _stars = null;
+    }
+}

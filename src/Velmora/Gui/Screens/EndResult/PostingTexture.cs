@@ -1,0 +1,73 @@
+using System.Collections;
+using Velmora.Engine;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+using Velmora.Localization;
+
+namespace Velmora.Gui.Screens;
+
+/// <summary>
+/// The result card behind the shared picture: the scenario's picture and a score line, normally hidden,
+/// rendered off-screen and written as "share.png" into the user's data folder.
+/// </summary>
+public sealed class PostingTexture : Component
+{
+    /// <summary>The file name of the shared picture in the persistent data folder.</summary>
+    public const string FileName = "share.png";
+
+    public Label ScoringText = null!;
+    public Image Image = null!;
+    /// <summary>The picture size in pixels.</summary>
+    public int Width = 1080;
+    public int Height = 1080;
+
+    /// <summary>The card of the running application.</summary>
+    public static PostingTexture? Instance { get; private set; }
+
+    /// <summary>Makes this card the application's one and hides it (its screen calls this when it is built).</summary>
+    public void Bind()
+    {
+        Instance = this;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The score line from the scenario's sharing text (a key with the score as argument) and its picture.</summary>
+    public void Setup(int score, string text, Sprite? image)
+    {
+        ScoringText.Text = text.Localized(score);
+        Image.Sprite = image;
+    }
+
+    /// <summary>Renders the card over two frame ends and passes the written file's path to
+    /// <paramref name="callback"/> (nothing is passed when no picture could be made).</summary>
+    public void TakeScreenShot(Action<string>? callback) => Kernel.Modules._.CoroutineManager.StartRoutine(Capture(callback));
+
+    private IEnumerator Capture(Action<string>? callback)
+    {
+        GameObject.SetActive(true);
+        yield return WaitForEndOfFrame.Instance;
+        yield return WaitForEndOfFrame.Instance;
+        if (GameObject.IsDestroyed) yield break; // the end screen closed meanwhile
+        string? path = null;
+        try
+        {
+            var picture = OffscreenRendering.Render(GameObject, Width, Height);
+            path = Path.Combine(Engine.Application.PersistentDataPath, FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            picture.SavePng(path);
+            Log.Info("Took screenshot to: " + path);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[PostingTexture] TakeScreenShot :: the picture could not be made: " + e.Message);
+            path = null;
+        }
+        GameObject.SetActive(false);
+        if (path != null) callback?.Invoke(path);
+    }
+}

@@ -1,0 +1,87 @@
+using Velmora.Data.Json;
+using Velmora.Engine;
+using Velmora.Localization;
+
+namespace Velmora.Gui.Screens;
+
+using Velmora.Data.Persistence;
+using Velmora.Data.Values;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Modules;
+
+/// <summary>
+/// The first screen: a loading bar while the game data loads, then "start" and, when a campaign is stored,
+/// "continue". When the data cannot be read it says so, with the reason, instead of a bar that never ends.
+/// </summary>
+[GUIComponent(ScreenRegistry.MainMenuScreenLayer, ScreenRegistry.MainMenuScreenPath)]
+public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
+{
+    public const string LoadGameKey = "MainMenuScreen.LoadGame";
+    public const string DataErrorKey = "MainMenuScreen.DataError";
+    public const string AboutKey = "MainMenuScreen.About";
+    public const string AboutButtonKey = "MessageBox.Clear";
+
+    /// <summary>Logged once when the buttons replace the loading bar (the start-up benchmark waits for it).</summary>
+    public const string StartShownMessage = "[MainMenuScreen] SetProgress :: loading complete, start shown";
+
+    private readonly Action _onStart;
+    private readonly Action _onContinue;
+    private readonly Action _onAbout;
+
+    public MainMenuScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    {
+        _onStart = OnStartClick;
+        _onContinue = OnContinueClick;
+        Informer.StartGameButton.OnClick.AddListener(_onStart);
+        Informer.LoadGameButton.OnClick.AddListener(_onContinue);
+        _onAbout = OnAboutClick;
+        Informer.AboutButton.OnClick.AddListener(_onAbout);
+        Informer.LoadingContainer.SetActive(true);
+        Informer.ErrorContainer.SetActive(false);
+        Informer.StartGameButton.GameObject.SetActive(false);
+        Informer.LoadGameButton.GameObject.SetActive(false);
+        SetProgress(0f);
+    }
+
+    /// <summary>Moves the bar; at 1 (or more) the bar gives way to the buttons.</summary>
+    public void SetProgress(float percentage)
+    {
+        Informer.ProgressBar.Value = percentage;
+        if (percentage < 1f) return;
+        if (!Informer.StartGameButton.GameObject.ActiveSelf) Log.Info(StartShownMessage);
+        Informer.LoadingContainer.SetActive(false);
+        Informer.StartGameButton.GameObject.SetActive(true);
+        if (SaveController.TryGetSavedScenario(out var scenario) && scenario != null)
+        {
+            LocalizationManager.LocalizationObject(Informer.LoadGameButtonText.GameObject, LoadGameKey, scenario.Name);
+            Informer.LoadGameButton.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Replaces the bar with a readable report of the data that could not be loaded.</summary>
+    public void ShowDataError(DataFormatException error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        Informer.LoadingContainer.SetActive(false);
+        Informer.StartGameButton.GameObject.SetActive(false);
+        Informer.LoadGameButton.GameObject.SetActive(false);
+        LocalizationManager.LocalizationObject(Informer.ErrorText.GameObject, DataErrorKey, error.Message);
+        Informer.ErrorContainer.SetActive(true);
+    }
+
+    /// <summary>The main menu has nothing to wait for.</summary>
+    public void OnActivate(Action? callback) => callback.SafeInvoke();
+
+    public override void OnDispose()
+    {
+        Informer.StartGameButton.OnClick.RemoveListener(_onStart);
+        Informer.LoadGameButton.OnClick.RemoveListener(_onContinue);
+        Informer.AboutButton.OnClick.RemoveListener(_onAbout);
+    }
+
+    private void OnStartClick() => _.GameController.StartGame();
+
+    private void OnContinueClick() => _.GameController.RestoreSession();
+
+    private void OnAboutClick() => GUIManager.MessageBoxPanel.Show(AboutKey.Localized(), AboutButtonKey.Localized(), null, null, null);
+}

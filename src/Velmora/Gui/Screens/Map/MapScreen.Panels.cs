@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using Velmora.Data.Entries;
+using Velmora.Game;
+using Velmora.Game.Map;
+using Velmora.Gui.Widgets;
+using Velmora.Localization;
+
+namespace Velmora.Gui.Screens;
+
+using Velmora.Data.Values;
+
+// The army panel, the war declaration panel and the attack arrows of the map screen.
+public sealed partial class MapScreen
+{
+    /// <summary>Opens the army panel for an attack on <paramref name="targetRegion"/>; its OK button passes the
+    /// slider's count to <paramref name="sendArmyCallback"/>.</summary>
+    public void GetArmyCount(int initialCount, Branch branch, RegionController targetRegion, Action<int> sendArmyCallback)
+    {
+        ArgumentNullException.ThrowIfNull(branch);
+        ArgumentNullException.ThrowIfNull(targetRegion);
+        ArgumentNullException.ThrowIfNull(sendArmyCallback);
+        var informer = Informer.ArmyCountInformer;
+        informer.DefenceText.Text = targetRegion.TotalDefence.ToString(CultureInfo.InvariantCulture);
+        informer.RegionName.Text = targetRegion.Entry.Name.Localized();
+        informer.OwnerName.Text = "(" + (targetRegion.Owner?.Entry.Name.Localized() ?? _session.Scenario.OurNationName.Localized()) + ")";
+        var slider = informer.ArmyCountSlider;
+        slider.OnValueChanged.RemoveAllListeners();
+        slider.WholeNumbers = true;
+        slider.MinValue = 0;
+        slider.MaxValue = branch.Amount + initialCount;
+        slider.SetValueWithoutNotify(initialCount);
+        slider.OnValueChanged.AddListener(v => OnArmyCountChanged(v, branch, targetRegion, informer));
+        OnArmyCountChanged(slider.Value, branch, targetRegion, informer);
+        _armyCountCallback = () =>
+        {
+            sendArmyCallback((int)slider.Value);
+            HideArmyPanel();
+        };
+        informer.GameObject.SetActive(true);
+    }
+
+    /// <summary>The army panel's count and win rate for <paramref name="v"/> soldiers (the failed-attack bonus left out).</summary>
+    public void OnArmyCountChanged(float v, Branch branch, RegionController targetRegion, ArmyCountInformer informer)
+    {
+        ArgumentNullException.ThrowIfNull(branch);
+        ArgumentNullException.ThrowIfNull(targetRegion);
+        ArgumentNullException.ThrowIfNull(informer);
+        int count = (int)MathF.Floor(v);
+        informer.ArmyCountText.Text = count.ToString(CultureInfo.InvariantCulture) + " " + UIBranchText.BranchIdToImageName(branch.Id);
+        float rate = Session.CalculateWinRate(v, targetRegion.TotalDefence, 0);
+        // No soldiers against no defence is 0 / 0: no chance rather than a broken number.
+        if (float.IsNaN(rate) || float.IsInfinity(rate)) rate = 0;
+        informer.WinRateText.Text = ((int)MathF.Floor(rate)).ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>True while the army panel is shown.</summary>
+    public bool IsArmyPanelShown => Informer.ArmyCountInformer.GameObject.ActiveSelf;
+
+    /// <summary>Asks whether to declare war on <paramref name="targetName"/> (a localization key); Yes runs
+    /// <paramref name="callback"/> and closes the panel.</summary>
+    public void ShowWarDeclarationPopup(string targetName, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Informer.WarDeclarationTargetName.Text = targetName.Localized();
+        _warDeclarationCallback = () =>
+        {
+            callback();
+            HideWarPanel();
+        };
+        Informer.WarDeclarationContainer.SetActive(true);
+    }
+
+    /// <summary>True while the war declaration panel is shown.</summary>
+    public bool IsWarPanelShown => Informer.WarDeclarationContainer.ActiveSelf;
+
+    /// <summary>Redraws the arrows of the planned attacks; an arrow already shown for a target keeps its source.</summary>
+    public void OnAttackToRegionChanged()
+    {
+        HideArrows();
+        var attacks = _session.DelayedAttacks;
+        if (attacks.Count == 0)
+        {
+            _establedLinks = Array.Empty<PairIntInt>();
+            return;
+        }
+        var links = new PairIntInt[attacks.Count];
+        for (int i = 0; i < attacks.Count; i++)
+        {
+            var target = attacks[i].Item2;
+            links[i] = FindLink(target.Id) ?? new PairIntInt(PickSource(target), target.Id);
+        }
+        var map = MapInformer;
+        for (int i = 0; map != null && i < links.Length; i++)
+        {
+            int source = links[i].Item0, target = links[i].Item1;
+            for (int a = 0; a < map.ArrowPoints.Length && a < map.ArrowImages.Length; a++)
+            {
+                var pair = map.ArrowPoints[a];
+                if (!((pair.Item0 == source || pair.Item0 == target) && (pair.Item1 == source || pair.Item1 == target))) continue;
+                var arrow = map.ArrowImages[a];
+                if (arrow == null) break;
+                arrow.GameObject.SetActive(true);
+                var t = arrow.GameObject.Transform;
+                var scale = t.LocalScale;
+                float x = MathF.Abs(scale.X) * (pair.Item1 == target ? 1f : -1f);
+                t.LocalScale = new Vector3(x, scale.Y, scale.Z);
+                break;
+            }
+        }
+        _establedLinks = links;
+    }
+
+    private PairIntInt? FindLink(int targetId)
+    {
+        for (int i = 0; i < _establedLinks.Length; i++)
+        {
+            if (_establedLinks[i].Item1 == targetId) return _establedLinks[i];
+        }
+        return null;
+    }
+
+    /// <summary>A random neighbour of <paramref name="target"/> held by the player; 0 when there is none.</summary>
+    private int PickSource(RegionController target)
+    {
+        var own = new List<int>();
+        var links = target.Links;
+        for (int i = 0; i < links.Count; i++)
+        {
+            if (_session.Regions.TryGetValue(links[i], out var r) && r.Owner == null) own.Add(links[i]);
+        }
+        return own.Count == 0 ? 0 : own[GameRandom.Range(0, own.Count)];
+    }
+
+    private void HideArrows()
+    {
+        var map = MapInformer;
+        if (map == null) return;
+        for (int i = 0; i < map.ArrowImages.Length; i++) map.ArrowImages[i]?.GameObject.SetActive(false);
+    }
+
+    private void OnWarYes() => _warDeclarationCallback.SafeInvoke();
+
+    private void HideWarPanel() => Informer.WarDeclarationContainer.SetActive(false);
+
+    private void OnArmyOk() => _armyCountCallback.SafeInvoke();
+
+    private void HideArmyPanel() => Informer.ArmyCountInformer.GameObject.SetActive(false);
+}

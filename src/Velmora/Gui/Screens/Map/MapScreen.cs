@@ -1,0 +1,262 @@
+using System.Globalization;
+using System.Numerics;
+using Velmora.Data.Entries;
+using Velmora.Engine;
+using Velmora.Engine.Rendering;
+using Velmora.Game;
+using Velmora.Game.Map;
+using Velmora.Localization;
+
+namespace Velmora.Gui.Screens;
+
+using Velmora.Data.Values;
+using Velmora.Gui.Framework;
+
+/// <summary>
+/// The campaign map in a scrollable, zoomable view: the region panel, the army and war panels, change markers
+/// and the arrows of the planned attacks. It holds no rules: the map controller listens to its events.
+/// </summary>
+[GUIComponent(ScreenRegistry.MapScreenLayer, ScreenRegistry.MapScreenPath)]
+public sealed partial class MapScreen : GUIComponent<MapScreenInformer>
+{
+    private readonly List<(GameObject Marker, int RegionId)> _markers = new();
+    private PairIntInt[] _establedLinks = Array.Empty<PairIntInt>();
+    private readonly Session _session;
+    private readonly Action _onAttackToRegionChanged;
+    private readonly Action _zoomIn;
+    private readonly Action _zoomOut;
+    private readonly Action<bool> _wheel;
+    private Action? _armyCountCallback;
+    private Action? _warDeclarationCallback;
+    private float _defaultMapSizeW;
+    private float _defaultMapSizeH;
+    private Vector3 _defaultScale = Vector3.One;
+    private int _currentZoom;
+
+    public MapScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    {
+        var informer = Informer;
+        _session = Session.Current;
+        _zoomIn = () => OnZoomClick(true);
+        _zoomOut = () => OnZoomClick(false);
+        _wheel = OnZoomClick;
+        informer.DiplomacyButton.OnClick.AddListener(OnDiplomacyButton);
+        informer.RegionInfo.CloseButton.OnClick.AddListener(HideRegionInfo);
+        informer.BackButton.OnClick.AddListener(OnBackButton);
+        informer.SettingsButton.OnClick.AddListener(OnSettingsButton);
+        informer.WarDeclarationYes.OnClick.AddListener(OnWarYes);
+        informer.WarDeclarationNo.OnClick.AddListener(HideWarPanel);
+        informer.RegionInfo.AttackButton.OnClick.AddListener(RaiseAttack);
+        informer.RegionInfo.UpgradeButton.OnClick.AddListener(RaiseBuildFort);
+        informer.ArmyCountInformer.ArmyCountButtonClose.OnClick.AddListener(HideArmyPanel);
+        informer.ArmyCountInformer.ArmyCountButtonOk.OnClick.AddListener(OnArmyOk);
+        informer.ZoomIn.OnClick.AddListener(_zoomIn);
+        informer.ZoomOut.OnClick.AddListener(_zoomOut);
+        informer.WheelZoom?.OnWheel.AddListener(_wheel);
+        _onAttackToRegionChanged = OnAttackToRegionChanged;
+        _session.OnAttackToRegionChanged += _onAttackToRegionChanged;
+        informer.MarkTemplate.SetActive(false);
+        informer.WarDeclarationContainer.SetActive(false);
+        informer.ArmyCountInformer.GameObject.SetActive(false);
+        SetStateInfoBlock(false);
+    }
+
+    /// <summary>Raised by the region panel's attack button.</summary>
+    public event Action? OnAttack;
+
+    /// <summary>Raised by the region panel's fort upgrade button.</summary>
+    public event Action? OnBuildFort;
+
+    public Action? OnBack { get; set; }
+
+    public Action? OnSettingsClick { get; set; }
+
+    /// <summary>Opens the campaign's diplomacy screen.</summary>
+    public Action? OnDiplomacyClick { get; set; }
+
+    /// <summary>The loaded map; null before <see cref="Initialize"/>.</summary>
+    public MapInformer? MapInformer { get; private set; }
+
+    public int CurrentZoom => _currentZoom;
+
+    /// <summary>The attack arrows shown now: (source region id, target region id).</summary>
+    public IReadOnlyList<PairIntInt> EstabledLinks => _establedLinks;
+
+    /// <summary>Loads the map template into the map container and shows it at zoom 1; a missing map is logged.</summary>
+    public void Initialize(string mapPath, Vector2 initialPosition)
+    {
+        var informer = Informer;
+        var map = Extensions.LoadAndInstantiate(mapPath, informer.MapContainer.GameObject);
+        MapInformer = map.GetComponent<MapInformer>();
+        if (MapInformer == null)
+        {
+            // The campaign still runs without its map: no region has a view, so none can be selected.
+            Log.Error($"[MapScreen] Initialize :: the map template '{mapPath}' has no MapInformer on its root");
+            GameObject.Destroy(map);
+            return;
+        }
+        map.SetAsFirstSibling();
+        HideArrows();
+        informer.MapContainer.AnchoredPosition = initialPosition;
+        var layout = MapInformer.LayoutElement;
+        _defaultMapSizeW = layout?.MinWidth ?? map.Transform.SizeDelta.X;
+        _defaultMapSizeH = layout?.MinHeight ?? map.Transform.SizeDelta.Y;
+        _defaultScale = map.Transform.LocalScale;
+        _currentZoom = 0;
+        OnZoomClick(true);
+    }
+
+    /// <summary>One zoom step, held within 1..MaxZoom; the point at the middle of the view stays in place.</summary>
+    public void OnZoomClick(bool isZoomIn)
+    {
+        var map = MapInformer;
+        if (map == null) return;
+        int old = _currentZoom;
+        _currentZoom = Math.Clamp(_currentZoom + (isZoomIn ? 1 : -1), 1, Math.Max(1, map.MaxZoom));
+        var informer = Informer;
+        var container = informer.MapContainer;
+        if (old > 0 && old != _currentZoom)
+        {
+            // Keep the map point under the middle of the view where it is.
+            var view = informer.MapScrollRect.Viewport ?? informer.MapScrollRect.GameObject.Transform;
+            var centre = container.WorldToLocal(view.WorldRect.Center);
+            container.AnchoredPosition -= centre * ((float)_currentZoom / old - 1f);
+        }
+        var size = new Vector2(_defaultMapSizeW * _currentZoom, _defaultMapSizeH * _currentZoom);
+        if (map.LayoutElement != null)
+        {
+            map.LayoutElement.MinWidth = size.X;
+            map.LayoutElement.MinHeight = size.Y;
+        }
+        container.SizeDelta = size;
+        map.GameObject.Transform.LocalScale = _defaultScale * _currentZoom;
+        informer.CurrentZoom.Text = "x" + _currentZoom.ToString(CultureInfo.InvariantCulture);
+        informer.MapScrollRect.StopMovement();
+        informer.MapScrollRect.ScrollBy(Vector2.Zero);
+        UpdateMarkers();
+    }
+
+    /// <summary>One visible marker on every region that changed owner, at its fort icon.</summary>
+    public void UpdateMarkers()
+    {
+        for (int i = 0; i < _markers.Count; i++)
+        {
+            _markers[i].Marker.SetActive(false);
+            _markers[i] = (_markers[i].Marker, -1);
+        }
+        var session = Session.CurrentOrNull;
+        if (session == null) return;
+        var template = Informer.MarkTemplate;
+        int next = 0;
+        foreach (var region in session.Regions.Values)
+        {
+            if (!region.IsChanged) continue;
+            if (next == _markers.Count)
+            {
+                var copy = template.Clone(template.Parent);
+                copy.Name = "marker" + _markers.Count.ToString(CultureInfo.InvariantCulture);
+                _markers.Add((copy, -1));
+            }
+            var marker = _markers[next].Marker;
+            _markers[next] = (marker, region.Id);
+            next++;
+            if (region.Informer is RegionInformer informer && informer.FortImage != null && marker.Parent != null)
+            {
+                var world = informer.FortImage.GameObject.Transform.WorldRect.Center;
+                var parent = marker.Parent.Transform;
+                var local = parent.WorldToLocal(world);
+                var rect = parent.Rect;
+                marker.Transform.AnchoredPosition = local - new Vector2(rect.X + rect.Width * marker.Transform.AnchorMin.X, rect.Y + rect.Height * marker.Transform.AnchorMin.Y);
+            }
+            marker.SetActive(true);
+        }
+    }
+
+    /// <summary>The markers in use: (marker object, region id; -1 = free).</summary>
+    public IReadOnlyList<(GameObject Marker, int RegionId)> Markers => _markers;
+
+    /// <summary>Fills and shows the region panel; null hides it.</summary>
+    public void ShowRegionInfo(RegionController? region)
+    {
+        if (region == null)
+        {
+            SetStateInfoBlock(false);
+            return;
+        }
+        for (int i = 0; i < _markers.Count; i++)
+        {
+            if (_markers[i].RegionId == region.Id) _markers[i].Marker.SetActive(false);
+        }
+        var info = Informer.RegionInfo;
+        info.BaseDefenceText.Text = region.BaseDefence.ToString(CultureInfo.InvariantCulture);
+        info.FortDefenceText.Text = region.FortDefence.ToNumericSignString();
+        info.RegionName.Text = region.Entry.Name.Localized();
+        var sprites = (region.Informer as RegionInformer)?.FortSprites ?? Array.Empty<Sprite?>();
+        bool hasFort = region.FortLevel >= 0;
+        info.NoFortImage.GameObject.SetActive(!hasFort);
+        info.FortImage.GameObject.SetActive(hasFort);
+        if (!hasFort && sprites.Length > 0) info.NoFortImage.Sprite = sprites[0];
+        if (hasFort && region.FortLevel < sprites.Length) info.FortImage.Sprite = sprites[region.FortLevel];
+        if (region.Owner != null)
+        {
+            info.OwnerName.Text = "(" + region.Owner.Entry.Name.Localized() + ")";
+            info.TasksDescriptionText.Text = "MapScreen.Capture".Localized();
+            info.TaskData.SetTaskText(region.CaptureTasks);
+            info.AttackButton.GameObject.SetActive(true);
+            info.UpgradeButton.GameObject.SetActive(false);
+            info.UpgradePrice.SetTaskText(null);
+        }
+        else
+        {
+            info.OwnerName.Text = "(" + _session.Scenario.OurNationName.Localized() + ")";
+            info.TasksDescriptionText.Text = "MapScreen.Loss".Localized();
+            info.TaskData.SetTaskText(region.LoseTasks);
+            info.AttackButton.GameObject.SetActive(false);
+            bool canUpgrade = region.HasNextFortLevel;
+            info.UpgradePrice.SetTaskText(canUpgrade ? region.TaskPriceByLevel[region.FortLevel + 1] : null);
+            info.UpgradeButton.GameObject.SetActive(canUpgrade);
+        }
+        SetStateInfoBlock(true);
+    }
+
+    public void SetStateInfoBlock(bool isActive) => Informer.RegionInfo.GameObject.SetActive(isActive);
+
+    /// <summary>True while the region panel is shown.</summary>
+    public bool IsRegionInfoShown => Informer.RegionInfo.GameObject.ActiveSelf;
+
+    public override void OnSetActive(bool isActive)
+    {
+        if (isActive) UpdateMarkers();
+    }
+
+    public override void OnDispose()
+    {
+        _session.OnAttackToRegionChanged -= _onAttackToRegionChanged;
+        var informer = Informer;
+        informer.DiplomacyButton.OnClick.RemoveListener(OnDiplomacyButton);
+        informer.RegionInfo.CloseButton.OnClick.RemoveListener(HideRegionInfo);
+        informer.BackButton.OnClick.RemoveListener(OnBackButton);
+        informer.SettingsButton.OnClick.RemoveListener(OnSettingsButton);
+        informer.WarDeclarationYes.OnClick.RemoveListener(OnWarYes);
+        informer.WarDeclarationNo.OnClick.RemoveListener(HideWarPanel);
+        informer.RegionInfo.AttackButton.OnClick.RemoveListener(RaiseAttack);
+        informer.RegionInfo.UpgradeButton.OnClick.RemoveListener(RaiseBuildFort);
+        informer.ArmyCountInformer.ArmyCountButtonClose.OnClick.RemoveListener(HideArmyPanel);
+        informer.ArmyCountInformer.ArmyCountButtonOk.OnClick.RemoveListener(OnArmyOk);
+        informer.ZoomIn.OnClick.RemoveListener(_zoomIn);
+        informer.ZoomOut.OnClick.RemoveListener(_zoomOut);
+        informer.WheelZoom?.OnWheel.RemoveListener(_wheel);
+    }
+
+    private void OnDiplomacyButton() => OnDiplomacyClick.SafeInvoke();
+
+    private void OnBackButton() => OnBack.SafeInvoke();
+
+    private void OnSettingsButton() => OnSettingsClick.SafeInvoke();
+
+    private void HideRegionInfo() => SetStateInfoBlock(false);
+
+    private void RaiseAttack() => OnAttack?.Invoke();
+
+    private void RaiseBuildFort() => OnBuildFort?.Invoke();
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using System.Collections;
+using System.Globalization;
+using Velmora.Engine;
+using Velmora.Engine.Rendering;
+using Velmora.Game;
+using Velmora.Localization;
+
+namespace Velmora.Gui.Screens;
+
+using Velmora.Data.Values;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Modules;
+
+/// <summary>
+/// The end-of-turn report: one row of up to 20 stars per branch with this turn's change, the money change
+/// and the war report. Next stays disabled while any of them animates.
+/// </summary>
+[GUIComponent(ScreenRegistry.ResultScreenLayer, ScreenRegistry.ResultScreenPath)]
+public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
+{
+    /// <summary>Seconds between two played branch changes.</summary>
+    public const float ChangeStep = 0.25f;
+
+    private readonly Dictionary<int, ResultBranchInformer> _branchInformersById = new();
+    private readonly List<AttackBlockInformer> _attackBlocks = new();
+    private readonly Action _onNextClick;
+
+    public ResultScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    {
+        var informer = Informer;
+        int k = 0;
+        foreach (var branch in Session.Current.Branches.Values)
+        {
+            var copy = informer.BranchResultTemplate.GameObject.Clone(informer.BranchContainer.GameObject);
+            copy.Name = "branch" + branch.Id.ToString(CultureInfo.InvariantCulture);
+            copy.SetActive(true);
+            var row = copy.GetComponent<ResultBranchInformer>()!;
+            row.Icon.Sprite = branch.Entry.IconBig?.Sprite;
+            row.UpdateAmount(branch.Amount, 0, informer.StartTemplate);
+            row.BackgroundImage.Color = k % 2 == 0 ? row.BackgroundImageColor0 : row.BackgroundImageColor1;
+            _branchInformersById.Add(branch.Id, row);
+            k++;
+        }
+        informer.BranchResultTemplate.GameObject.SetActive(false);
+        informer.StartTemplate.GameObject.SetActive(false);
+        informer.AttackBlockTemplate.GameObject.SetActive(false);
+        _onNextClick = () => OnNext.SafeInvoke();
+        informer.NextButton.OnClick.AddListener(_onNextClick);
+    }
+
+    /// <summary>Raised by the Next button; the report's controller sets it anew at each step.</summary>
+    public Action? OnNext { get; set; }
+
+    /// <summary>True while Next can be pressed (no animation is playing).</summary>
+    public bool IsNextEnabled => Informer.NextButton.Interactable;
+
+    public ResultBranchInformer RowOf(int branchId) => _branchInformersById[branchId];
+
+    public IReadOnlyList<AttackBlockInformer> AttackBlocks => _attackBlocks;
+
+    /// <summary>Prepares a new report: war report hidden, Next disabled, rows off screen to the left.</summary>
+    public void OnActivate()
+    {
+        Informer.WarContainer.SetActive(false);
+        SetButtonActive(false);
+        var session = Session.Current;
+        foreach (var (id, row) in _branchInformersById)
+        {
+            row.PrisonImage.SetActive(session.Branches[id].PrisonTurns > 0);
+            row.MainContainer.AnchoredPosition = new Vector2(-1080, 0);
+        }
+    }
+
+    public void OnBranchUpdate(Branch branch, int amount)
+    {
+        ArgumentNullException.ThrowIfNull(branch);
+        _branchInformersById[branch.Id].UpdateAmount(branch.Amount, amount, Informer.StartTemplate);
+    }
+
+    /// <summary>Plays the changes one after another (hosted on the view), then enables Next.</summary>
+    public Routine PlayBranchChanges(Dictionary<Branch, int> branches) => Informer.StartRoutine(OnBranchUpdate(branches));
+
+    /// <summary>The routine that plays a set of changes.</summary>
+    public IEnumerator OnBranchUpdate(Dictionary<Branch, int> branches)
+    {
+        ArgumentNullException.ThrowIfNull(branches);
+        Informer.WarContainer.SetActive(false);
+        SetButtonActive(false);
+        foreach (var (branch, change) in branches)
+        {
+            OnBranchUpdate(branch, change);
+            yield return new WaitForSeconds(ChangeStep);
+        }
+        SetButtonActive(true);
+    }
+
+    /// <summary>Slides the rows in one after another, then calls <paramref name="callback"/>.</summary>
+    public Routine PlayBranchAppearAnimation(Action callback) => Informer.StartRoutine(BranchAppear(callback));
+
+    private IEnumerator BranchAppear(Action callback)
+    {
+        SetButtonActive(false);
+        var informer = Informer;
+        foreach (var row in _branchInformersById.Values)
+        {
+            row.MainContainer.AnchoredPosition = new Vector2(-1080, 0);
+            row.MainContainer.DoAnchorPosX(0, informer.BranchAppearAnimationTime);
+            yield return new WaitForSeconds(informer.BranchAppearDelayTime);
+        }
+        yield return new WaitForSeconds(informer.BranchAppearDelayTime);
+        callback?.Invoke();
+    }
+
+    /// <summary>Counts the money change and colours its panel; a change of 0 hides it.</summary>
+    public void SetMoneyDifference(int from, int to)
+    {
+        var informer = Informer;
+        _.AudioManager?.PlaySound(Velmora.Audio.SoundType.MoneyUpdate);
+        informer.MoneyText.AnimateCount(from, to, "{0:N0}", TopInfoScreen.MoneyCulture);
+        informer.MoneyBackground.Color = to < 0 ? informer.ColorLose : informer.ColorAdd;
+        informer.MoneyContainer.SetActive(to != 0);
+    }
+
+    /// <summary>Hides the money change shown by <see cref="SetMoneyDifference"/>.</summary>
+    public void HideMoneyDifference() => Informer.MoneyContainer.SetActive(false);
+
+    public void SetButtonActive(bool isActive) => Informer.NextButton.Interactable = isActive;
+
+    /// <summary>Builds the war report (the last attacker's block first) and unfolds it, then enables Next.</summary>
+    public void ShowAttacks(Dictionary<string, List<Tuple<Sprite?, string, bool>>> attacks)
+    {
+        ArgumentNullException.ThrowIfNull(attacks);
+        SetButtonActive(false);
+        var informer = Informer;
+        informer.WarContainer.SetActive(true);
+        var scenario = Session.Current.Scenario;
+        var playerFlag = scenario.FlagIcon?.Sprite;
+        foreach (var (attacker, rows) in attacks)
+        {
+            var copy = informer.AttackBlockTemplate.GameObject.Clone(informer.AttackParent.GameObject);
+            var block = copy.GetComponent<AttackBlockInformer>()!;
+            block.InitRows(rows, string.Equals(attacker, scenario.OurNationName, StringComparison.Ordinal), playerFlag);
+            copy.SetAsFirstSibling();
+            block.Text.Text = "ResultScreen.Attack".Localized(attacker.Localized());
+            _attackBlocks.Add(block);
+        }
+        Informer.StartRoutine(ShowBlocks());
+    }
+
+    private IEnumerator ShowBlocks()
+    {
+        for (int i = 0; i < _attackBlocks.Count; i++)
+        {
+            _attackBlocks[i].GameObject.SetActive(true);
+            yield return _attackBlocks[i].StartRoutine(_attackBlocks[i].Show());
+        }
+        SetButtonActive(true);
+    }
+
+    public void RemoveAttacks()
+    {
+        foreach (var block in _attackBlocks) GameObject.Destroy(block.GameObject);
+        _attackBlocks.Clear();
+    }
+
+    public override void OnDispose() => Informer.NextButton.OnClick.RemoveListener(_onNextClick);
+}

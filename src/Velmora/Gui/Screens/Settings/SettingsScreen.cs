@@ -1,0 +1,173 @@
+using Velmora.Audio;
+using Velmora.Engine;
+using Velmora.Game;
+using Velmora.Localization;
+
+namespace Velmora.Gui.Screens;
+
+using Velmora.Data;
+using Velmora.Data.Values;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Modules;
+
+/// <summary>
+/// The settings panel, one of the screen manager's persistent screens: music and sound switches, the two
+/// language buttons, the tutorial, the scrolling credits and leaving the running campaign. The settings are
+/// saved every time the panel is hidden.
+/// </summary>
+[GUIComponent(ScreenRegistry.SettingsScreenLayer, ScreenRegistry.SettingsScreenPath)]
+public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
+{
+    public const string ExitKey = "MessageBox.Exit";
+    public const string YesKey = "MessageBox.Yes";
+    public const string NoKey = "MessageBox.No";
+
+    private readonly Action _onClose;
+    private readonly Action _onExit;
+    private readonly Action _onRu;
+    private readonly Action _onEn;
+    private readonly Action _onTutorial;
+    private readonly Action _onCredits;
+    private readonly Action _onCreditsClose;
+    private readonly Action<bool> _onMusic;
+    private readonly Action<bool> _onSound;
+    private readonly Action _onDataLoaded;
+    private bool _togglesConnected;
+
+    public SettingsScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    {
+        _onClose = () => SetActive(false);
+        _onExit = OnExitClick;
+        _onRu = () => OnLanguageClick(LocalizationManager.Locale.ru_RU);
+        _onEn = () => OnLanguageClick(LocalizationManager.Locale.en_US);
+        _onTutorial = OnTutorialClick;
+        _onCredits = OpenCredits;
+        _onCreditsClose = CloseCredits;
+        _onMusic = OnMusicToggle;
+        _onSound = OnSoundToggle;
+        _onDataLoaded = OnDataLoadingComplete;
+
+        Informer.CreditsInformer.GameObject.SetActive(false);
+        SetActive(false);
+        Informer.CloseButton.OnClick.AddListener(_onClose);
+        Informer.ExitCampaingButton.OnClick.AddListener(_onExit);
+        SetLanguageButtons();
+        Informer.RuButton.OnClick.AddListener(_onRu);
+        Informer.EnButton.OnClick.AddListener(_onEn);
+        Informer.TutorialButton.OnClick.AddListener(_onTutorial);
+        Informer.CreditsButton.OnClick.AddListener(_onCredits);
+        Informer.CreditsInformer.CloseButton.OnClick.AddListener(_onCreditsClose);
+        DataProvider.OnDataLoadingComplete += _onDataLoaded;
+        if (_.DataProvider is { IsDataLoaded: true }) OnDataLoadingComplete();
+    }
+
+    // Outside a campaign there is neither a tutorial to open nor a campaign to leave: both buttons hide.
+    private static bool InCampaign => _.GameController?.CurrentSession != null;
+
+    private static ScenarioController? Campaign => _.GameController?.ScenarioController;
+
+    /// <summary>True once the toggles follow the stored settings.</summary>
+    public bool TogglesConnected => _togglesConnected;
+
+    public bool IsCreditsOpen => Informer.CreditsInformer.GameObject.ActiveSelf;
+
+    public override void OnSetActive(bool isActive)
+    {
+        if (isActive)
+        {
+            Informer.TutorialButton.GameObject.SetActive(Campaign != null);
+            Informer.ExitCampaingButton.GameObject.SetActive(InCampaign);
+            SetLanguageButtons();
+            return;
+        }
+        var settings = _.DataProvider?.Settings;
+        settings?.PrefSave();
+    }
+
+    public override void OnDispose()
+    {
+        DataProvider.OnDataLoadingComplete -= _onDataLoaded;
+        Informer.CloseButton.OnClick.RemoveListener(_onClose);
+        Informer.ExitCampaingButton.OnClick.RemoveListener(_onExit);
+        Informer.RuButton.OnClick.RemoveListener(_onRu);
+        Informer.EnButton.OnClick.RemoveListener(_onEn);
+        Informer.TutorialButton.OnClick.RemoveListener(_onTutorial);
+        Informer.CreditsButton.OnClick.RemoveListener(_onCredits);
+        Informer.MusicToggle.OnValueChanged.RemoveListener(_onMusic);
+        Informer.SoundToggle.OnValueChanged.RemoveListener(_onSound);
+        Informer.CreditsInformer.CloseButton.OnClick.RemoveListener(_onCreditsClose);
+    }
+
+    /// <summary>Shows the image of the button whose language is not in use.</summary>
+    public void SetLanguageButtons()
+    {
+        bool russian = LocalizationManager.CurrentLocale == LocalizationManager.Locale.ru_RU;
+        SetImageShown(Informer.RuButton, !russian);
+        SetImageShown(Informer.EnButton, russian);
+    }
+
+    public void OpenCredits()
+    {
+        Informer.CreditsInformer.GameObject.SetActive(true);
+        _.AudioManager?.Play(MusicType.Credits);
+    }
+
+    public void CloseCredits()
+    {
+        _.AudioManager?.Play(MusicType.GamePlay);
+        Informer.CreditsInformer.GameObject.SetActive(false);
+    }
+
+    private void OnDataLoadingComplete()
+    {
+        DataProvider.OnDataLoadingComplete -= _onDataLoaded;
+        if (_togglesConnected) return;
+        var settings = _.DataProvider.Settings;
+        Informer.MusicToggle.SetIsOnWithoutNotify(settings.MusicVolume > 0f);
+        Informer.MusicToggle.OnValueChanged.AddListener(_onMusic);
+        Informer.SoundToggle.SetIsOnWithoutNotify(settings.SoundVolume > 0f);
+        Informer.SoundOnImage.GameObject.SetActive(!Informer.SoundToggle.IsOn);
+        Informer.SoundToggle.OnValueChanged.AddListener(_onSound);
+        _togglesConnected = true;
+    }
+
+    private void OnMusicToggle(bool isOn)
+    {
+        _.DataProvider.Settings.MusicVolume = isOn ? 1f : 0f;
+        _.AudioManager?.UpdateVloume();
+    }
+
+    private void OnSoundToggle(bool isOn)
+    {
+        _.DataProvider.Settings.SoundVolume = isOn ? 1f : 0f;
+        Informer.SoundOnImage.GameObject.SetActive(!isOn);
+        _.AudioManager?.UpdateVloume();
+    }
+
+    // A language button switches to its own language only: pressing the button of the language in use
+    // would otherwise switch away from it.
+    private void OnLanguageClick(LocalizationManager.Locale locale)
+    {
+        if (LocalizationManager.CurrentLocale != locale) LocalizationManager.SwitchLocale();
+        SetLanguageButtons();
+    }
+
+    private static void OnTutorialClick() => Campaign?.TutorialSetActive(true);
+
+    private void OnExitClick()
+    {
+        _.GUIManager.MessageBoxPanel.Show(ExitKey.Localized(), YesKey.Localized(), OnExitConfirmed, NoKey.Localized(), null);
+    }
+
+    private void OnExitConfirmed()
+    {
+        SetActive(false);
+        _.GameController.EndGame();
+    }
+
+    private static void SetImageShown(Engine.UI.Button button, bool shown)
+    {
+        var image = button.GetComponent<Engine.UI.Image>();
+        if (image != null) image.Enabled = shown;
+    }
+}

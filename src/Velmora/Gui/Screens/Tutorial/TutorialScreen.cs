@@ -1,0 +1,83 @@
+using Velmora.Engine;
+using Velmora.Gui.Framework;
+using Velmora.Kernel.Modules;
+
+namespace Velmora.Gui.Screens;
+
+/// <summary>The tutorial: full-screen pages that explain the game, with next, back and skip.</summary>
+[GUIComponent(ScreenRegistry.TutorialScreenLayer, ScreenRegistry.TutorialScreenPath)]
+public sealed class TutorialScreen : GUIComponent<TutorialInformer>
+{
+    private readonly int _count;
+    private int _index;
+    private bool _isComplete;
+    private int _lastPage;
+
+    public TutorialScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    {
+        var informer = Informer;
+        foreach (var button in informer.NextButtons) button.OnClick.AddListener(Next);
+        informer.PrevButton.OnClick.AddListener(Prev);
+        informer.SkipButton.OnClick.AddListener(Close);
+        _isComplete = false;
+        _count = informer.Pages.Length;
+        _lastPage = 0;
+        ShowPage();
+    }
+
+    /// <summary>Raised when a first tutorial ends: true when completed, else false with the last page reached.</summary>
+    public static event Action<bool, int>? OnFirstTutorialEnded;
+
+    public int Index => _index;
+
+    public int Count => _count;
+
+    public int LastPage => _lastPage;
+
+    public void Next()
+    {
+        _index += 1;
+        _lastPage = Math.Max(_lastPage, _index);
+        if (_index < _count)
+        {
+            ShowPage();
+            return;
+        }
+        _isComplete = true;
+        Close();
+    }
+
+    public void Prev()
+    {
+        _index = Math.Max(0, _index - 1);
+        ShowPage();
+    }
+
+    /// <summary>Ends the tutorial (skip, or forward from the last page).</summary>
+    public void Close()
+    {
+        _index = 0;
+        ShowPage();
+        var globalData = _.DataProvider.GlobalData;
+        if (!globalData.IsTutorialShown) OnFirstTutorialEnded?.Invoke(_isComplete, _lastPage);
+        _.GameController.ScenarioController?.TutorialSetActive(false);
+        globalData.IsTutorialShown = true;
+    }
+
+    private void ShowPage()
+    {
+        var pages = Informer.Pages;
+        for (int p = 0; p < pages.Length; p++) pages[p].SetActive(false);
+        if (_index < pages.Length) pages[_index].SetActive(true);
+        var label = Informer.NextLabel;
+        if (label != null) label.Key = _index == pages.Length - 1 ? Informer.FinishKey : Informer.NextKey;
+    }
+
+    public override void OnDispose()
+    {
+        var informer = Informer;
+        foreach (var button in informer.NextButtons) button.OnClick.RemoveListener(Next);
+        informer.PrevButton.OnClick.RemoveListener(Prev);
+        informer.SkipButton.OnClick.RemoveListener(Close);
+    }
+}

@@ -1,0 +1,67 @@
+namespace Velmora.Kernel.States;
+
+using Velmora.Data.Values;
+using Velmora.Kernel.Modules;
+
+/// <summary>
+/// A state machine over an enumeration: one state object per value, created up front; switches run behind the
+/// loading overlay (overlay up, old state deactivated, new state activated, overlay down).
+/// </summary>
+public abstract class BaseStateMachine<T> : IDisposable where T : struct, Enum
+{
+    private readonly Dictionary<T, IState> _statesByType = new();
+
+    /// <summary>Creates every state (ascending numeric order) and activates the first one at once, without the overlay.</summary>
+    protected BaseStateMachine(T firstState, object?[] args)
+    {
+        var values = Enum.GetValues<T>();
+        Array.Sort(values, static (a, b) => Convert.ToInt64(a, System.Globalization.CultureInfo.InvariantCulture)
+            .CompareTo(Convert.ToInt64(b, System.Globalization.CultureInfo.InvariantCulture)));
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (_statesByType.ContainsKey(values[i])) continue;
+            // A virtual call from the constructor is the design: the derived machine's factory builds the states.
+#pragma warning disable CA2214
+            _statesByType[values[i]] = GetInstance(values[i], args)
+                ?? throw new InvalidOperationException($"No state is registered for {values[i]}.");
+#pragma warning restore CA2214
+        }
+        CurrentState = firstState;
+        _statesByType[firstState].Activate(null);
+    }
+
+    /// <summary>The current state's value; changes only once the old state has finished deactivating.</summary>
+    public T CurrentState { get; private set; }
+
+    /// <summary>True between the start of a switch and the moment the overlay is down again.</summary>
+    public bool IsSwitching { get; private set; }
+
+    protected abstract IState? GetInstance(T state, object?[] args);
+
+    /// <summary>Switches to <paramref name="state"/> behind the loading overlay; nothing at all (not even the
+    /// callback) when it already is the current state.</summary>
+    public void SetState(T state, Action? callback)
+    {
+        if (EqualityComparer<T>.Default.Equals(state, CurrentState)) return;
+        var overlay = _.GUIManager.LoadingScreen;
+        IsSwitching = true;
+        overlay.StartLoading(() =>
+            _statesByType[CurrentState].Deactivate(() =>
+            {
+                CurrentState = state;
+                _statesByType[state].Activate(() => overlay.FinishLoading(() =>
+                {
+                    IsSwitching = false;
+                    callback.SafeInvoke();
+                }));
+            }));
+    }
+
+    public TState GetStateByType<TState>(T stateType) where TState : IState => (TState)_statesByType[stateType];
+
+    public void Dispose()
+    {
+        foreach (var state in _statesByType.Values) state.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

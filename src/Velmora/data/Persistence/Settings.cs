@@ -1,8 +1,0 @@
-namespace Velmora.Data;
-
-/// <summary>The player's settings: music and sound volumes, each 0 to 1.</summary>
-public class Settings : IPrefSave
-{
-    public float MusicVolume = 1f;
-    public float SoundVolume = 1f;
-}

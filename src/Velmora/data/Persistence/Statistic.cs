@@ -1,6 +1,0 @@
-namespace Velmora.Data;
-
-/// <summary>Player statistics; no members yet, stored and loaded like the other persistent objects.</summary>
-public class Statistic : IPrefSave
-{
-}

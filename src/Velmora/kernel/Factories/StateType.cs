@@ -1,9 +1,0 @@
-namespace Velmora.Kernel;
-
-/// <summary>The top-level states of the application.</summary>
-public enum StateType
-{
-    MainMenu = 0,
-    ScenarioSelect = 1,
-    Game = 2,
-}
