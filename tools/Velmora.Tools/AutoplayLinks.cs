@@ -100,27 +100,27 @@ public static class AutoplayLinks
         // A brute-force Delaunay test: a triangle belongs when no other centre lies inside its circumcircle.
         // Fine for the 20-40 regions of a campaign.
         for (int i = 0; i < n; i++)
-        for (int j = i + 1; j < n; j++)
-        for (int k = j + 1; k < n; k++)
-        {
-            double d = 2 * (x[i] * (y[j] - y[k]) + x[j] * (y[k] - y[i]) + x[k] * (y[i] - y[j]));
-            if (Math.Abs(d) < 1e-9) continue;
-            double si = x[i] * x[i] + y[i] * y[i], sj = x[j] * x[j] + y[j] * y[j], sk = x[k] * x[k] + y[k] * y[k];
-            double cx = (si * (y[j] - y[k]) + sj * (y[k] - y[i]) + sk * (y[i] - y[j])) / d;
-            double cy = (si * (x[k] - x[j]) + sj * (x[i] - x[k]) + sk * (x[j] - x[i])) / d;
-            double r2 = (x[i] - cx) * (x[i] - cx) + (y[i] - cy) * (y[i] - cy);
-            bool empty = true;
-            for (int m = 0; m < n && empty; m++)
-            {
-                if (m == i || m == j || m == k) continue;
-                double dm = (x[m] - cx) * (x[m] - cx) + (y[m] - cy) * (y[m] - cy);
-                if (dm < r2 * (1 - 1e-9)) empty = false;
-            }
-            if (!empty) continue;
-            edges.Add((i, j));
-            edges.Add((j, k));
-            edges.Add((i, k));
-        }
+            for (int j = i + 1; j < n; j++)
+                for (int k = j + 1; k < n; k++)
+                {
+                    double d = 2 * (x[i] * (y[j] - y[k]) + x[j] * (y[k] - y[i]) + x[k] * (y[i] - y[j]));
+                    if (Math.Abs(d) < 1e-9) continue;
+                    double si = x[i] * x[i] + y[i] * y[i], sj = x[j] * x[j] + y[j] * y[j], sk = x[k] * x[k] + y[k] * y[k];
+                    double cx = (si * (y[j] - y[k]) + sj * (y[k] - y[i]) + sk * (y[i] - y[j])) / d;
+                    double cy = (si * (x[k] - x[j]) + sj * (x[i] - x[k]) + sk * (x[j] - x[i])) / d;
+                    double r2 = (x[i] - cx) * (x[i] - cx) + (y[i] - cy) * (y[i] - cy);
+                    bool empty = true;
+                    for (int m = 0; m < n && empty; m++)
+                    {
+                        if (m == i || m == j || m == k) continue;
+                        double dm = (x[m] - cx) * (x[m] - cx) + (y[m] - cy) * (y[m] - cy);
+                        if (dm < r2 * (1 - 1e-9)) empty = false;
+                    }
+                    if (!empty) continue;
+                    edges.Add((i, j));
+                    edges.Add((j, k));
+                    edges.Add((i, k));
+                }
 
         var lists = new List<int>[n];
         for (int i = 0; i < n; i++) lists[i] = new List<int>();
