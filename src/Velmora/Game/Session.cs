@@ -128,21 +128,21 @@ public sealed partial class Session
         if (scenario.MapRegionEntries != null)
         {
             foreach (var entry in scenario.MapRegionEntries)
-                Regions.Add(entry.Id, new RegionController(entry, scenario.FortTaskPriceByLevel, scenario.FortDefenceByLevel, playerColor, records));
+                Regions.Add(entry.Id, new RegionController(entry, scenario.FortTaskPriceByLevel, scenario.FortDefenceByLevel, playerColor, this));
         }
         if (scenario.BranchIds != null)
         {
             foreach (int id in scenario.BranchIds)
-                Branches.Add(id, new Branch(records.Branch(id), InitialLevel(scenario.InitialBranchAmounts, id, "branch"), records));
+                Branches.Add(id, new Branch(records.Branch(id), InitialLevel(scenario.InitialBranchAmounts, id, "branch"), this));
         }
         if (scenario.BuildingIds != null)
         {
             foreach (int id in scenario.BuildingIds)
-                Buildings.Add(id, new Building(records.Building(id), InitialLevel(scenario.InitialBuildingLevels, id, "building"), records));
+                Buildings.Add(id, new Building(records.Building(id), InitialLevel(scenario.InitialBuildingLevels, id, "building"), this));
         }
         if (scenario.GameEventIds != null)
         {
-            foreach (int id in scenario.GameEventIds) GameEvents.Add(id, new GameEvent(records.GameEvent(id), records));
+            foreach (int id in scenario.GameEventIds) GameEvents.Add(id, new GameEvent(records.GameEvent(id), this));
         }
         if (scenario.Nations != null)
         {

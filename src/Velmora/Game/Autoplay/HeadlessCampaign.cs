@@ -95,7 +95,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
     public void EndTurnWith(IReadOnlyList<TaskEntry>? choice)
     {
         MakeCurrent();
-        TaskLists.RunTasks(choice);
+        TaskLists.RunTasks(Session, choice);
         Session.PreEndTurn();
         Session.MakeAttacks();
         Session.EndTurn();
