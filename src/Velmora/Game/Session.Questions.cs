@@ -47,7 +47,7 @@ public sealed partial class Session
     // The questions that may be drawn: a question whose condition fails is left out. When a question with a
     // condition holds (a follow-up of an earlier answer), the draw is among those, so that the echo is heard;
     // otherwise among the questions without a condition.
-    private static List<Question> Drawable(List<Question> list)
+    private List<Question> Drawable(List<Question> list)
     {
         var plain = new List<Question>(list.Count);
         List<Question>? followUps = null;
@@ -55,7 +55,7 @@ public sealed partial class Session
         {
             var condition = question.Entry.Condition;
             if (condition == null) plain.Add(question);
-            else if (condition.Check()) (followUps ??= new List<Question>()).Add(question);
+            else if (condition.Check(this)) (followUps ??= new List<Question>()).Add(question);
         }
         return followUps ?? plain;
     }

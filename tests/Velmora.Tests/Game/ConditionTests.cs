@@ -93,9 +93,9 @@ public sealed class ConditionTests : RulesTestBase
         var s = Start().Session;
         var condition = Velmora.Data.Json.GameJson.Read<BaseCondition>(
             "{\"_type\": \"Game.Condition.AnswerCondition\", \"QuestionId\": 1001, " + fields + "}", "test", Velmora.Data.Json.GameJson.HintedOptions);
-        Assert.False(condition.Check()); // not answered yet
+        Assert.False(condition.Check(s)); // not answered yet
         s.Answers[1001] = answeredYes;
-        Assert.Equal(passes, condition.Check());
+        Assert.Equal(passes, condition.Check(s));
         Assert.IsType<AnswerCondition>(BaseCondition.Create(ConditionType.Answer));
     }
 }

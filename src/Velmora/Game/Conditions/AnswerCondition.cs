@@ -21,9 +21,9 @@ public sealed class AnswerCondition : BaseCondition
     public int QuestionId;
     public AnswerKind Answer = AnswerKind.Any;
 
-    public override bool InnerCheck()
+    public override bool InnerCheck(Session session)
     {
-        if (!Session.Current.Answers.TryGetValue(QuestionId, out bool positive)) return false;
+        if (!session.Answers.TryGetValue(QuestionId, out bool positive)) return false;
         return Answer switch
         {
             AnswerKind.Any => true,
