@@ -182,6 +182,8 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
             negative = HelpAdviceManager.GetChangedTasks(negative);
             advised = true;
         }
-        return Strategy.ChoosePositive(this, question, positive, negative, advised) ? positive : negative;
+        bool choosePositive = Strategy.ChoosePositive(this, question, positive, negative, advised);
+        Session.RecordAnswer(question, choosePositive);
+        return choosePositive ? positive : negative;
     }
 }
