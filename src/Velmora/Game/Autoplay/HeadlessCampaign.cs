@@ -95,7 +95,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
     public void EndTurnWith(IReadOnlyList<TaskEntry>? choice)
     {
         MakeCurrent();
-        TaskLists.RunTasks(choice);
+        TaskLists.RunTasks(Session, choice);
         Session.PreEndTurn();
         Session.MakeAttacks();
         Session.EndTurn();
@@ -189,6 +189,8 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
             negative = HelpAdviceManager.GetChangedTasks(negative);
             advised = true;
         }
-        return Strategy.ChoosePositive(this, question, positive, negative, advised) ? positive : negative;
+        bool choosePositive = Strategy.ChoosePositive(this, question, positive, negative, advised);
+        Session.RecordAnswer(question, choosePositive);
+        return choosePositive ? positive : negative;
     }
 }
