@@ -1,7 +1,6 @@
 using Velmora.Engine;
 using Velmora.Gui.Screens;
 using Velmora.Localization;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game.Events;
 
@@ -23,8 +22,8 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
     {
         _rules = new GameEventRules(Session, this);
         var panel = Screen.ConspiracyInformer;
-        panel.PeacefulButton.OnClick.AddListener(OnPeacefulButtonClick);
-        panel.ViolentButton.OnClick.AddListener(OnViolentButtonClick);
+        Screen.Listen(panel.PeacefulButton, OnPeacefulButtonClick);
+        Screen.Listen(panel.ViolentButton, OnViolentButtonClick);
     }
 
     /// <summary>The turn-start rules this controller shows.</summary>
@@ -45,9 +44,9 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         Log.Info("[GameEventController] ShowConspiracy :: branch " + branch.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var panel = Screen.ConspiracyInformer;
         panel.BranchImage.Sprite = branch.Entry.IconBig?.Sprite;
-        panel.PeacefulPrice.SetTaskText(branch.ResolveConspiracyPeacefulTasks);
+        panel.PeacefulPrice.SetTaskText(Session, branch.ResolveConspiracyPeacefulTasks);
         panel.PeacefulButton.Interactable = canResolvePeacefully;
-        _.AudioManager?.PlaySound(Audio.SoundType.GameEventCospiracy);
+        Context.Audio?.PlaySound(Audio.SoundType.GameEventCospiracy);
         panel.GameObject.SetActive(true);
     }
 
@@ -60,12 +59,12 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         panel.Name.Text = entry.Name.Localized();
         panel.Image.Sprite = entry.Image?.Sprite;
         if (entry.BackgroundColor != null) panel.Background.Color = entry.BackgroundColor.Color;
-        panel.TaskText.SetTaskText(gameEvent.Tasks);
+        panel.TaskText.SetTaskText(Session, gameEvent.Tasks);
         panel.GameObject.SetActive(true);
-        _.CoroutineManager.Wait(panel.WaitTime, () =>
+        // The wait runs on the screen's scheduler: a campaign that ended while the notice was up has no turn
+        // start left to go on with, and its screen's end stops the wait.
+        Screen.Scheduler.Wait(panel.WaitTime, () =>
         {
-            // A campaign that ended while the notice was up has no turn start left to go on with.
-            if (panel.GameObject.IsDestroyed) return;
             panel.GameObject.SetActive(false);
             done();
         });
@@ -122,11 +121,5 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
 
     protected override void OnDeactivate(Action? callback) => callback?.Invoke();
 
-    protected override void OnDispose()
-    {
-        _rules.Dispose();
-        var panel = Screen.ConspiracyInformer;
-        panel.PeacefulButton.OnClick.RemoveListener(OnPeacefulButtonClick);
-        panel.ViolentButton.OnClick.RemoveListener(OnViolentButtonClick);
-    }
+    protected override void OnDispose() => _rules.Dispose();
 }
