@@ -84,7 +84,7 @@ public sealed class BuildingScreen : GUIComponent<BuildingScreenInformer>
         info.MaxLevelContainer.SetActive(price == null);
         info.UpgradeButton.Interactable = price != null;
         if (price != null) info.UpgradePrice.SetTaskText(price);
-        ShowAffordable(info.UpgradeButton, price == null || TaskLists.CheckTasks(price));
+        ShowAffordable(info.UpgradeButton, price == null || TaskLists.CheckTasks(Session.Current, price));
         info.GameObject.SetActive(true);
     }
 

@@ -61,7 +61,7 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
 
     /// <summary>Fills the screen for one question; the caller shows the screen.</summary>
     public void ShowQuestion(Branch branch, Question question, ReadOnlyCollection<TaskEntry> positive,
-        ReadOnlyCollection<TaskEntry> negative, Action<ReadOnlyCollection<TaskEntry>> callback)
+        ReadOnlyCollection<TaskEntry> negative, Action<bool, ReadOnlyCollection<TaskEntry>> callback)
     {
         ArgumentNullException.ThrowIfNull(branch);
         ArgumentNullException.ThrowIfNull(question);
@@ -87,7 +87,7 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
             informer.NegativeHelpContainer.SetActive(false);
             ReportAnswer(question, isPositive ? 0 : 1, _adviceUsed);
             _advisedQuestion = null;
-            callback(isPositive ? _positiveTasks : _negativeTasks);
+            callback(isPositive, isPositive ? _positiveTasks : _negativeTasks);
         };
         // The question the advice was spent on, shown again after going back: the advice still holds.
         if (ReferenceEquals(question, _advisedQuestion)) ApplyAdvice();
