@@ -151,7 +151,7 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         s.Turn++;
         try
         {
-            return condition.Chance >= 0.5f && condition.InnerCheck();
+            return condition.Chance >= 0.5f && condition.InnerCheck(s);
         }
         finally
         {
@@ -256,7 +256,7 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         buildings.Sort((a, b) => PriceOf(a).CompareTo(PriceOf(b)));
         foreach (Building building in buildings)
         {
-            if (building.CurrentPrice == null || !TaskLists.CheckTasks(building.CurrentPrice)) continue;
+            if (building.CurrentPrice == null || !TaskLists.CheckTasks(s, building.CurrentPrice)) continue;
             if (s.Money - PriceOf(building) < Reserve(s) || !LevelsStaySafe(s, building.CurrentPrice)) continue;
             if (building.TaskByLevel.TryGetValue(building.Level + 1, out var effects) && PushesHighBranch(s, effects)) continue;
             s.TryIncreaseBuildingLevel(building.Id);
@@ -269,7 +269,7 @@ public sealed class AutoplayGreedyStrategy : ICampaignStrategy
         {
             if (!region.IsPlayers || !region.HasNextFortLevel || region.FortLevel >= 1 || !BordersEnemy(s, region)) continue;
             var price = region.TaskPriceByLevel[region.FortLevel + 1];
-            if (!TaskLists.CheckTasks(price) || s.Money - PriceOf(price) < Reserve(s) || !LevelsStaySafe(s, price)) continue;
+            if (!TaskLists.CheckTasks(s, price) || s.Money - PriceOf(price) < Reserve(s) || !LevelsStaySafe(s, price)) continue;
             region.BuildFort();
             return;
         }

@@ -19,15 +19,23 @@ public sealed class Branch
         InPrisonTurnTasks = TaskTables.Empty;
     }
 
-    public Branch(BranchEntry entry, int initialLevel, CampaignRecords records)
+    /// <summary>The branch of <paramref name="entry"/> in <paramref name="session"/>, on which its tasks act.</summary>
+    public Branch(BranchEntry entry, int initialLevel, Session session)
     {
         Entry = entry ?? throw new ArgumentNullException(nameof(entry));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        var records = session.Services.Records;
         Amount = initialLevel;
         PrisonTurns = 0;
         TasksByAmount = TaskTables.FromPairs(entry.TaskByAmount, records);
         ResolveConspiracyPeacefulTasks = records.TaskList(entry.ResolveConspiracyPeacefulTasks);
         InPrisonTurnTasks = records.TaskList(entry.InPrisonTurnTasks);
     }
+
+    private readonly Session? _session;
+
+    // A branch read from a save only carries its stored values into the campaign's own branch.
+    private Session Campaign => _session ?? throw new InvalidOperationException("A branch read from a save belongs to no campaign.");
 
     [JsonIgnore] public BranchEntry Entry { get; }
 
@@ -60,7 +68,7 @@ public sealed class Branch
     /// peaceful amount and the price is paid.</summary>
     public void SolveConspiracy(bool violent)
     {
-        var session = Session.Current;
+        var session = Campaign;
         if (violent)
         {
             session.IncreaseBranchLevel(Id, -Amount);
@@ -69,7 +77,7 @@ public sealed class Branch
         else
         {
             session.IncreaseBranchLevel(Id, Entry.ConspiracyAmountPeacful - Amount);
-            TaskLists.RunTasks(ResolveConspiracyPeacefulTasks);
+            TaskLists.RunTasks(session, ResolveConspiracyPeacefulTasks);
         }
     }
 
@@ -79,11 +87,11 @@ public sealed class Branch
         if (PrisonTurns > 0)
         {
             PrisonTurns -= 1;
-            TaskLists.RunTasks(InPrisonTurnTasks);
-            if (PrisonTurns <= 0) Session.Current.IncreaseBranchLevel(Id, Entry.ConspiracyAmountViolent - Amount);
+            TaskLists.RunTasks(Campaign, InPrisonTurnTasks);
+            if (PrisonTurns <= 0) Campaign.IncreaseBranchLevel(Id, Entry.ConspiracyAmountViolent - Amount);
             return;
         }
-        if (TasksByAmount.TryGetValue(Amount, out var tasks)) TaskLists.RunTasks(tasks);
+        if (TasksByAmount.TryGetValue(Amount, out var tasks)) TaskLists.RunTasks(Campaign, tasks);
     }
 
     public void Load(Branch saved)

@@ -16,15 +16,23 @@ public sealed class Building
         EndTurnTasks = TaskTables.Empty;
     }
 
-    public Building(BuildingEntry entry, int initialLevel, CampaignRecords records)
+    /// <summary>The building of <paramref name="entry"/> in <paramref name="session"/>, on which its tasks act.</summary>
+    public Building(BuildingEntry entry, int initialLevel, Session session)
     {
         Entry = entry ?? throw new ArgumentNullException(nameof(entry));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        var records = session.Services.Records;
         TaskPriceByLevel = TaskTables.FromPairs(entry.TaskPriceByLevel, records);
         TaskByLevel = TaskTables.FromPairs(entry.TaskByLevel, records);
         Level = initialLevel;
         EndTurnTasks = TaskTables.Empty;
         UpdateLevel();
     }
+
+    private readonly Session? _session;
+
+    // A building read from a save only carries its stored level into the campaign's own building.
+    private Session Campaign => _session ?? throw new InvalidOperationException("A building read from a save belongs to no campaign.");
 
     [JsonIgnore] public BuildingEntry Entry { get; }
 
@@ -55,14 +63,14 @@ public sealed class Building
     /// <summary>Pays the price of the next level and raises the level; tells the player when the price cannot be paid.</summary>
     public bool TryIncreaseLevel()
     {
-        var session = Session.Current;
+        var session = Campaign;
         if (CurrentPrice == null) return false;
-        if (!TaskLists.CheckTasks(CurrentPrice))
+        if (!TaskLists.CheckTasks(session, CurrentPrice))
         {
             session.Services.Messages.Show("MessageBox.NotEnoughResources", Array.Empty<string>(), "MessageBox.Clear", null);
             return false;
         }
-        TaskLists.RunTasks(CurrentPrice);
+        TaskLists.RunTasks(session, CurrentPrice);
         Level += 1;
         UpdateLevel();
         session.Services.Analytics.BuildingUpgraded(this);
@@ -71,7 +79,7 @@ public sealed class Building
 
     public void OnTurnEnd()
     {
-        if (Level >= 0) TaskLists.RunTasks(EndTurnTasks);
+        if (Level >= 0) TaskLists.RunTasks(Campaign, EndTurnTasks);
     }
 
     public void Load(Building saved)

@@ -31,8 +31,8 @@ public sealed class Nation
     public Nation(NationEntry entry, NationHelper helper, Session session)
     {
         ArgumentNullException.ThrowIfNull(helper);
-        ArgumentNullException.ThrowIfNull(session);
         Entry = entry ?? throw new ArgumentNullException(nameof(entry));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
         _turnStartHook = OnTurnStart;
         Color = helper.Color?.Color ?? default;
         if (helper.StartingRegions != null)
@@ -45,6 +45,11 @@ public sealed class Nation
         Relations[PlayerId] = helper.StartingRelation;
         session.SetupTurnCallback(_turnStartHook, false, true);
     }
+
+    private readonly Session? _session;
+
+    // A nation read from a save only carries its stored values into the campaign's own nation.
+    private Session Campaign => _session ?? throw new InvalidOperationException("A nation read from a save belongs to no campaign.");
 
     [JsonIgnore] public NationEntry Entry { get; }
 
@@ -84,15 +89,15 @@ public sealed class Nation
         string? refusal = null;
         if (!force && relation == NationEntry.Relations.Friendly && current == NationEntry.Relations.Neutral)
         {
-            if (!TaskLists.SafeCheck(Entry.TradeCondition)) refusal = "Diplomacy.TradeCanceled";
+            if (!TaskLists.SafeCheck(Campaign, Entry.TradeCondition)) refusal = "Diplomacy.TradeCanceled";
         }
         else if (!force && relation == NationEntry.Relations.Neutral && current == NationEntry.Relations.Enemy)
         {
-            if (!TaskLists.SafeCheck(Entry.PeaceCondition)) refusal = "Diplomacy.TruceCanceled";
+            if (!TaskLists.SafeCheck(Campaign, Entry.PeaceCondition)) refusal = "Diplomacy.TruceCanceled";
         }
         if (refusal != null)
         {
-            Session.Current.Services.Messages.Show(refusal, new[] { Entry.Name }, "GUIManager.MessageBoxPanel.ItsClear", null);
+            Campaign.Services.Messages.Show(refusal, new[] { Entry.Name }, "GUIManager.MessageBoxPanel.ItsClear", null);
             return;
         }
         _waitBeforeProposal = 0;
@@ -124,12 +129,12 @@ public sealed class Nation
                 continuation();
                 return;
         }
-        if (!TaskLists.SafeCheck(condition))
+        if (!TaskLists.SafeCheck(Campaign, condition))
         {
             continuation();
             return;
         }
-        Session.Current.Services.Messages.Show(text, new[] { Entry.Name },
+        Campaign.Services.Messages.Show(text, new[] { Entry.Name },
             "MessageBox.Yes", () =>
             {
                 ChangetRelation(PlayerId, proposed, true);
@@ -144,7 +149,7 @@ public sealed class Nation
 
     public void OnTurnEndTrade()
     {
-        if (GetRelationWith(PlayerId) == NationEntry.Relations.Friendly && TradeTasks != null) TaskLists.RunTasks(TradeTasks);
+        if (GetRelationWith(PlayerId) == NationEntry.Relations.Friendly && TradeTasks != null) TaskLists.RunTasks(Campaign, TradeTasks);
     }
 
     /// <summary>At war with anyone: the army grows, then the nation attacks.</summary>
@@ -163,7 +168,7 @@ public sealed class Nation
     /// <summary>True when the region exists and this nation is at war with its owner.</summary>
     public bool CanPlanAttack(int regionId, out RegionController? region)
     {
-        if (!Session.Current.Regions.TryGetValue(regionId, out region)) return false;
+        if (!Campaign.Regions.TryGetValue(regionId, out region)) return false;
         int ownerId = region.Owner?.Id ?? PlayerId;
         return GetRelationWith(ownerId) == NationEntry.Relations.Enemy;
     }
@@ -172,7 +177,7 @@ public sealed class Nation
     /// they were found), while the army covers the need for an even chance.</summary>
     public void TryDoAttack()
     {
-        var session = Session.Current;
+        var session = Campaign;
         var candidates = new List<RegionController>();
         var seen = new HashSet<int>();
         for (int r = 0; r < CurrentRegions.Count; r++)
@@ -208,7 +213,7 @@ public sealed class Nation
     {
         CurrentRegions.Remove(region);
         CurrentRegionIds.Remove(region.Id);
-        if (CurrentRegions.Count == 0) Session.Current.OnNationDefeated(this);
+        if (CurrentRegions.Count == 0) Campaign.OnNationDefeated(this);
     }
 
     /// <summary>Detaches the start-of-turn hook from the session (used when the nation is defeated).</summary>

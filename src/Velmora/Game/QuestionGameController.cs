@@ -9,11 +9,16 @@ public sealed class QuestionGameController : BaseGameController<QuestionScreen>
     {
     }
 
-    /// <summary>Fills the question screen; the chosen (possibly advice-reduced) tasks end the turn.</summary>
+    /// <summary>Fills the question screen; the answer is kept in the session (later questions may follow from it)
+    /// and the chosen (possibly advice-reduced) tasks end the turn.</summary>
     public void InitializeQuestion(Branch branch, Question question)
     {
         ArgumentNullException.ThrowIfNull(question);
-        Screen.ShowQuestion(branch, question, question.Positive ?? Empty, question.Negative ?? Empty, Controller.OnQuestionAnswered);
+        Screen.ShowQuestion(branch, question, question.Positive ?? Empty, question.Negative ?? Empty, (positive, tasks) =>
+        {
+            Controller.Session.RecordAnswer(question, positive);
+            Controller.OnQuestionAnswered(tasks);
+        });
     }
 
     private static readonly System.Collections.ObjectModel.ReadOnlyCollection<Velmora.Data.Entries.TaskEntry> Empty = TaskTables.Empty;

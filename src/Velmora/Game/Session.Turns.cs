@@ -32,7 +32,7 @@ public sealed partial class Session
     /// <summary>The end-of-turn work: the scenario's tasks, then every branch, building and nation trade.</summary>
     public void PreEndTurn()
     {
-        TaskLists.RunTasks(EndTurnTasks);
+        TaskLists.RunTasks(this, EndTurnTasks);
         foreach (var branch in Branches.Values) branch.OnTurnEnd();
         foreach (var building in Buildings.Values) building.OnTurnEnd();
         foreach (var nation in Nations.Values.ToArray()) nation.OnTurnEndTrade();

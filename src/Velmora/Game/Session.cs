@@ -79,11 +79,18 @@ public sealed partial class Session
 
     public Dictionary<int, RegionController> Regions { get => _regions; set => _regions = value ?? throw MissingList("region"); }
 
+    /// <summary>Question id → true for the positive answer, false for the negative one: every question the player
+    /// answered in this campaign, read by the conditions of later questions and events. A save without them (made
+    /// before answers were kept) reads as none answered.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull] // a stored null reads as none answered
+    public Dictionary<int, bool> Answers { get => _answers; set => _answers = value ?? new Dictionary<int, bool>(); }
+
     private Dictionary<int, Branch> _branches = new();
     private Dictionary<int, Building> _buildings = new();
     private Dictionary<int, GameEvent> _gameEvents = new();
     private Dictionary<int, Nation> _nations = new();
     private Dictionary<int, RegionController> _regions = new();
+    private Dictionary<int, bool> _answers = new();
 
     // A stored campaign whose list holds null instead of the objects cannot be read (a damaged save).
     private static JsonException MissingList(string kind) => new($"The stored campaign has no {kind} list.");
@@ -122,21 +129,21 @@ public sealed partial class Session
         if (scenario.MapRegionEntries != null)
         {
             foreach (var entry in scenario.MapRegionEntries)
-                Regions.Add(entry.Id, new RegionController(entry, scenario.FortTaskPriceByLevel, scenario.FortDefenceByLevel, playerColor, records));
+                Regions.Add(entry.Id, new RegionController(entry, scenario.FortTaskPriceByLevel, scenario.FortDefenceByLevel, playerColor, this));
         }
         if (scenario.BranchIds != null)
         {
             foreach (int id in scenario.BranchIds)
-                Branches.Add(id, new Branch(records.Branch(id), InitialLevel(scenario.InitialBranchAmounts, id, "branch"), records));
+                Branches.Add(id, new Branch(records.Branch(id), InitialLevel(scenario.InitialBranchAmounts, id, "branch"), this));
         }
         if (scenario.BuildingIds != null)
         {
             foreach (int id in scenario.BuildingIds)
-                Buildings.Add(id, new Building(records.Building(id), InitialLevel(scenario.InitialBuildingLevels, id, "building"), records));
+                Buildings.Add(id, new Building(records.Building(id), InitialLevel(scenario.InitialBuildingLevels, id, "building"), this));
         }
         if (scenario.GameEventIds != null)
         {
-            foreach (int id in scenario.GameEventIds) GameEvents.Add(id, new GameEvent(records.GameEvent(id), records));
+            foreach (int id in scenario.GameEventIds) GameEvents.Add(id, new GameEvent(records.GameEvent(id), this));
         }
         if (scenario.Nations != null)
         {
@@ -177,6 +184,7 @@ public sealed partial class Session
         AdviceUsedTimes = saved.AdviceUsedTimes;
         LastUsedBranchId = saved.LastUsedBranchId;
         SessionHelpAdvice = saved.SessionHelpAdvice;
+        Answers = new Dictionary<int, bool>(saved.Answers);
         var defeated = new List<Nation>();
         foreach (var nation in Nations.Values)
         {

@@ -12,7 +12,7 @@ public sealed class AmountTestCondition : BaseCondition
 {
     public int Amount;
 
-    public override bool InnerCheck() => Amount > 0;
+    public override bool InnerCheck(Velmora.Game.Session session) => Amount > 0;
 }
 
 public sealed class PairTestCondition : BaseCondition
@@ -20,7 +20,7 @@ public sealed class PairTestCondition : BaseCondition
     public BaseCondition? Left;
     public BaseCondition? Right;
 
-    public override bool InnerCheck() => Left != null && Right != null;
+    public override bool InnerCheck(Velmora.Game.Session session) => Left != null && Right != null;
 }
 
 public sealed class AmountTestTask : BaseTask
@@ -29,11 +29,11 @@ public sealed class AmountTestTask : BaseTask
 
     public override TaskType Type => TaskType.Money;
 
-    public override void Run() { }
+    public override void Run(Velmora.Game.Session session) { }
 
-    public override bool Check() => true;
+    public override bool Check(Velmora.Game.Session session) => true;
 
-    public override Velmora.Data.Values.Tuple<int, Sprite?> GetData() => Velmora.Data.Values.Tuple.Create<int, Sprite?>(Amount, null);
+    public override Velmora.Data.Values.Tuple<int, Sprite?> GetData(Velmora.Game.Session session) => Velmora.Data.Values.Tuple.Create<int, Sprite?>(Amount, null);
 }
 
 public sealed class NationTestCondition : BaseCondition
@@ -41,7 +41,7 @@ public sealed class NationTestCondition : BaseCondition
     public int NationId;
     public int TargetRelationWith = -1;
 
-    public override bool InnerCheck() => true;
+    public override bool InnerCheck(Velmora.Game.Session session) => true;
 }
 
 public sealed class BranchTestTask : BaseTask
@@ -51,11 +51,11 @@ public sealed class BranchTestTask : BaseTask
 
     public override TaskType Type => TaskType.BrachConcrete;
 
-    public override void Run() { }
+    public override void Run(Velmora.Game.Session session) { }
 
-    public override bool Check() => true;
+    public override bool Check(Velmora.Game.Session session) => true;
 
-    public override Velmora.Data.Values.Tuple<int, Sprite?> GetData() => Velmora.Data.Values.Tuple.Create<int, Sprite?>(Amount, null);
+    public override Velmora.Data.Values.Tuple<int, Sprite?> GetData(Velmora.Game.Session session) => Velmora.Data.Values.Tuple.Create<int, Sprite?>(Amount, null);
 }
 
 internal static class TestElements

@@ -103,7 +103,7 @@ public sealed class EventTests : RulesTestBase
         var s = Start().Session;
         var tasks = PrisonTasks.Without(PrisonTasks.Build(s), Fixture.Treasury);
         Assert.Equal(new[] { "-1#Generated_toPrisonTask Data: -1 to Branch.Army", "-1#Generated_toPrisonTask Data: -1 to Branch.Church" },
-            TaskLists.ToTaskString(tasks));
+            TaskLists.ToTaskString(s.Services.Records, tasks));
         Assert.All(tasks, t => Assert.Equal((-1, PrisonTasks.GeneratedName), (t.Id, t.Name)));
     }
 }

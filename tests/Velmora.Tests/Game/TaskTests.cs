@@ -17,7 +17,7 @@ public sealed class TaskTests : RulesTestBase
     {
         var s = Start().Session;
         s.Money = money;
-        Assert.Equal(passes, new MoneyTask { Amount = amount }.Check());
+        Assert.Equal(passes, new MoneyTask { Amount = amount }.Check(s));
     }
 
     [Theory]
@@ -30,8 +30,8 @@ public sealed class TaskTests : RulesTestBase
         s.Branches[Fixture.Army].Amount = 2;
         var task = new BrachConcreteTask { BranchId = Fixture.Army, Amount = amount };
 
-        Assert.Equal(passes, task.Check());
-        task.Run();
+        Assert.Equal(passes, task.Check(s));
+        task.Run(s);
         Assert.Equal(levelAfterRun, s.Branches[Fixture.Army].Amount);
     }
 
@@ -48,7 +48,7 @@ public sealed class TaskTests : RulesTestBase
             Entry(new BrachConcreteSetTask { BranchId = Fixture.Army, Amount = 5 }),
         };
 
-        TaskLists.RunTasks(tasks);
+        TaskLists.RunTasks(s, tasks);
 
         Assert.Equal(5, s.Branches[Fixture.Army].Amount);
         Assert.Equal(-7, reported);
@@ -60,7 +60,7 @@ public sealed class TaskTests : RulesTestBase
     public void Random_branches_are_drawn_without_repetition(int times)
     {
         var s = Start().Session;
-        new BranchRandomTask { Amount = 2, TimesCount = times }.Run();
+        new BranchRandomTask { Amount = 2, TimesCount = times }.Run(s);
         Assert.All(s.Branches.Values, b => Assert.Equal(8, b.Amount));
     }
 
@@ -69,11 +69,11 @@ public sealed class TaskTests : RulesTestBase
     {
         var s = Start().Session;
         GameRandom.Seed(7);
-        new BranchRandomTask { Amount = 1, TimesCount = 1 }.Run();
+        new BranchRandomTask { Amount = 1, TimesCount = 1 }.Run(s);
         var first = s.Branches.Values.Select(b => b.Amount).ToArray();
         s.ResetBrachLevels(6);
         GameRandom.Seed(7);
-        new BranchRandomTask { Amount = 1, TimesCount = 1 }.Run();
+        new BranchRandomTask { Amount = 1, TimesCount = 1 }.Run(s);
 
         Assert.Equal(first, s.Branches.Values.Select(b => b.Amount));
         Assert.Equal(19, first.Sum());
@@ -86,33 +86,35 @@ public sealed class TaskTests : RulesTestBase
         s.Branches[Fixture.Army].Amount = 1;
         var price = new[] { Entry(new MoneyTask { Amount = -10 }), Entry(new BrachConcreteTask { BranchId = Fixture.Army, Amount = -2 }) };
 
-        Assert.False(TaskLists.CheckTasks(price));
-        Assert.True(TaskLists.CheckTasks(null));
-        Assert.True(TaskLists.CheckTasks(Array.Empty<TaskEntry>()));
-        Assert.False(TaskLists.SafeCheck(null));
+        Assert.False(TaskLists.CheckTasks(s, price));
+        Assert.True(TaskLists.CheckTasks(s, null));
+        Assert.True(TaskLists.CheckTasks(s, Array.Empty<TaskEntry>()));
+        Assert.False(TaskLists.SafeCheck(s, null));
     }
 
     [Fact]
     public void Diplomacy_changes_one_side_only_and_ignores_defeated_nations()
     {
         var s = Start().Session;
-        new DiplomacyTask { NationId = Fixture.Trader, NewRelation = NationEntry.Relations.Enemy, ChangeRelationWith = Fixture.Horde }.Run();
+        new DiplomacyTask { NationId = Fixture.Trader, NewRelation = NationEntry.Relations.Enemy, ChangeRelationWith = Fixture.Horde }.Run(s);
         s.Nations.Remove(Fixture.Horde);
         var gone = new DiplomacyTask { NationId = Fixture.Horde, NewRelation = NationEntry.Relations.Friendly, Force = true };
-        gone.Run();
+        gone.Run(s);
 
         Assert.Equal(NationEntry.Relations.Enemy, s.Nations[Fixture.Trader].GetRelationWith(Fixture.Horde));
-        Assert.Equal((0, (Velmora.Engine.Rendering.Sprite?)null), (gone.GetData().Item1, gone.GetData().Item2));
+        Assert.Equal((0, (Velmora.Engine.Rendering.Sprite?)null), (gone.GetData(s).Item1, gone.GetData(s).Item2));
     }
 
     [Fact]
     public void Text_forms_and_codes()
     {
-        Start();
+        var records = Start().Session.Services.Records;
         var money = new MoneyTask { Amount = -100 };
+        var army = new BrachConcreteTask { BranchId = Fixture.Army, Amount = 3 };
         Assert.Equal("-100 money", money.ToString());
         Assert.Equal("+1 to 2 random branches", new BranchRandomTask { Amount = 1, TimesCount = 2 }.ToString());
-        Assert.Equal("+3 to Branch.Army", new BrachConcreteTask { BranchId = Fixture.Army, Amount = 3 }.ToString());
+        Assert.Equal("+3 to Branch.Army", army.Describe(records));
+        Assert.Equal("+3 to #" + Fixture.Army, army.ToString()); // without records a branch is named by its id
         Assert.Equal("12#X Data: -100 money", new TaskEntry { Id = 12, Name = "X", Data = money }.ToString());
         Assert.IsType<DiplomacyTask>(BaseTask.Create(TaskType.Diplomacy));
         Assert.IsType<BrachConcreteSetTask>(BaseTask.Create(TaskType.BrachConcreteSet));

@@ -17,6 +17,7 @@ public abstract class BaseCondition
         TypeHints.Register<TurnCondition>("Game.Condition.TurnCondition");
         TypeHints.Register<RegionCountCondition>("Game.Condition.RegionCountCondition");
         TypeHints.Register<RelationCondition>("Game.Condition.RelationCondition");
+        TypeHints.Register<AnswerCondition>("Game.Condition.AnswerCondition");
         TypeHints.Register<AndCondition>("Game.Condition.AndCondition");
         TypeHints.Register<OrCondition>("Game.Condition.OrCondition");
     }
@@ -31,13 +32,13 @@ public abstract class BaseCondition
     /// <summary>A new condition of the class registered for <paramref name="code"/>; null when none is.</summary>
     public static BaseCondition? Create(ConditionType code) => ElementFactory.GetFactoryElement(code);
 
-    /// <summary>The test itself, without the chance.</summary>
-    public abstract bool InnerCheck();
+    /// <summary>The test itself on <paramref name="session"/>, without the chance.</summary>
+    public abstract bool InnerCheck(Session session);
 
     /// <summary>The test, then (only when it holds) a draw in [0, 1] that must not exceed <see cref="Chance"/>.</summary>
-    public bool Check()
+    public bool Check(Session session)
     {
-        if (!InnerCheck()) return false;
+        if (!InnerCheck(session)) return false;
         return Chance >= GameRandom.Chance();
     }
 

@@ -9,5 +9,5 @@ public sealed class BrachConcreteCondition : EqualityCondition
     public int BranchId;
     public int Amount;
 
-    public override bool InnerCheck() => Check(Session.Current.Branches[BranchId].Amount, Amount);
+    public override bool InnerCheck(Session session) => Check(session.Branches[BranchId].Amount, Amount);
 }

@@ -8,5 +8,5 @@ public sealed class MoneyCondition : EqualityCondition
 {
     public int Amount;
 
-    public override bool InnerCheck() => Check(Session.Current.Money, Amount);
+    public override bool InnerCheck(Session session) => Check(session.Money, Amount);
 }

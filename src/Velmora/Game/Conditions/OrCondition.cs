@@ -9,5 +9,5 @@ public sealed class OrCondition : BaseCondition
     public BaseCondition? Left;
     public BaseCondition? Right;
 
-    public override bool InnerCheck() => Required(Left, nameof(Left)).Check() || Required(Right, nameof(Right)).Check();
+    public override bool InnerCheck(Session session) => Required(Left, nameof(Left)).Check(session) || Required(Right, nameof(Right)).Check(session);
 }

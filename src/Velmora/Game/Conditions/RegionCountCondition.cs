@@ -9,6 +9,6 @@ public sealed class RegionCountCondition : EqualityCondition
     public int NationId;
     public int Amount;
 
-    public override bool InnerCheck() =>
-        Session.Current.Nations.TryGetValue(NationId, out var nation) && Check(nation.CurrentRegions.Count, Amount);
+    public override bool InnerCheck(Session session) =>
+        session.Nations.TryGetValue(NationId, out var nation) && Check(nation.CurrentRegions.Count, Amount);
 }

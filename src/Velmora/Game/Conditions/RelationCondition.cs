@@ -12,9 +12,10 @@ public sealed class RelationCondition : EqualityCondition
     public int TargetRelationWith = Nation.PlayerId;
     public NationEntry.Relations Relation;
 
-    public override bool InnerCheck()
+    public override bool InnerCheck(Session session)
     {
-        var nations = Session.Current.Nations;
+        ArgumentNullException.ThrowIfNull(session);
+        var nations = session.Nations;
         if (!nations.TryGetValue(NationId, out var nation)) return false;
         if (TargetRelationWith >= 0 && !nations.ContainsKey(TargetRelationWith)) return false;
         return Check((int)nation.GetRelationWith(TargetRelationWith), (int)Relation);

@@ -8,5 +8,5 @@ public sealed class TurnCondition : EqualityCondition
 {
     public int Amount;
 
-    public override bool InnerCheck() => Check(Session.Current.Turn, Amount);
+    public override bool InnerCheck(Session session) => Check(session.Turn, Amount);
 }

@@ -16,12 +16,17 @@ public sealed class GameEvent
         Tasks = TaskTables.Empty;
     }
 
-    public GameEvent(GameEventEntry entry, CampaignRecords records)
+    public GameEvent(GameEventEntry entry, Session session)
     {
         Entry = entry ?? throw new ArgumentNullException(nameof(entry));
-        ArgumentNullException.ThrowIfNull(records);
-        Tasks = records.TaskList(entry.TaskIds);
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        Tasks = session.Services.Records.TaskList(entry.TaskIds);
     }
+
+    private readonly Session? _session;
+
+    // An event read from a save only carries its stored values into the campaign's own event.
+    private Session Campaign => _session ?? throw new InvalidOperationException("An event read from a save belongs to no campaign.");
 
     [JsonIgnore] public GameEventEntry Entry { get; }
 
@@ -56,7 +61,7 @@ public sealed class GameEvent
         ArgumentNullException.ThrowIfNull(callback);
         if (IsActive)
         {
-            TaskLists.RunTasks(Tasks);
+            TaskLists.RunTasks(Campaign, Tasks);
             CurrentTurn += 1;
             IsCompleted = CurrentTurn >= Entry.Duration;
             IsActive = CurrentTurn < Entry.Duration;

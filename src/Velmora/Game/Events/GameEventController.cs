@@ -19,6 +19,11 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
     private Action? _violent;
     private bool _resolving;
 
+    /// <summary>The conspiracy panel's text and violent label for an estate that has none of its own.</summary>
+    public const string GeneralConspiracyText = "GameEventScreen.ConspiracyText", GeneralViolentText = "GameEventScreen.Violent";
+
+    private static string Or(string key, string general) => string.IsNullOrEmpty(key) ? general : key;
+
     public GameEventController(ScenarioController controller) : base(controller)
     {
         _rules = new GameEventRules(Session, this);
@@ -45,6 +50,9 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         Log.Info("[GameEventController] ShowConspiracy :: branch " + branch.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var panel = Screen.ConspiracyInformer;
         panel.BranchImage.Sprite = branch.Entry.IconBig?.Sprite;
+        // Bound to their keys, so that a language switch while the panel is up changes them too.
+        LocalizationManager.LocalizationObject(panel.Text.GameObject, Or(branch.Entry.ConspiracyText, GeneralConspiracyText));
+        LocalizationManager.LocalizationObject(panel.ViolentLabel.GameObject, Or(branch.Entry.ConspiracyViolentText, GeneralViolentText));
         panel.PeacefulPrice.SetTaskText(branch.ResolveConspiracyPeacefulTasks);
         panel.PeacefulButton.Interactable = canResolvePeacefully;
         _.AudioManager?.PlaySound(Audio.SoundType.GameEventCospiracy);
@@ -58,11 +66,14 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         var panel = Screen.BaseEventInformer;
         var entry = gameEvent.Entry;
         panel.Name.Text = entry.Name.Localized();
+        bool hasText = !string.IsNullOrEmpty(entry.Text);
+        panel.Text.Text = hasText ? entry.Text.Localized() : string.Empty;
+        panel.Text.GameObject.SetActive(hasText);
         panel.Image.Sprite = entry.Image?.Sprite;
         if (entry.BackgroundColor != null) panel.Background.Color = entry.BackgroundColor.Color;
         panel.TaskText.SetTaskText(gameEvent.Tasks);
         panel.GameObject.SetActive(true);
-        _.CoroutineManager.Wait(panel.WaitTime, () =>
+        _.CoroutineManager.Wait(hasText ? panel.ReadingTime : panel.WaitTime, () =>
         {
             // A campaign that ended while the notice was up has no turn start left to go on with.
             if (panel.GameObject.IsDestroyed) return;

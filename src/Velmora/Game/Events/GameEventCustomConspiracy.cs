@@ -51,7 +51,7 @@ public sealed class GameEventCustomConspiracy
     {
         _currentBranch = branch ?? throw new ArgumentNullException(nameof(branch));
         _callback = callback ?? throw new ArgumentNullException(nameof(callback));
-        _screen.ShowConspiracy(branch, TaskLists.CheckTasks(branch.ResolveConspiracyPeacefulTasks), OnPeacefulButtonClick, OnViolentButtonClick);
+        _screen.ShowConspiracy(branch, TaskLists.CheckTasks(_session, branch.ResolveConspiracyPeacefulTasks), OnPeacefulButtonClick, OnViolentButtonClick);
     }
 
     /// <summary>Peaceful resolution; ignored without an open panel or when the price cannot be paid.</summary>
@@ -59,7 +59,7 @@ public sealed class GameEventCustomConspiracy
     {
         var branch = _currentBranch;
         var callback = _callback;
-        if (branch == null || callback == null || !TaskLists.CheckTasks(branch.ResolveConspiracyPeacefulTasks)) return;
+        if (branch == null || callback == null || !TaskLists.CheckTasks(_session, branch.ResolveConspiracyPeacefulTasks)) return;
         _callback = null;
         _session.PendingConspiracyBranchId = -1;
         branch.SolveConspiracy(false);

@@ -67,7 +67,7 @@ public sealed class GameEventRules : IDisposable
         foreach (var gameEvent in _session.GameEvents.Values)
         {
             if (gameEvent.IsActive || gameEvent.IsCompleted) continue;
-            if (TaskLists.SafeCheck(gameEvent.Entry.Condition)) gameEvent.Start();
+            if (TaskLists.SafeCheck(_session, gameEvent.Entry.Condition)) gameEvent.Start();
         }
     }
 

@@ -28,9 +28,11 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
     }
 
     public RegionController(MapRegionEntry entry, IReadOnlyList<PairIntInt>? fortTaskPriceByLevel,
-        IReadOnlyList<int>? fortDefenceByLevel, Color playerColor, CampaignRecords records)
+        IReadOnlyList<int>? fortDefenceByLevel, Color playerColor, Session session)
     {
         Entry = entry ?? throw new ArgumentNullException(nameof(entry));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        var records = session.Services.Records;
         _playerColor = playerColor;
         _fortDefenceByLevel = fortDefenceByLevel ?? NoLinks;
         FortLevel = entry.DefaultFortLevel;
@@ -39,6 +41,11 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
         CaptureTasks = records.TaskList(entry.CaptureTaskIds);
         LoseTasks = records.TaskList(entry.LoseTaskIds);
     }
+
+    private readonly Session? _session;
+
+    // A region read from a save only carries its stored values into the campaign's own region.
+    private Session Campaign => _session ?? throw new InvalidOperationException("A region read from a save belongs to no campaign.");
 
     [JsonIgnore] public MapRegionEntry Entry { get; }
 
@@ -124,11 +131,12 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
     public void BuildFort()
     {
         if (!TaskPriceByLevel.TryGetValue(FortLevel + 1, out var price)) return;
-        if (!TaskLists.CheckTasks(price)) return;
-        TaskLists.RunTasks(price);
+        var session = Campaign;
+        if (!TaskLists.CheckTasks(session, price)) return;
+        TaskLists.RunTasks(session, price);
         FortLevel += 1;
         UpdateGraphic();
-        Session.Current.Services.Analytics.FortUpgraded(this, FortLevel);
+        session.Services.Analytics.FortUpgraded(this, FortLevel);
     }
 
     /// <summary>Whether the fort can be raised one more level.</summary>
@@ -145,8 +153,8 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
             UpdateGraphic();
             return false;
         }
-        if (attacker == null) TaskLists.RunTasks(CaptureTasks);
-        else if (Owner == null) TaskLists.RunTasks(LoseTasks);
+        if (attacker == null) TaskLists.RunTasks(Campaign, CaptureTasks);
+        else if (Owner == null) TaskLists.RunTasks(Campaign, LoseTasks);
         var previous = Owner;
         FortLevel = -1;
         SetOwner(attacker, false);

@@ -62,7 +62,7 @@ public sealed class ResultGameController : BaseGameController<ResultScreen>
     {
         ArgumentNullException.ThrowIfNull(session);
         _branchesDelta.Clear();
-        TaskLists.RunTasks(questionTasks);
+        TaskLists.RunTasks(session, questionTasks);
         session.PreEndTurn();
         Screen.PlayBranchChanges(new Dictionary<Branch, int>(_branchesDelta));
         Screen.SetMoneyDifference(0, _moneyDelta);

@@ -29,24 +29,25 @@ public abstract class BaseTask
     /// <summary>The class's code.</summary>
     public abstract TaskType Type { get; }
 
-    /// <summary>Applies the effect to the current session.</summary>
-    public abstract void Run();
+    /// <summary>Applies the effect to <paramref name="session"/>.</summary>
+    public abstract void Run(Session session);
 
     /// <summary>Whether running now would leave the money or level it spends at 0 or above.</summary>
-    public abstract bool Check();
+    public abstract bool Check(Session session);
 
     /// <summary>The amount and icon that describe the task (for logs and tools).</summary>
-    public abstract Data.Values.Tuple<int, Sprite?> GetData();
+    public abstract Data.Values.Tuple<int, Sprite?> GetData(Session session);
+
+    /// <summary>The task's text form, with the names <paramref name="records"/> give (ids without them).</summary>
+    public virtual string Describe(CampaignRecords? records) => ToString() ?? string.Empty;
 
     /// <summary>A new task of the class registered for <paramref name="code"/>; null when none is.</summary>
     public static BaseTask? Create(TaskType code) => ElementFactory.GetFactoryElement(code);
 
-    /// <summary>The name of a branch record for text forms; its id when no campaign holds it.</summary>
-    protected static string BranchName(int branchId)
+    /// <summary>The name of a branch record for text forms; its id when <paramref name="records"/> do not hold it.</summary>
+    protected static string BranchName(CampaignRecords? records, int branchId)
     {
-        var session = Session.CurrentOrNull;
-        if (session != null && session.Services != null && session.Services.Records.Branches.TryGetValue(branchId, out var entry))
-            return entry.Name;
+        if (records != null && records.Branches.TryGetValue(branchId, out var entry)) return entry.Name;
         return "#" + branchId.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -13,16 +13,15 @@ public sealed class BrachConcreteSetTask : BaseTask
 
     public override TaskType Type => TaskType.BrachConcreteSet;
 
-    public override void Run()
-    {
-        var session = Session.Current;
+    public override void Run(Session session) =>
         session.IncreaseBranchLevel(BranchId, Amount - session.Branches[BranchId].Amount);
-    }
 
-    public override bool Check() => true;
+    public override bool Check(Session session) => true;
 
-    public override Data.Values.Tuple<int, Sprite?> GetData() =>
-        Data.Values.Tuple.Create(Amount, Session.Current.Branches[BranchId].Entry.IconBig?.Sprite);
+    public override Data.Values.Tuple<int, Sprite?> GetData(Session session) =>
+        Data.Values.Tuple.Create(Amount, session.Branches[BranchId].Entry.IconBig?.Sprite);
 
-    public override string ToString() => $"set {Amount.ToSignString()} to {BranchName(BranchId)}";
+    public override string Describe(CampaignRecords? records) => $"set {Amount.ToSignString()} to {BranchName(records, BranchId)}";
+
+    public override string ToString() => Describe(null);
 }

@@ -13,13 +13,15 @@ public sealed class BrachConcreteTask : BaseTask
 
     public override TaskType Type => TaskType.BrachConcrete;
 
-    public override void Run() => Session.Current.IncreaseBranchLevel(BranchId, Amount);
+    public override void Run(Session session) => session.IncreaseBranchLevel(BranchId, Amount);
 
     /// <summary>True when the level would stay at 0 or above.</summary>
-    public override bool Check() => Session.Current.Branches[BranchId].Amount + Amount >= 0;
+    public override bool Check(Session session) => session.Branches[BranchId].Amount + Amount >= 0;
 
-    public override Data.Values.Tuple<int, Sprite?> GetData() =>
-        Data.Values.Tuple.Create(Amount, Session.Current.Branches[BranchId].Entry.IconBig?.Sprite);
+    public override Data.Values.Tuple<int, Sprite?> GetData(Session session) =>
+        Data.Values.Tuple.Create(Amount, session.Branches[BranchId].Entry.IconBig?.Sprite);
 
-    public override string ToString() => $"{Amount.ToSignString()} to {BranchName(BranchId)}";
+    public override string Describe(CampaignRecords? records) => $"{Amount.ToSignString()} to {BranchName(records, BranchId)}";
+
+    public override string ToString() => Describe(null);
 }

@@ -15,9 +15,9 @@ public sealed class BranchRandomTask : BaseTask
 
     /// <summary>Draws branches without putting them back (branches in prison included); asking for more
     /// branches than exist changes each branch once.</summary>
-    public override void Run()
+    public override void Run(Session session)
     {
-        var session = Session.Current;
+        ArgumentNullException.ThrowIfNull(session);
         var ids = new List<int>(session.Branches.Keys);
         for (int i = 0; i < TimesCount && ids.Count > 0; i++)
         {
@@ -28,9 +28,9 @@ public sealed class BranchRandomTask : BaseTask
         }
     }
 
-    public override bool Check() => true;
+    public override bool Check(Session session) => true;
 
-    public override Data.Values.Tuple<int, Sprite?> GetData() => Data.Values.Tuple.Create<int, Sprite?>(Amount, null);
+    public override Data.Values.Tuple<int, Sprite?> GetData(Session session) => Data.Values.Tuple.Create<int, Sprite?>(Amount, null);
 
     public override string ToString() => $"{Amount.ToSignString()} to {TimesCount} random branches";
 }

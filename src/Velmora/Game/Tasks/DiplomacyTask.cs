@@ -16,15 +16,15 @@ public sealed class DiplomacyTask : BaseTask
 
     public override TaskType Type => TaskType.Diplomacy;
 
-    public override void Run()
+    public override void Run(Session session)
     {
-        if (Session.Current.Nations.TryGetValue(NationId, out var nation)) nation.ChangetRelation(ChangeRelationWith, NewRelation, Force);
+        if (session.Nations.TryGetValue(NationId, out var nation)) nation.ChangetRelation(ChangeRelationWith, NewRelation, Force);
     }
 
-    public override bool Check() => true;
+    public override bool Check(Session session) => true;
 
-    public override Data.Values.Tuple<int, Sprite?> GetData() =>
-        Session.Current.Nations.TryGetValue(NationId, out var nation)
+    public override Data.Values.Tuple<int, Sprite?> GetData(Session session) =>
+        session.Nations.TryGetValue(NationId, out var nation)
             ? Data.Values.Tuple.Create((int)NewRelation, nation.Entry.FlagIcon?.Sprite)
             : Data.Values.Tuple.Create<int, Sprite?>(0, null);
 

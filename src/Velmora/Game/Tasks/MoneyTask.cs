@@ -12,12 +12,12 @@ public sealed class MoneyTask : BaseTask
 
     public override TaskType Type => TaskType.Money;
 
-    public override void Run() => Session.Current.IncreaseMoney(Amount);
+    public override void Run(Session session) => session.IncreaseMoney(Amount);
 
     /// <summary>True when the money would stay at 0 or above.</summary>
-    public override bool Check() => Session.Current.Money + Amount >= 0;
+    public override bool Check(Session session) => session.Money + Amount >= 0;
 
-    public override Data.Values.Tuple<int, Sprite?> GetData() => Data.Values.Tuple.Create(Amount, MoneyIcon);
+    public override Data.Values.Tuple<int, Sprite?> GetData(Session session) => Data.Values.Tuple.Create(Amount, MoneyIcon);
 
     public override string ToString() => Amount.ToSignString() + " money";
 }

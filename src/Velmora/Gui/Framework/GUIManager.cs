@@ -43,9 +43,9 @@ public sealed class GUIManager : Component, IModule
     /// <summary>Runs the clean-up of the persistent screens; their views stay in the scene.</summary>
     public void Dispose()
     {
-        LoadingScreen?.OnDispose();
-        MessageBoxPanel?.OnDispose();
-        SettingsScreen?.OnDispose();
+        LoadingScreen?.Release();
+        MessageBoxPanel?.Release();
+        SettingsScreen?.Release();
         LoadingScreen = null!;
         MessageBoxPanel = null!;
         SettingsScreen = null!;

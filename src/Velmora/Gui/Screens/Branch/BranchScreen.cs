@@ -113,31 +113,44 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
         _clickOrder.Clear();
         _clickOrder.AddRange(_branchInformers.Values);
         _clickOrder.Shuffle();
-        var routines = _.CoroutineManager;
+        // The animation runs on the screen's scheduler: hiding or ending the screen (the campaign ended during
+        // it) stops it, and the question is not asked of a campaign that is gone.
+        var scheduler = Scheduler;
         int k = 0;
         for (int i = 0; i < _clickOrder.Count; i++)
         {
             var other = _clickOrder[i];
             if (other == tile) continue;
-            routines.Wait(k * TileStep, () =>
+            scheduler.Wait(k * TileStep, () =>
             {
-                other.Transform.DoScale(0.8f, TileStep);
-                other.Transform.DoLocalRotate(RandomQuarterTurn(GameRandom.Chance()), TileStep * 2);
+                scheduler.Track(other.Transform.DoScale(0.8f, TileStep));
+                scheduler.Track(other.Transform.DoLocalRotate(RandomQuarterTurn(GameRandom.Chance()), TileStep * 2));
             });
             k++;
         }
-        tile.Transform.DoScale(1.2f, TileStep).SetEase(Ease.OutExpo);
-        routines.Wait(_branchInformers.Count * TileStep + ClickPause, () =>
+        scheduler.Track(tile.Transform.DoScale(1.2f, TileStep).SetEase(Ease.OutExpo));
+        scheduler.Wait(_branchInformers.Count * TileStep + ClickPause, () =>
         {
             OnBranchClick?.Invoke(branch);
-            Informer.ClickLock.SetActive(false);
-            foreach (var each in _branchInformers.Values)
-            {
-                each.Transform.DoKill();
-                each.Transform.LocalEulerAngles = Vector3.Zero;
-                each.Transform.LocalScale = Vector3.One;
-            }
+            ResetTiles();
         });
+    }
+
+    /// <summary>A hidden screen drops its click animation: the tiles stand straight and the screen is free.</summary>
+    public override void OnSetActive(bool isActive)
+    {
+        if (!isActive) ResetTiles();
+    }
+
+    private void ResetTiles()
+    {
+        Informer.ClickLock.SetActive(false);
+        foreach (var each in _branchInformers.Values)
+        {
+            each.Transform.DoKill();
+            each.Transform.LocalEulerAngles = Vector3.Zero;
+            each.Transform.LocalScale = Vector3.One;
+        }
     }
 
     /// <summary>The number keys 1 to 9 press the first nine tiles; the tile shows its number.</summary>

@@ -16,7 +16,6 @@ namespace Velmora.Gui.Screens;
 public sealed class DiplomacyScreen : GUIComponent<DiplomacyInformer>
 {
     private readonly Dictionary<int, NationContainerInformer> _nations = new();
-    private readonly List<(Engine.UI.Button Button, Action Listener)> _listeners = new();
     private readonly Session _session;
     private Nation? _selectedNation;
 
@@ -120,18 +119,6 @@ public sealed class DiplomacyScreen : GUIComponent<DiplomacyInformer>
     public override void OnSetActive(bool isActive)
     {
         if (isActive) UpdateNationRelations();
-    }
-
-    public override void OnDispose()
-    {
-        for (int i = 0; i < _listeners.Count; i++) _listeners[i].Button.OnClick.RemoveListener(_listeners[i].Listener);
-        _listeners.Clear();
-    }
-
-    private void Listen(Engine.UI.Button button, Action listener)
-    {
-        button.OnClick.AddListener(listener);
-        _listeners.Add((button, listener));
     }
 
     private static void SetAll(GameObject[] objects, bool active)

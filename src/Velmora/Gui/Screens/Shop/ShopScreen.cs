@@ -15,8 +15,6 @@ public sealed class ShopScreen : GUIComponent<ShopScreenInformer>
     /// <summary>The placement name under which rewarded videos are asked for.</summary>
     public const string PlacementId = "rewardedVideo";
 
-    private readonly List<(Engine.UI.Button Button, Action Listener)> _listeners = new();
-
     public ShopScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
     {
         SetActive(false);
@@ -72,17 +70,5 @@ public sealed class ShopScreen : GUIComponent<ShopScreenInformer>
         });
     }
 
-    public override void OnDispose()
-    {
-        for (int i = 0; i < _listeners.Count; i++) _listeners[i].Button.OnClick.RemoveListener(_listeners[i].Listener);
-        _listeners.Clear();
-    }
-
     private static void Close() => _.GameController.ScenarioController?.ShopSetActive(false, false);
-
-    private void Listen(Engine.UI.Button button, Action listener)
-    {
-        button.OnClick.AddListener(listener);
-        _listeners.Add((button, listener));
-    }
 }
