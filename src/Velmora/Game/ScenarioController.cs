@@ -19,13 +19,17 @@ public sealed partial class ScenarioController : IDisposable
     public const string FIRST_COMPANY = "isFirstCompay";
 
     private readonly ReadOnlyCollection<TaskEntry> _toPrisonTasks;
+#pragma warning disable CA2213 // screens are disposed through the screen manager (DisposeScreen), which also forgets them
     private readonly TopInfoScreen _topInfoScreen;
+#pragma warning restore CA2213
     private readonly BranchGameController _branchGameController;
     private readonly QuestionGameController _questionGameController;
     private readonly ResultGameController _resultGameController;
     private readonly HelpAdviceManager _advice;
     private int _topStyle;
+#pragma warning disable CA2213 // disposed through the screen manager in TutorialSetActive(false)
     private TutorialScreen? _tutorialScreen;
+#pragma warning restore CA2213
     private bool _disposed;
 
     /// <summary>Builds the campaign's screens for the current session and activates the branch screen, then
