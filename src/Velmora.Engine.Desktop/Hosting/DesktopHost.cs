@@ -20,7 +20,9 @@ public sealed partial class DesktopHost : Xna.Game
     /// <summary>The bars around the canvas.</summary>
     public static readonly Xna.Color Bars = new(0x2B, 0x21, 0x18);
 
+#pragma warning disable CA2213 // registered with the game as its graphics service: Game.Dispose disposes it
     private readonly Xna.GraphicsDeviceManager _graphics;
+#pragma warning restore CA2213
     private readonly DesktopOptions _options;
     private readonly WindowPlacement _placement;
     private readonly DesktopInput _input;

@@ -8,11 +8,13 @@ namespace Velmora.Game;
 // The map, game events, diplomacy, shop and end-of-campaign parts of the campaign's screens.
 public sealed partial class ScenarioController
 {
+#pragma warning disable CA2213 // the parts are disposed by Dispose through DisposeMapController, DisposeGameEventController and DisposeCampaignScreens (the screens through the screen manager)
     private MapController? _mapController;
     private GameEventController? _gameEventControoler;
     private DiplomacyScreen? _diplomacyScreen;
     private ShopScreen? _shopScreen;
     private EndResultScreen? _endResultScreen;
+#pragma warning restore CA2213
 
     public MapController MapController => _mapController ?? throw new InvalidOperationException("The map is not built.");
 

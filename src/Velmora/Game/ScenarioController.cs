@@ -17,13 +17,17 @@ public sealed partial class ScenarioController : IDisposable
     public const string FIRST_COMPANY = "isFirstCompay";
 
     private readonly ReadOnlyCollection<TaskEntry> _toPrisonTasks;
+#pragma warning disable CA2213 // screens are disposed through the screen manager (DisposeScreen), which also forgets them
     private readonly TopInfoScreen _topInfoScreen;
+#pragma warning restore CA2213
     private readonly BranchGameController _branchGameController;
     private readonly QuestionGameController _questionGameController;
     private readonly ResultGameController _resultGameController;
     private readonly HelpAdviceManager _advice;
     private int _topStyle;
+#pragma warning disable CA2213 // disposed through the screen manager in TutorialSetActive(false)
     private TutorialScreen? _tutorialScreen;
+#pragma warning restore CA2213
     private bool _disposed;
 
     /// <summary>Builds the screens of <paramref name="context"/>'s campaign and activates the branch screen, then
@@ -44,6 +48,8 @@ public sealed partial class ScenarioController : IDisposable
 
         Session.OnMoneyUpdated += OnMoneyUpdated;
         Session.OnStartTurn += OnStartTurn;
+        // The years left change as the turn is counted, not after its start messages were read.
+        Session.OnTurnCounted += OnStartTurn;
         _advice.OnHelpAdviceCountUpdate += OnAdviceUpdated;
 
         _topInfoScreen.OnMoneyUpdated(Session.Money);
@@ -177,6 +183,7 @@ public sealed partial class ScenarioController : IDisposable
         _advice.OnHelpAdviceCountUpdate -= OnAdviceUpdated;
         Session.OnMoneyUpdated -= OnMoneyUpdated;
         Session.OnStartTurn -= OnStartTurn;
+        Session.OnTurnCounted -= OnStartTurn;
         DisposeMapController();
         DisposeGameEventController();
         _resultGameController.Dispose();

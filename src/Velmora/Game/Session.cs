@@ -75,6 +75,7 @@ public sealed partial class Session
     /// <summary>Question id → true for the positive answer, false for the negative one: every question the player
     /// answered in this campaign, read by the conditions of later questions and events. A save without them (made
     /// before answers were kept) reads as none answered.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull] // a stored null reads as none answered
     public Dictionary<int, bool> Answers { get => _answers; set => _answers = value ?? new Dictionary<int, bool>(); }
 
     private Dictionary<int, Branch> _branches = new();
@@ -104,6 +105,8 @@ public sealed partial class Session
     public event Action<Building>? OnBuildingUpgraded;
     public event Action? OnEndTurn;
     public event Action? OnStartTurn;
+    /// <summary>Raised when a turn start has counted the new turn, before its start hooks (messages, events) run.</summary>
+    public event Action? OnTurnCounted;
     public event Action? OnAttackToRegionChanged;
 
     /// <summary>Builds the campaign from <paramref name="scenario"/>.</summary>
@@ -235,6 +238,8 @@ public sealed partial class Session
         OnBuildingUpgraded?.Invoke(building);
         return true;
     }
+
+    private void RaiseTurnCounted() => OnTurnCounted?.Invoke();
 
     /// <summary>A debugging aid: the next turn start wins the campaign.</summary>
     public void CheatWinGame() => Turn = Scenario.WinTurnCount - 1;

@@ -158,6 +158,9 @@ public sealed class GameController : IModule
             SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
         DisposeCampaignScreens();
+        // The application states hold the menus' screens; they were left undisposed at quit.
+        _stateMashine?.Dispose();
+        _stateMashine = null;
         IsInitialized = false;
     }
 

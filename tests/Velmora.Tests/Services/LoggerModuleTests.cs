@@ -31,6 +31,7 @@ public sealed class LoggerModuleTests : IDisposable
     public void Dispose()
     {
         _logger.Dispose();
+        _rig.Dispose();
         ServicePlatform.Reset();
         _.Reset();
         AppSettings.Load(_dir + "-none");

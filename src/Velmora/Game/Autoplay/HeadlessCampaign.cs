@@ -10,7 +10,7 @@ namespace Velmora.Game.Autoplay;
 /// screens and the scenario controller's turn flow, and asks an <see cref="ICampaignStrategy"/> for every
 /// decision. It becomes the game controller's current session while it plays.
 /// </summary>
-public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, ICampaignAnalytics
+public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, ICampaignAnalytics, IDisposable
 {
     private readonly IReadOnlyDictionary<int, int[]>? _links;
     private int? _pendingPrisonBranch;
@@ -97,6 +97,13 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
         Session.MakeAttacks();
         Session.EndTurn();
         if (Outcome == null) Session.StartTurn();
+    }
+
+    /// <summary>Stops the game events' rules of the campaign.</summary>
+    public void Dispose()
+    {
+        _events?.Dispose();
+        _events = null;
     }
 
     /// <summary>Replaces the session with one built from the scenario and restored from <paramref name="saved"/>.</summary>

@@ -18,6 +18,11 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
     private Action? _violent;
     private bool _resolving;
 
+    /// <summary>The conspiracy panel's text and violent label for an estate that has none of its own.</summary>
+    public const string GeneralConspiracyText = "GameEventScreen.ConspiracyText", GeneralViolentText = "GameEventScreen.Violent";
+
+    private static string Or(string key, string general) => string.IsNullOrEmpty(key) ? general : key;
+
     public GameEventController(ScenarioController controller) : base(controller)
     {
         _rules = new GameEventRules(Session, this);
@@ -44,6 +49,9 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         Log.Info("[GameEventController] ShowConspiracy :: branch " + branch.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var panel = Screen.ConspiracyInformer;
         panel.BranchImage.Sprite = branch.Entry.IconBig?.Sprite;
+        // Bound to their keys, so that a language switch while the panel is up changes them too.
+        LocalizationManager.LocalizationObject(panel.Text.GameObject, Or(branch.Entry.ConspiracyText, GeneralConspiracyText));
+        LocalizationManager.LocalizationObject(panel.ViolentLabel.GameObject, Or(branch.Entry.ConspiracyViolentText, GeneralViolentText));
         panel.PeacefulPrice.SetTaskText(Session, branch.ResolveConspiracyPeacefulTasks);
         panel.PeacefulButton.Interactable = canResolvePeacefully;
         Context.Audio?.PlaySound(Audio.SoundType.GameEventCospiracy);
@@ -57,13 +65,16 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         var panel = Screen.BaseEventInformer;
         var entry = gameEvent.Entry;
         panel.Name.Text = entry.Name.Localized();
+        bool hasText = !string.IsNullOrEmpty(entry.Text);
+        panel.Text.Text = hasText ? entry.Text.Localized() : string.Empty;
+        panel.Text.GameObject.SetActive(hasText);
         panel.Image.Sprite = entry.Image?.Sprite;
         if (entry.BackgroundColor != null) panel.Background.Color = entry.BackgroundColor.Color;
         panel.TaskText.SetTaskText(Session, gameEvent.Tasks);
         panel.GameObject.SetActive(true);
         // The wait runs on the screen's scheduler: a campaign that ended while the notice was up has no turn
         // start left to go on with, and its screen's end stops the wait.
-        Screen.Scheduler.Wait(panel.WaitTime, () =>
+        Screen.Scheduler.Wait(hasText ? panel.ReadingTime : panel.WaitTime, () =>
         {
             panel.GameObject.SetActive(false);
             done();

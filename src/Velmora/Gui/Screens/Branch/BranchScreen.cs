@@ -53,6 +53,7 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
             var clicked = branch;
             var clickedTile = tile;
             Listen(tile.Button, () => OnTileClick(clickedTile, clicked));
+            Listen(tile.Button.OnRefused, () => ExplainLock(clicked));
             BindNumberKey(tile, _branchInformers.Count + 1);
             _branchInformers.Add(branch.Id, tile);
         }
@@ -96,9 +97,22 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
             tile.Count.Text = branch.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
             int band = BranchLevelBand.Index(branch.Amount);
             tile.Background.Color = tile.ColorByAmount[band];
-            tile.CountContainer.SetActive(band == 0);
+            tile.CountContainer.SetActive(true); // every level shows, not only the low ones
         }
     }
+
+    /// <summary>A press on a locked tile says why it is locked: in prison, or heard last year.</summary>
+    private void ExplainLock(Branch branch)
+    {
+        string name = branch.Entry.Name.Localized();
+        string text = branch.PrisonTurns > 0
+            ? PrisonLockKey.Localized(name, branch.PrisonTurns.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : LastYearLockKey.Localized(name);
+        Context.Screens.MessageBoxPanel.Show(text, "MessageBox.Ok".Localized(), null, null, null);
+    }
+
+    public const string LastYearLockKey = "BranchScreen.LockedLastYear";
+    public const string PrisonLockKey = "BranchScreen.LockedPrison";
 
     /// <summary>Remembers the branch used last; the tiles change at the next <see cref="UpdateBranches"/>.</summary>
     public void LockBranch(int lastUsedBranchId) => _lastUsedBranch = lastUsedBranchId;

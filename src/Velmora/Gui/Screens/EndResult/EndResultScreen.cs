@@ -120,8 +120,9 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
             var data = Context.Data.GlobalData;
             if (data.LastSharingTimestamp < data.PlayedTimestamp)
             {
-                Context.Advice.AddAmount(Informer.ShareAdviceBonus);
+                // The day is marked before the bonus, whose addition stores the progress with both.
                 data.LastSharingTimestamp = data.PlayedTimestamp;
+                Context.Advice.AddAmount(Informer.ShareAdviceBonus);
             }
             OnSetActive(View.ActiveSelf);
         });

@@ -198,7 +198,7 @@ public sealed partial class MapScreen : CampaignScreen<MapScreenInformer>
         if (region.Owner != null)
         {
             info.OwnerName.Text = "(" + region.Owner.Entry.Name.Localized() + ")";
-            info.TasksDescriptionText.Text = "MapScreen.Capture".Localized();
+            info.TasksDescriptionText.Text = (region.CaptureTasks.Count > 0 ? "MapScreen.Capture" : "MapScreen.CaptureNothing").Localized();
             info.TaskData.SetTaskText(Session, region.CaptureTasks);
             info.AttackButton.GameObject.SetActive(true);
             info.UpgradeButton.GameObject.SetActive(false);
@@ -207,7 +207,8 @@ public sealed partial class MapScreen : CampaignScreen<MapScreenInformer>
         else
         {
             info.OwnerName.Text = "(" + Session.Scenario.OurNationName.Localized() + ")";
-            info.TasksDescriptionText.Text = "MapScreen.Loss".Localized();
+            // With nothing listed under it the caption would hang over an empty line.
+            info.TasksDescriptionText.Text = (region.LoseTasks.Count > 0 ? "MapScreen.Loss" : "MapScreen.LossNothing").Localized();
             info.TaskData.SetTaskText(Session, region.LoseTasks);
             info.AttackButton.GameObject.SetActive(false);
             bool canUpgrade = region.HasNextFortLevel;

@@ -12,7 +12,9 @@ namespace Velmora.Gui.Screens;
 /// <summary>
 /// The turn's historical question for one branch: icon, name, year, text and two answers. An advice reveals
 /// what each answer does and removes its harmful effects; the chosen answer's tasks go back to the turn.
-/// From the keyboard an answer is first highlighted and then confirmed, so that one slip never answers.
+/// From the keyboard an answer is first highlighted and then confirmed, so that one slip never answers, and
+/// Escape goes back to the estates. One advice serves one question: once spent, the help button rests until
+/// the next question, and the same question shown again keeps what the advice revealed.
 /// </summary>
 [GUIComponent(ScreenRegistry.QuestionScreenLayer, ScreenRegistry.QuestionScreenPath)]
 public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKeyHandler
@@ -20,6 +22,8 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
     private readonly Action _onPositive;
     private readonly Action _onNegative;
     private bool _adviceUsed;
+    private Question? _advisedQuestion;
+    private Question? _shownQuestion;
     private Action<bool>? _callback;
     private ReadOnlyCollection<TaskEntry> _positiveTasks = TaskTables.Empty;
     private ReadOnlyCollection<TaskEntry> _negativeTasks = TaskTables.Empty;
@@ -51,6 +55,9 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
     /// <summary>True while the advice confirmation box is open.</summary>
     public bool IsConfirmationOpen => Informer.HelpAdviceContainer.ActiveSelf;
 
+    /// <summary>Escape on the question (with no confirmation open): back to the estates without answering.</summary>
+    public Action? OnBack { get; set; }
+
     /// <summary>Fills the screen for one question; the caller shows the screen.</summary>
     public void ShowQuestion(Branch branch, Question question, ReadOnlyCollection<TaskEntry> positive,
         ReadOnlyCollection<TaskEntry> negative, Action<bool, ReadOnlyCollection<TaskEntry>> callback)
@@ -60,6 +67,8 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
         ArgumentNullException.ThrowIfNull(callback);
         _adviceUsed = false;
         var informer = Informer;
+        informer.PositiveHelpContainer.SetActive(false);
+        informer.NegativeHelpContainer.SetActive(false);
         informer.HelpAdviceContainer.SetActive(false);
         informer.BranchIcon.Sprite = branch.Entry.IconBig?.Sprite;
         // Bound to their keys, so that a language switch while the question is open changes them too.
@@ -68,6 +77,7 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
         LocalizationManager.LocalizationObject(informer.YearText.GameObject, "QuestionScreen.Year", question.Entry.Year);
         LocalizationManager.LocalizationObject(informer.PositiveText.GameObject, question.PositiveText);
         LocalizationManager.LocalizationObject(informer.NegativeText.GameObject, question.NegativeText);
+        _shownQuestion = question;
         _positiveTasks = positive ?? TaskTables.Empty;
         _negativeTasks = negative ?? TaskTables.Empty;
         _callback = isPositive =>
@@ -75,8 +85,12 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
             informer.PositiveHelpContainer.SetActive(false);
             informer.NegativeHelpContainer.SetActive(false);
             ReportAnswer(question, isPositive ? 0 : 1, _adviceUsed);
+            _advisedQuestion = null;
             callback(isPositive, isPositive ? _positiveTasks : _negativeTasks);
         };
+        // The question the advice was spent on, shown again after going back: the advice still holds.
+        if (ReferenceEquals(question, _advisedQuestion)) ApplyAdvice();
+        SetHelpInteractable(!_adviceUsed);
         Highlight(-1);
     }
 
@@ -127,6 +141,10 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
             case "Enter":
             case "Space":
                 return ConfirmHighlighted();
+            case "Escape":
+                if (OnBack == null) return false;
+                OnBack();
+                return true;
             default:
                 return false;
         }
@@ -141,6 +159,7 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
     /// <summary>The help button: the confirmation when an advice is available, otherwise the shop.</summary>
     public void OnHelpClick()
     {
+        if (_adviceUsed) return;
         var advice = Context.Advice;
         if (advice.HaveHelpAdvice()) Informer.HelpAdviceContainer.SetActive(true);
         else advice.TryAccureHelpAdvice();
@@ -148,7 +167,15 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
 
     private void OnHelpConfirm()
     {
-        if (!Context.Advice.TryUseHelpAdvice()) return;
+        if (_adviceUsed || !Context.Advice.TryUseHelpAdvice()) return;
+        _advisedQuestion = _shownQuestion;
+        ApplyAdvice();
+        SetHelpInteractable(false);
+        Informer.HelpAdviceContainer.SetActive(false);
+    }
+
+    private void ApplyAdvice()
+    {
         _adviceUsed = true;
         _positiveTasks = HelpAdviceManager.GetChangedTasks(_positiveTasks);
         _negativeTasks = HelpAdviceManager.GetChangedTasks(_negativeTasks);
@@ -157,7 +184,12 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
         informer.NegativeHelp.SetTaskText(Session, _negativeTasks);
         informer.PositiveHelpContainer.SetActive(_positiveTasks.Count > 0);
         informer.NegativeHelpContainer.SetActive(_negativeTasks.Count > 0);
-        informer.HelpAdviceContainer.SetActive(false);
+    }
+
+    private void SetHelpInteractable(bool interactable)
+    {
+        var button = Informer.HelpButton.GetComponent<Button>();
+        if (button != null) button.Interactable = interactable;
     }
 
     private void CloseConfirmation() => Informer.HelpAdviceContainer.SetActive(false);

@@ -1,3 +1,4 @@
+using Velmora.Data.Persistence;
 using Velmora.Game;
 using Velmora.Engine;
 using Velmora.Gui.Framework;
@@ -64,7 +65,10 @@ public sealed class TutorialScreen : CampaignScreen<TutorialInformer>
         var globalData = Context.Data.GlobalData;
         if (!globalData.IsTutorialShown) OnFirstTutorialEnded?.Invoke(_isComplete, _lastPage);
         OnClosed?.Invoke();
+        if (globalData.IsTutorialShown) return;
+        // Stored at once: the tutorial came back after a game that was killed before it quit.
         globalData.IsTutorialShown = true;
+        SaveController.Save(globalData);
     }
 
     private void ShowPage()
@@ -75,5 +79,4 @@ public sealed class TutorialScreen : CampaignScreen<TutorialInformer>
         var label = Informer.NextLabel;
         if (label != null) label.Key = _index == pages.Length - 1 ? Informer.FinishKey : Informer.NextKey;
     }
-
-    }
+}
