@@ -34,17 +34,6 @@ public sealed class FloorGame : Game
         Window.Title = "Velmora floor";
     }
 
-    // The window's device manager and batch go with it (the manager guards against a second dispose by the game).
-    protected override void Dispose(bool disposing)
-    {
-        if (disposing)
-        {
-            _batch?.Dispose();
-            _graphics.Dispose();
-        }
-        base.Dispose(disposing);
-    }
-
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
