@@ -5,7 +5,6 @@ using Velmora.Data.Entries;
 using Velmora.Game.Events;
 using Velmora.Game.Map;
 using Velmora.Data.Values;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game;
 
@@ -35,12 +34,6 @@ public sealed partial class Session
         Scenario = new ScenarioEntry();
         EndTurnTasks = TaskTables.Empty;
     }
-
-    /// <summary>The game controller's current session, on which every task and rule acts.</summary>
-    public static Session Current => CurrentOrNull ?? throw new InvalidOperationException("No campaign is running.");
-
-    /// <summary>The game controller's current session, or null outside a campaign.</summary>
-    public static Session? CurrentOrNull => _.GameController?.CurrentSession;
 
     [JsonIgnore] public CampaignServices Services { get; }
 
@@ -112,6 +105,8 @@ public sealed partial class Session
     public event Action<Building>? OnBuildingUpgraded;
     public event Action? OnEndTurn;
     public event Action? OnStartTurn;
+    /// <summary>Raised when a turn start has counted the new turn, before its start hooks (messages, events) run.</summary>
+    public event Action? OnTurnCounted;
     public event Action? OnAttackToRegionChanged;
 
     /// <summary>Builds the campaign from <paramref name="scenario"/>.</summary>
@@ -243,6 +238,8 @@ public sealed partial class Session
         OnBuildingUpgraded?.Invoke(building);
         return true;
     }
+
+    private void RaiseTurnCounted() => OnTurnCounted?.Invoke();
 
     /// <summary>A debugging aid: the next turn start wins the campaign.</summary>
     public void CheatWinGame() => Turn = Scenario.WinTurnCount - 1;
