@@ -118,6 +118,11 @@ public static class SceneProgram
                 source.Play();
                 break;
             }
+            case "game":
+                // The game itself, started as its executable starts it.
+                GameObject.Destroy(canvas);
+                Velmora.Kernel.Startup.GameStartup.Start(app.World, unusableDataFolder: app.UnusableDataDir);
+                break;
             default:
                 throw new ArgumentException($"Unknown test scene '{scene}'.");
         }
