@@ -13,7 +13,8 @@ public sealed class QuestionGameController : BaseGameController<QuestionScreen>
     public void InitializeQuestion(Branch branch, Question question)
     {
         ArgumentNullException.ThrowIfNull(question);
-        Screen.ShowQuestion(branch, question, question.Positive ?? Empty, question.Negative ?? Empty, Controller.OnQuestionAnswered);
+        Screen.ShowQuestion(branch, question, question.Positive ?? Empty, question.Negative ?? Empty,
+            (positive, advised) => Controller.OnQuestionAnswered(branch, question, positive, advised));
     }
 
     private static readonly System.Collections.ObjectModel.ReadOnlyCollection<Velmora.Data.Entries.TaskEntry> Empty = TaskTables.Empty;

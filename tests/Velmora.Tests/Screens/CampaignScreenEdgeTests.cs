@@ -163,7 +163,7 @@ public sealed class CampaignScreenEdgeTests : IDisposable
 
         var branch = _rig.Session.Branches[Fixture.Treasury];
         var next = _rig.Session.Questions[0][Fixture.Treasury][0];
-        question.ShowQuestion(branch, next, TaskTables.Empty, TaskTables.Empty, _ => { });
+        question.ShowQuestion(branch, next, TaskTables.Empty, TaskTables.Empty, (_, _) => { });
         Assert.False(question.AdviceUsed);
         Assert.False(question.IsConfirmationOpen);
         Assert.True(question.Informer.PositiveHelpContainer.ActiveSelf);

@@ -54,7 +54,7 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
 
     /// <summary>Fills the screen for one question; the caller shows the screen.</summary>
     public void ShowQuestion(Branch branch, Question question, ReadOnlyCollection<TaskEntry> positive,
-        ReadOnlyCollection<TaskEntry> negative, Action<ReadOnlyCollection<TaskEntry>> callback)
+        ReadOnlyCollection<TaskEntry> negative, Action<bool, bool> callback)
     {
         ArgumentNullException.ThrowIfNull(branch);
         ArgumentNullException.ThrowIfNull(question);
@@ -76,7 +76,7 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
             informer.PositiveHelpContainer.SetActive(false);
             informer.NegativeHelpContainer.SetActive(false);
             ReportAnswer(question, isPositive ? 0 : 1, _adviceUsed);
-            callback(isPositive ? _positiveTasks : _negativeTasks);
+            callback(isPositive, _adviceUsed);
         };
         Highlight(-1);
     }
