@@ -29,7 +29,9 @@ public sealed class QuadBatcher : IDisposable
     private int _ringStart;
     private Texture2D? _texture1;
     private AtlasPage? _page1;
+#pragma warning disable CA2213 // the font library's atlas, lent for drawing: the font library disposes it
     private GlyphAtlas _glyphs = null!;
+#pragma warning restore CA2213
     private Xna.Vector2 _neutral2;
     private Xna.Rectangle _viewport;
     private Rect _view;

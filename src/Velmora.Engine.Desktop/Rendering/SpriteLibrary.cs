@@ -19,7 +19,9 @@ public sealed class SpriteLibrary : IDisposable
     private readonly Dictionary<string, Sprite> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite?> _byShortName = new(StringComparer.Ordinal);
     private readonly List<AtlasPage> _pages = new();
+#pragma warning disable CA2213 // one of _pages, disposed with them
     private AtlasPage? _latePage;
+#pragma warning restore CA2213
     private Task? _prefetch;
     private volatile bool _disposed;
     private bool _batching;

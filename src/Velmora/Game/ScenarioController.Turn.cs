@@ -7,10 +7,19 @@ namespace Velmora.Game;
 // next turn, each shown as the session's turn flow reaches it.
 public sealed partial class ScenarioController
 {
-    /// <summary>The branch screen's click: draws the branch's question of the turn and opens it.</summary>
+    // The question drawn for a branch this turn, so that leaving it unanswered and coming back shows the same one.
+    // The lock does not move until an answer is given (the turn flow moves it).
+    private (Branch Branch, int Turn, Question Question)? _drawnQuestion;
+
+    /// <summary>The branch screen's click: draws the branch's question of the turn (the one drawn before, when the
+    /// player went back from it this turn) and opens it.</summary>
     public void ShowBranchQuestion(Branch branch)
     {
-        if (!Session.Flow.IsAtRest || !Session.TryDrawQuestion(branch, out var question) || question == null) return;
+        if (!Session.Flow.IsAtRest) return;
+        Question? question;
+        if (_drawnQuestion is { } drawn && drawn.Branch == branch && drawn.Turn == Session.Turn) question = drawn.Question;
+        else if (!Session.TryDrawQuestion(branch, out question) || question == null) return;
+        _drawnQuestion = (branch, Session.Turn, question);
         _branchGameController.Deactivate(() =>
         {
             _questionGameController.InitializeQuestion(branch, question);
@@ -19,8 +28,14 @@ public sealed partial class ScenarioController
     }
 
     /// <summary>The question screen's answer: the turn ends with it.</summary>
-    public void OnQuestionAnswered(Branch branch, Question question, bool positive, bool advised) =>
+    public void OnQuestionAnswered(Branch branch, Question question, bool positive, bool advised)
+    {
+        _drawnQuestion = null;
         Session.Flow.Answer(branch, question, positive, advised);
+    }
+
+    /// <summary>Escape on the question: back to the estates, the question kept for this turn.</summary>
+    public void OnQuestionLeft() => _questionGameController.Deactivate(() => _branchGameController.Activate(null));
 
     private void ShowProposal(Nation nation, NationEntry.Relations proposed) =>
         Session.Services.Messages.Show(Nation.ProposalTextKey(proposed), new[] { nation.Entry.Name },

@@ -7,8 +7,6 @@ using Velmora.Services.Analytics;
 
 namespace Velmora.Game;
 
-using Velmora.Kernel.Modules;
-
 /// <summary>
 /// The conductor of a running campaign's screens: creates the screen controllers and screens, keeps the top
 /// bar up to date, switches between the branch screen and the map, and shows the turn flow's steps
@@ -20,29 +18,35 @@ public sealed partial class ScenarioController : IDisposable
     /// <summary>The preferences key of the first-campaign flag (1 = a campaign was finished before).</summary>
     public const string FIRST_COMPANY = "isFirstCompay";
 
+#pragma warning disable CA2213 // screens are disposed through the screen manager (DisposeScreen), which also forgets them
     private readonly TopInfoScreen _topInfoScreen;
+    private readonly EndResultScreen _endResultScreen;
+    private readonly DiplomacyScreen _diplomacyScreen;
+    private readonly ShopScreen _shopScreen;
+#pragma warning restore CA2213
     private readonly BranchGameController _branchGameController;
     private readonly MapController _mapController;
     private readonly QuestionGameController _questionGameController;
     private readonly ResultGameController _resultGameController;
     private readonly GameEventController _gameEventController;
-    private readonly EndResultScreen _endResultScreen;
-    private readonly DiplomacyScreen _diplomacyScreen;
-    private readonly ShopScreen _shopScreen;
     private readonly HelpAdviceManager _advice;
     private int _topStyle;
+#pragma warning disable CA2213 // disposed through the screen manager in TutorialSetActive(false)
     private TutorialScreen? _tutorialScreen;
+#pragma warning restore CA2213
     private bool _disposed;
 
-    /// <summary>Builds the campaign's screens for the current session and activates the branch screen, then
+    /// <summary>Builds the screens of <paramref name="context"/>'s campaign and activates the branch screen, then
     /// calls <paramref name="callback"/>. The game controller then resumes the turn flow, which shows the step a
     /// restored campaign was left at.</summary>
-    public ScenarioController(Action? callback)
+    public ScenarioController(CampaignContext context, Action? callback)
     {
-        Session = Session.Current;
-        _advice = _.GameController.HelpAdviceManager;
-        var gui = _.GUIManager;
-        _topInfoScreen = gui.InitializeComponent<TopInfoScreen>();
+        Context = context ?? throw new ArgumentNullException(nameof(context));
+        Session = context.Session;
+        _advice = context.Advice;
+        var gui = context.Screens;
+        _topInfoScreen = gui.InitializeComponent<TopInfoScreen>(context);
+        _topInfoScreen.OnShopClick = OpenFullShop;
         _branchGameController = new BranchGameController(this);
         _mapController = new MapController(this);
         _questionGameController = new QuestionGameController(this);
@@ -51,6 +55,8 @@ public sealed partial class ScenarioController : IDisposable
 
         Session.OnMoneyUpdated += OnMoneyUpdated;
         Session.OnStartTurn += OnStartTurn;
+        // The years left change as the turn is counted, not after its start messages were read.
+        Session.OnTurnCounted += OnStartTurn;
         _advice.OnHelpAdviceCountUpdate += OnAdviceUpdated;
 
         _topInfoScreen.OnMoneyUpdated(Session.Money);
@@ -59,16 +65,22 @@ public sealed partial class ScenarioController : IDisposable
         _topInfoScreen.SetActive(true);
 
         _gameEventController.Activate(null);
-        _endResultScreen = gui.InitializeComponent<EndResultScreen>();
-        _diplomacyScreen = gui.InitializeComponent<DiplomacyScreen>();
-        _shopScreen = gui.InitializeComponent<ShopScreen>();
-        LoseRollbackScreen = gui.InitializeComponent<LoseRollbackScreen>();
+        _endResultScreen = gui.InitializeComponent<EndResultScreen>(context);
+        _diplomacyScreen = gui.InitializeComponent<DiplomacyScreen>(context);
+        _shopScreen = gui.InitializeComponent<ShopScreen>(context);
+        _shopScreen.OnClose = CloseShop;
+        _shopScreen.OnFullShopClick = OpenFullShop;
+        LoseRollbackScreen = gui.InitializeComponent<LoseRollbackScreen>(context);
+        LoseRollbackScreen.OnShopRequest = OpenFullShop;
 
         // The branch screen is shown before the tutorial is created, so that the tutorial's keys (enabled
         // later) answer before the branch screen's while it covers it.
         _branchGameController.Activate(callback);
-        if (!_.DataProvider.GlobalData.IsTutorialShown) TutorialSetActive(true);
+        if (!context.Data.GlobalData.IsTutorialShown) TutorialSetActive(true);
     }
+
+    /// <summary>What the campaign's controllers and screens use beyond the rules.</summary>
+    public CampaignContext Context { get; }
 
     /// <summary>The campaign these screens show.</summary>
     public Session Session { get; }
@@ -150,7 +162,7 @@ public sealed partial class ScenarioController : IDisposable
     public void DiplomacySetActive(bool isActive) => _diplomacyScreen.SetActive(isActive);
 
     /// <summary>Shows the settings panel (every caller passes true).</summary>
-    public void SettingsSetActive(bool isActive) => _.GUIManager.SettingsScreen?.SetActive(isActive); // the application's panel, owned by the screen manager
+    public void SettingsSetActive(bool isActive) => Context.Screens.SettingsScreen.SetActive(isActive); // the application's panel, owned by the screen manager
 
     /// <summary>Opens a new tutorial over everything, or closes and forgets the open one.</summary>
     public void TutorialSetActive(bool isActive)
@@ -158,15 +170,22 @@ public sealed partial class ScenarioController : IDisposable
         if (isActive)
         {
             if (_tutorialScreen != null) return;
-            _tutorialScreen = _.GUIManager.InitializeComponent<TutorialScreen>();
+            _tutorialScreen = Context.Screens.InitializeComponent<TutorialScreen>(Context);
+            _tutorialScreen.OnClosed = CloseTutorial;
             _tutorialScreen.SetActive(true);
             return;
         }
         if (_tutorialScreen == null) return;
         var screen = _tutorialScreen;
         _tutorialScreen = null;
-        _.GUIManager.DisposeScreen(screen);
+        Context.Screens.DisposeScreen(screen);
     }
+
+    private void OpenFullShop() => ShopSetActive(true, true);
+
+    private void CloseShop() => ShopSetActive(false, false);
+
+    private void CloseTutorial() => TutorialSetActive(false);
 
     private void SetTopStyle(int style)
     {
@@ -185,18 +204,19 @@ public sealed partial class ScenarioController : IDisposable
             IsFirstCompany = true;
             FunnelAnalytics.LogTurnCountFirstCompany(Session.Turn);
             FunnelAnalytics.LogMoneyCountFirstCompany(Session.Money);
-            FunnelAnalytics.LogHelpCountFirstCompany(_.DataProvider.GlobalData.UsedHelpCount);
+            FunnelAnalytics.LogHelpCountFirstCompany(Context.Data.GlobalData.UsedHelpCount);
         }
         _advice.OnHelpAdviceCountUpdate -= OnAdviceUpdated;
         Session.OnMoneyUpdated -= OnMoneyUpdated;
         Session.OnStartTurn -= OnStartTurn;
+        Session.OnTurnCounted -= OnStartTurn;
         _mapController.Dispose();
         _gameEventController.Dispose();
         _resultGameController.Dispose();
         _questionGameController.Dispose();
         _branchGameController.Dispose();
         TutorialSetActive(false);
-        var gui = _.GUIManager;
+        var gui = Context.Screens;
         gui.DisposeScreen(_topInfoScreen);
         gui.DisposeScreen(_endResultScreen);
         gui.DisposeScreen(_diplomacyScreen);

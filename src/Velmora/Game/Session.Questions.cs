@@ -30,7 +30,33 @@ public sealed partial class Session
             Log.Error(string.Format(c, "[ScenarioController] ShowBranchQuestion :: Question for turn#{0} branch#{1} have 0 questions", Turn, branch.Id));
             return false;
         }
-        question = Extensions.GetRandom(list);
+        question = Extensions.GetRandom(Drawable(list));
+        if (question == null)
+            Log.Error(string.Format(c, "[ScenarioController] ShowBranchQuestion :: no question of turn#{0} branch#{1} has its condition met", Turn, branch.Id));
         return question != null;
+    }
+
+    /// <summary>Keeps the answer to <paramref name="question"/> for the conditions of later questions and events
+    /// (a question answered again keeps its latest answer).</summary>
+    public void RecordAnswer(Question question, bool positive)
+    {
+        ArgumentNullException.ThrowIfNull(question);
+        Answers[question.Entry.Id] = positive;
+    }
+
+    // The questions that may be drawn: a question whose condition fails is left out. When a question with a
+    // condition holds (a follow-up of an earlier answer), the draw is among those, so that the echo is heard;
+    // otherwise among the questions without a condition.
+    private List<Question> Drawable(List<Question> list)
+    {
+        var plain = new List<Question>(list.Count);
+        List<Question>? followUps = null;
+        foreach (var question in list)
+        {
+            var condition = question.Entry.Condition;
+            if (condition == null) plain.Add(question);
+            else if (condition.Check(this)) (followUps ??= new List<Question>()).Add(question);
+        }
+        return followUps ?? plain;
     }
 }

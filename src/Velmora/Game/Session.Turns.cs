@@ -30,4 +30,6 @@ public sealed partial class Session
     }
 
     internal void RaiseStartTurn() => OnStartTurn?.Invoke();
+
+    internal void CountTurn() => RaiseTurnCounted();
 }

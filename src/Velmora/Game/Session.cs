@@ -6,7 +6,6 @@ using Velmora.Game.Events;
 using Velmora.Game.Map;
 using Velmora.Game.Turns;
 using Velmora.Data.Values;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game;
 
@@ -35,12 +34,6 @@ public sealed partial class Session
         EndTurnTasks = TaskTables.Empty;
         Flow = new TurnFlow(this);
     }
-
-    /// <summary>The game controller's current session, on which every task and rule acts.</summary>
-    public static Session Current => CurrentOrNull ?? throw new InvalidOperationException("No campaign is running.");
-
-    /// <summary>The game controller's current session, or null outside a campaign.</summary>
-    public static Session? CurrentOrNull => _.GameController?.CurrentSession;
 
     [JsonIgnore] public CampaignServices Services { get; }
 
@@ -81,11 +74,18 @@ public sealed partial class Session
 
     public Dictionary<int, RegionController> Regions { get => _regions; set => _regions = value ?? throw MissingList("region"); }
 
+    /// <summary>Question id → true for the positive answer, false for the negative one: every question the player
+    /// answered in this campaign, read by the conditions of later questions and events. A save without them (made
+    /// before answers were kept) reads as none answered.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull] // a stored null reads as none answered
+    public Dictionary<int, bool> Answers { get => _answers; set => _answers = value ?? new Dictionary<int, bool>(); }
+
     private Dictionary<int, Branch> _branches = new();
     private Dictionary<int, Building> _buildings = new();
     private Dictionary<int, GameEvent> _gameEvents = new();
     private Dictionary<int, Nation> _nations = new();
     private Dictionary<int, RegionController> _regions = new();
+    private Dictionary<int, bool> _answers = new();
 
     // A stored campaign whose list holds null instead of the objects cannot be read (a damaged save).
     private static JsonException MissingList(string kind) => new($"The stored campaign has no {kind} list.");
@@ -117,6 +117,8 @@ public sealed partial class Session
     public event Action<Building>? OnBuildingUpgraded;
     public event Action? OnEndTurn;
     public event Action? OnStartTurn;
+    /// <summary>Raised when a turn start has counted the new turn, before its start hooks (messages, events) run.</summary>
+    public event Action? OnTurnCounted;
     public event Action? OnAttackToRegionChanged;
 
     /// <summary>Builds the campaign from <paramref name="scenario"/>.</summary>
@@ -189,6 +191,7 @@ public sealed partial class Session
         AdviceUsedTimes = saved.AdviceUsedTimes;
         LastUsedBranchId = saved.LastUsedBranchId;
         SessionHelpAdvice = saved.SessionHelpAdvice;
+        Answers = new Dictionary<int, bool>(saved.Answers);
         var defeated = new List<Nation>();
         foreach (var nation in Nations.Values)
         {
@@ -234,6 +237,8 @@ public sealed partial class Session
         OnBuildingUpgraded?.Invoke(building);
         return true;
     }
+
+    private void RaiseTurnCounted() => OnTurnCounted?.Invoke();
 
     /// <summary>A debugging aid: the next turn start wins the campaign.</summary>
     public void CheatWinGame() => Turn = Scenario.WinTurnCount - 1;

@@ -26,6 +26,7 @@ public sealed class DataProviderTests : IDisposable
         DataProvider.OnDataLoading -= OnLoading;
         DataProvider.OnDataLoadingComplete -= OnComplete;
         DataProvider.OnDataError -= OnError;
+        _provider?.Dispose();
         _rig.Dispose();
     }
 

@@ -36,6 +36,7 @@ internal sealed class DataRig : IDisposable
 
     public void Dispose()
     {
+        Rig.Dispose();
         _.Reset();
         DataPlatform.Reset();
         Velmora.Game.Tasks.BaseTask.MoneyIcon = null;

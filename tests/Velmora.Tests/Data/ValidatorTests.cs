@@ -64,7 +64,7 @@ public class ValidatorTests
     [InlineData("ScenarioEntries", "[{\"NationId\": 1,", "[{\"NationId\": 8,", 2, "Nations names nation 8")]
     [InlineData("ScenarioEntries", "[{\"Id\": 1}]}", "[{\"Id\": 1}, {\"Id\": 1}]}", 7, "two map regions have the id 1")]
     [InlineData("ScenarioEntries", "[1, 0, 0, 1]", "[1, 0, 0]", 2, "ColorBytes has 3 numbers")]
-    [InlineData("ScenarioEntries", "\"WinTurnCount\": 1", "\"WinTurnCount\": 2", 2, "no question for branch 1 on turn 1, branch 2 on turn 1.")]
+    [InlineData("ScenarioEntries", "\"WinTurnCount\": 1", "\"WinTurnCount\": 2", 2, "no question without a condition for branch 1 on turn 1, branch 2 on turn 1.")]
     [InlineData("ScenarioEntries", "\"BuildingIds\": [1]", "\"BuildingIds\": [1], \"WinTargetBuildings\": []", 2, "WinTargetBuildings has 0 entries but needs 1")]
     [InlineData("ScenarioEntries", "\"LockedByScenarioId\": 1", "\"LockedByScenarioId\": 1, \"CanLoseByBranch0\": true, \"LoseTextByReasons\": [\"a\", \"b\", \"c\", \"d\"]", 7, "LoseTextByReasons has 4 entries but needs 5")]
     [InlineData("ScenarioEntries", "\"LockedByScenarioId\": 1", "\"LockedByScenarioId\": 1, \"WinTextByReasons\": [\"a\", \"b\"]", 7, "WinTextByReasons has 2 entries but needs 3")]
@@ -87,6 +87,42 @@ public class ValidatorTests
         Assert.True(issue.BytePosition > 0);
         // Only the broken record and what refers to it are reported.
         Assert.InRange(issues.Count, 1, 2);
+    }
+
+    // A second turn whose branch-1 question 6 follows the answer to question 1 of the first turn.
+    private static Dictionary<string, string> WithFollowUp(string condition, bool keepPlainQuestion = true)
+    {
+        var texts = ValidTexts();
+        texts["ScenarioEntries"] = texts["ScenarioEntries"].Replace("\"WinTurnCount\": 1", "\"WinTurnCount\": 2", StringComparison.Ordinal)
+            .Replace("\"[1-2], [3-3]\"", "\"[1-2], [3-6]\"", StringComparison.Ordinal);
+        string plain = keepPlainQuestion ? "{\"Id\": 4, \"TurnIndex\": 1, \"BranchId\": 1}" : "{\"Id\": 4, \"TurnIndex\": 1, \"BranchId\": 2}";
+        texts["QuestionEntries"] = texts["QuestionEntries"].TrimEnd(']') + ", " + plain + ", {\"Id\": 5, \"TurnIndex\": 1, \"BranchId\": 2},\n"
+            + "{\"Id\": 6, \"TurnIndex\": 1, \"BranchId\": 1, \"Condition\": " + condition + "}]";
+        return texts;
+    }
+
+    private const string Answered = "{\"_type\": \"Game.Condition.AnswerCondition\", \"QuestionId\": {0}, \"Answer\": \"Yes\"}";
+
+    [Theory]
+    [InlineData("1", true, null)]
+    [InlineData("9", true, "Question 6: Condition.QuestionId names question 9, which does not exist.")]
+    [InlineData("4", true, "Scenario 1: question 6 of turn 1 follows question 4 of turn 1, which is not answered before it.")]
+    [InlineData("1", false, "Scenario 1: no question without a condition for branch 1 on turn 1.")]
+    public void A_follow_up_question_names_an_earlier_question_of_its_scenario_and_leaves_a_plain_one_beside_it(
+        string questionId, bool keepPlainQuestion, string? message)
+    {
+        var issues = Validate(WithFollowUp(Answered.Replace("{0}", questionId, StringComparison.Ordinal), keepPlainQuestion)).Issues;
+        if (message == null) Assert.Empty(issues);
+        else Assert.Contains(message, Assert.Single(issues).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_follow_up_of_a_question_another_scenario_asks_is_reported()
+    {
+        var texts = WithFollowUp(Answered.Replace("{0}", "7", StringComparison.Ordinal));
+        texts["QuestionEntries"] = texts["QuestionEntries"].TrimEnd(']') + ", {\"Id\": 7, \"BranchId\": 1}]";
+        var issue = Assert.Single(Validate(texts).Issues);
+        Assert.Contains("question 6 follows question 7, which the scenario does not ask.", issue.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -79,4 +79,23 @@ public sealed class ConditionTests : RulesTestBase
         Assert.Equal(0, neverPassed);
         Assert.IsType<OrCondition>(BaseCondition.Create(ConditionType.Or));
     }
+
+    // The answer condition as the data writes it: by its hint, its chance 1 unless given.
+    [Theory]
+    [InlineData("\"Answer\": \"Yes\"", true, true)]
+    [InlineData("\"Answer\": \"Yes\"", false, false)]
+    [InlineData("\"Answer\": \"No\"", false, true)]
+    [InlineData("\"Answer\": \"No\", \"Chance\": 0", false, false)]
+    [InlineData("\"Answer\": \"Any\"", true, true)]
+    [InlineData("\"Answer\": 2", true, false)]
+    public void An_earlier_answer_is_read_from_the_campaign(string fields, bool answeredYes, bool passes)
+    {
+        var s = Start().Session;
+        var condition = Velmora.Data.Json.GameJson.Read<BaseCondition>(
+            "{\"_type\": \"Game.Condition.AnswerCondition\", \"QuestionId\": 1001, " + fields + "}", "test", Velmora.Data.Json.GameJson.HintedOptions);
+        Assert.False(condition.Check(s)); // not answered yet
+        s.Answers[1001] = answeredYes;
+        Assert.Equal(passes, condition.Check(s));
+        Assert.IsType<AnswerCondition>(BaseCondition.Create(ConditionType.Answer));
+    }
 }

@@ -33,4 +33,28 @@ public sealed class SaveRestoreTests : RulesTestBase
 
         Assert.Equal((true, 9), (campaign.Outcome.Won, restores));
     }
+
+    // A save of this version made before the campaign kept its answers (or damaged to null) reads as none answered.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_without_answers_restores_with_none_and_plays_on(bool asNull)
+    {
+        var campaign = Start(seed: 5);
+        string? saved = null;
+        campaign.Store.SaveSessionHandler = s => saved = SessionState.Save(s);
+        campaign.PlayTurn();
+        Assert.NotEmpty(campaign.Session.Answers);
+        var stored = System.Text.Json.Nodes.JsonNode.Parse(saved!)!.AsObject();
+        if (asNull) stored["Answers"] = null;
+        else Assert.True(stored.Remove("Answers"));
+        string live = SessionState.Describe(campaign.Session);
+
+        campaign.Restore(SessionState.Read(stored.ToJsonString()));
+
+        Assert.Empty(campaign.Session.Answers);
+        Assert.Equal(string.Join("\n", live.Split('\n').Where(l => !l.StartsWith("answer ", StringComparison.Ordinal))), SessionState.Describe(campaign.Session));
+        campaign.Play();
+        Assert.True(campaign.Session.Answers.Count >= 2, "the restored campaign kept no later answer");
+    }
 }

@@ -107,7 +107,6 @@ internal sealed class FlowRig : IDisposable
 
     public void Dispose()
     {
-        _.GameController?.StateMachine?.Dispose();
         _.GameController?.Dispose();
         Host.Dispose();
         Log.Dispose();

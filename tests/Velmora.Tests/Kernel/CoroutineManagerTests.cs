@@ -3,11 +3,17 @@ using Velmora.Kernel.Routines;
 
 namespace Velmora.Tests.Kernel;
 
-public sealed class CoroutineManagerTests
+public sealed class CoroutineManagerTests : IDisposable
 {
     private readonly FrameRig _rig = new();
     private readonly CoroutineManager _routines;
     private readonly List<string> _trace = new();
+
+    public void Dispose()
+    {
+        _routines.Dispose();
+        _rig.Dispose();
+    }
 
     public CoroutineManagerTests()
     {

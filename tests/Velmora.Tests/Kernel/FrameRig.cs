@@ -3,7 +3,7 @@ using Velmora.Engine;
 namespace Velmora.Tests.Kernel;
 
 /// <summary>A headless host with one entry object, stepped frame by frame on its manual clock.</summary>
-internal sealed class FrameRig
+internal sealed class FrameRig : IDisposable
 {
     private readonly HeadlessHost _host;
 
@@ -20,6 +20,8 @@ internal sealed class FrameRig
     public long Frame => World.Time.FrameCount;
 
     public void Step(int frames = 1) => _host.StepFrames(frames);
+
+    public void Dispose() => _host.Dispose();
 
     public T AddModule<T>() where T : Component, new() => World.CreateObject(typeof(T).Name).AddComponent<T>();
 }

@@ -23,6 +23,7 @@ public sealed class ModuleStartupTests : IDisposable
 
     public void Dispose()
     {
+        _rig.Dispose();
         _log.Dispose();
         ModuleInitializator.Parent = null;
         ModuleInitializator.ReadyTimeout = 30;

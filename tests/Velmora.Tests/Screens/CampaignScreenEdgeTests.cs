@@ -44,6 +44,44 @@ public sealed class CampaignScreenEdgeTests : IDisposable
     }
 
     [Fact]
+    public void A_campaign_ended_during_the_click_animation_asks_nothing_and_logs_no_fault()
+    {
+        var screen = Branches;
+        var asked = new List<Branch>();
+        screen.OnBranchClick += asked.Add;
+        _rig.Click(screen, "Branches/branch" + Fixture.Army);
+        _rig.StepSeconds(0.1);
+
+        _rig.Flow.Game.EndGame();
+        _rig.StepSeconds(1);
+        _rig.Flow.SettleSwitch();
+
+        Assert.Empty(asked);
+        Assert.Null(_rig.Flow.Game.CurrentSession);
+        Assert.DoesNotContain(_rig.Flow.Log.Lines, l => l.Kind == Velmora.Engine.LogKind.Exception);
+    }
+
+    [Fact]
+    public void A_screen_hidden_during_the_click_animation_drops_it_and_comes_back_free()
+    {
+        var screen = Branches;
+        var asked = new List<Branch>();
+        screen.OnBranchClick += asked.Add;
+        _rig.Click(screen, "Branches/branch" + Fixture.Army);
+        _rig.StepSeconds(0.1);
+
+        screen.SetActive(false);
+        _rig.StepSeconds(1);
+        screen.SetActive(true);
+        _rig.StepSeconds(0.3);
+
+        Assert.Empty(asked);
+        Assert.False(screen.IsClickLocked);
+        foreach (int id in new[] { Fixture.Army, Fixture.Treasury, Fixture.Church })
+            Assert.Equal(System.Numerics.Vector3.One, screen.TileOf(id).Transform.LocalScale);
+    }
+
+    [Fact]
     public void The_branch_used_last_and_in_prison_shows_both_marks_and_locking_alone_changes_no_tile()
     {
         _rig.Session.Branches[Fixture.Church].PrisonTurns = 2;
@@ -147,7 +185,7 @@ public sealed class CampaignScreenEdgeTests : IDisposable
     }
 
     [Fact]
-    public void A_second_question_resets_the_advice_and_closes_the_confirmation_but_leaves_the_previews_hidden()
+    public void A_spent_advice_is_not_offered_again_and_a_second_question_resets_it_without_the_old_previews()
     {
         var advice = _.GameController.HelpAdviceManager;
         advice.AddAmount(2);
@@ -160,12 +198,15 @@ public sealed class CampaignScreenEdgeTests : IDisposable
         Assert.True(question.AdviceUsed);
         Assert.True(question.Informer.PositiveHelpContainer.ActiveSelf);
         question.OnHelpClick();
+        Assert.False(question.IsConfirmationOpen); // spent on this question
 
         var branch = _rig.Session.Branches[Fixture.Treasury];
         var next = _rig.Session.Questions[0][Fixture.Treasury][0];
         question.ShowQuestion(branch, next, TaskTables.Empty, TaskTables.Empty, (_, _) => { });
         Assert.False(question.AdviceUsed);
         Assert.False(question.IsConfirmationOpen);
-        Assert.True(question.Informer.PositiveHelpContainer.ActiveSelf);
+        Assert.False(question.Informer.PositiveHelpContainer.ActiveSelf); // the old question's previews are gone
+        question.OnHelpClick();
+        Assert.True(question.IsConfirmationOpen);
     }
 }

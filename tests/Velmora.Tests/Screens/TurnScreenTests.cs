@@ -44,6 +44,7 @@ public sealed class TurnScreenTests : IDisposable
         _rig.FinishReport();
 
         Assert.Equal(1, _rig.Session.Turn);
+        Assert.Equal(new Dictionary<int, bool> { [1002] = true }, _rig.Session.Answers); // the church's first question, kept for its follow-ups
         Assert.Equal(7, _rig.Session.Branches[Fixture.Church].Amount);
         Assert.Equal(money - 10 + 15, _rig.Session.Money); // the answer's price and the trade partner's income
         Assert.Equal("9", _rig.Controller.TopInfoScreen.Informer.TurnCounter.Text);
@@ -89,6 +90,7 @@ public sealed class TurnScreenTests : IDisposable
             QuestionScreen.QuestionAnswered -= Record;
         }
         Assert.Equal(new[] { (1, true) }, answers);
+        Assert.Equal(new Dictionary<int, bool> { [1000] = false }, _rig.Session.Answers); // kept as given, advice or not
         _rig.FinishReport();
 
         Assert.Equal(6, _rig.Session.Branches[Fixture.Army].Amount);

@@ -25,14 +25,18 @@ public sealed class WorldCampaignTests : IDisposable
         _rig.Click(target.Path);
     }
 
+    // An estate with texts of its own names them on the panel; one without keeps the panel's general texts.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_conspiracy_is_put_down_peacefully_or_by_prison(bool violent)
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void A_conspiracy_is_put_down_peacefully_or_by_prison(bool violent, bool ownTexts)
     {
         var events = _rig.Scenario.GameEventController;
         var flow = _rig.Session.Flow;
         var branch = _rig.Session.Branches.Values.First(b => !b.Entry.IsArmyBranch);
+        branch.Entry.ConspiracyText = ownTexts ? "MessageBox.Clear" : string.Empty;
+        branch.Entry.ConspiracyViolentText = ownTexts ? "MessageBox.DefeatedState" : string.Empty;
         branch.SetAmount(0);
         _rig.Session.IncreaseMoney(10000);
         flow.ConspiracyChances[0] = 1f;
@@ -41,6 +45,9 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.True(events.IsConspiracyShown);
         Assert.Equal(branch.Id, flow.StepId);
         Assert.True(events.Screen.ConspiracyInformer.PeacefulButton.Interactable);
+        Assert.Equal((ownTexts ? "MessageBox.Clear" : "GameEventScreen.ConspiracyText").Localized(), events.Screen.ConspiracyInformer.Text.Text);
+        Assert.Equal((ownTexts ? "MessageBox.DefeatedState" : "GameEventScreen.Violent").Localized(), events.Screen.ConspiracyInformer.ViolentLabel.Text);
+        Assert.NotEqual("MessageBox.Clear".Localized(), "GameEventScreen.ConspiracyText".Localized());
 
         Tap(events.Screen, violent ? "Conspiracy/Panel/Violent" : "Conspiracy/Panel/Peaceful");
         if (violent)
@@ -60,11 +67,15 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.False(events.IsConspiracyShown);
     }
 
-    [Fact]
-    public void An_event_notice_stays_up_for_its_wait_time_then_the_turn_start_goes_on()
+    // A notice with a line of text stays up long enough to read it.
+    [Theory]
+    [InlineData("", 1.5)]
+    [InlineData("MessageBox.Clear", 4.5)]
+    public void An_event_notice_stays_up_for_its_wait_time_then_the_turn_start_goes_on(string text, double seconds)
     {
         var events = _rig.Scenario.GameEventController;
         var gameEvent = _rig.Session.GameEvents.Values.First();
+        gameEvent.Entry.Text = text;
         var flow = _rig.Session.Flow;
         flow.ConspiracyChances.Clear();
         gameEvent.Start();
@@ -72,7 +83,9 @@ public sealed class WorldCampaignTests : IDisposable
         bool Done() => flow.IsAtRest;
         Assert.True(events.IsEventShown);
         Assert.Equal(gameEvent.Entry.Name.Localized(), events.Screen.BaseEventInformer.Name.Text);
-        _rig.Host.StepSeconds(1.4);
+        var line = events.Screen.BaseEventInformer.Text;
+        Assert.Equal((text.Length > 0, text.Length > 0 ? text.Localized() : string.Empty), (line.GameObject.ActiveSelf, line.Text));
+        _rig.Host.StepSeconds(seconds - 0.1);
         Assert.False(Done());
         _rig.Host.StepSeconds(0.2);
         Assert.True(Done());

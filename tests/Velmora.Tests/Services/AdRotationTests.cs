@@ -28,6 +28,7 @@ public sealed class AdRotationTests : IDisposable
 
     public void Dispose()
     {
+        _module.Dispose();
         ServicePlatform.Reset();
         _rig.Dispose();
     }

@@ -31,6 +31,7 @@ public sealed class LoggerModuleTests : IDisposable
     public void Dispose()
     {
         _logger.Dispose();
+        _rig.Dispose();
         ServicePlatform.Reset();
         _.Reset();
         AppSettings.Load(_dir + "-none");
@@ -87,6 +88,7 @@ public sealed class LoggerModuleTests : IDisposable
     {
         Start();
         var campaign = new HeadlessCampaign(new Fixture().Scenario, new Fixture().Records(), new ScriptedStrategy(), new Fixture().Links);
+        _.GameController = new Velmora.Kernel.GameController { CurrentSession = campaign.Session }; // the running campaign
         campaign.Session.Turn = 4;
         Log.Error("in the campaign");
 

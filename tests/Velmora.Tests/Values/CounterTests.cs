@@ -19,7 +19,11 @@ public sealed class CounterTests : IDisposable
         _.CoroutineManager = _rig.AddModule<CoroutineManager>();
     }
 
-    public void Dispose() => _.Reset();
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _.Reset();
+    }
 
     [Fact]
     public void A_counter_starts_at_its_first_value_rises_with_an_ease_out_and_ends_exactly_at_the_last()

@@ -89,6 +89,7 @@ internal sealed class References
         Ref(at, "BranchId", q.BranchId, _branches, _branchesRead, "branch");
         Tasks(at, "PositiveTaskIds", q.PositiveTaskIds);
         Tasks(at, "NegativeTaskIds", q.NegativeTaskIds);
+        if (q.Condition != null) Element(at, "Condition", q.Condition);
     }
 
     public void Task(Place at, TaskEntry t)
@@ -113,8 +114,8 @@ internal sealed class References
         if (n.WillMakePeaceCondition != null) Element(at, "WillMakePeaceCondition", n.WillMakePeaceCondition);
     }
 
-    // Conditions and tasks name branches and nations by the fields BranchId, NationId and ...RelationWith
-    // (-1 = the player); the conditions nested in a condition must be present.
+    // Conditions and tasks name branches, nations and questions by the fields BranchId, NationId, QuestionId and
+    // ...RelationWith (-1 = the player); the conditions nested in a condition must be present.
     private void Element(Place at, string path, object element)
     {
         foreach (var field in element.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
@@ -126,6 +127,7 @@ internal sealed class References
                 int id = (int)value!;
                 if (field.Name == "BranchId") Ref(at, where, id, _branches, _branchesRead, "branch");
                 else if (field.Name == "NationId") Ref(at, where, id, _nations, _nationsRead, "nation");
+                else if (field.Name == "QuestionId") Ref(at, where, id, _questions, _questionsRead, "question");
                 else if (field.Name.EndsWith("RelationWith", StringComparison.Ordinal) && id != -1) Ref(at, where, id, _nations, _nationsRead, "nation");
             }
             else if (typeof(BaseCondition).IsAssignableFrom(field.FieldType) || typeof(BaseTask).IsAssignableFrom(field.FieldType))

@@ -2,16 +2,15 @@ using System.Collections.ObjectModel;
 using Velmora.Data.Entries;
 using Velmora.Game.Events;
 using Velmora.Kernel;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game.Autoplay;
 
 /// <summary>
 /// Plays a campaign without screens through the real rules and the session's own turn flow: it stands in for
 /// the message box and the campaign screens, shows each step of the flow to an <see cref="ICampaignStrategy"/>
-/// and asks the flow to go on at once. It becomes the game controller's current session while it plays.
+/// and asks the flow to go on at once. 
 /// </summary>
-public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, ICampaignAnalytics
+public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, ICampaignAnalytics, IDisposable
 {
     private readonly IReadOnlyDictionary<int, int[]>? _links;
 
@@ -72,7 +71,6 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
     /// answer, the report, and the next turn's start. A restored campaign left elsewhere continues at its step.</summary>
     public void PlayTurn()
     {
-        MakeCurrent();
         var flow = Session.Flow;
         if (!flow.IsAtRest)
         {
@@ -102,18 +100,15 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
         return true;
     }
 
-    /// <summary>Makes this campaign's session the game controller's current one.</summary>
-    public void MakeCurrent()
+    /// <summary>Nothing outlives the campaign: its turn flow belongs to its session.</summary>
+    public void Dispose()
     {
-        _.GameController ??= new GameController();
-        _.GameController.CurrentSession = Session;
     }
 
     private Session CreateSession()
     {
         var session = new Session(Services);
         Session = session;
-        MakeCurrent();
         return session;
     }
 

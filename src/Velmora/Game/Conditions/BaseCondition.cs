@@ -17,6 +17,7 @@ public abstract class BaseCondition
         TypeHints.Register<TurnCondition>("Game.Condition.TurnCondition");
         TypeHints.Register<RegionCountCondition>("Game.Condition.RegionCountCondition");
         TypeHints.Register<RelationCondition>("Game.Condition.RelationCondition");
+        TypeHints.Register<AnswerCondition>("Game.Condition.AnswerCondition");
         TypeHints.Register<AndCondition>("Game.Condition.AndCondition");
         TypeHints.Register<OrCondition>("Game.Condition.OrCondition");
     }

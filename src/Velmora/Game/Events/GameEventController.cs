@@ -1,7 +1,6 @@
 using Velmora.Engine;
 using Velmora.Gui.Screens;
 using Velmora.Localization;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game.Events;
 
@@ -18,11 +17,16 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
     private bool _shown;
     private bool _resolving;
 
+    /// <summary>The conspiracy panel's text and violent label for an estate that has none of its own.</summary>
+    public const string GeneralConspiracyText = "GameEventScreen.ConspiracyText", GeneralViolentText = "GameEventScreen.Violent";
+
+    private static string Or(string key, string general) => string.IsNullOrEmpty(key) ? general : key;
+
     public GameEventController(ScenarioController controller) : base(controller)
     {
         var panel = Screen.ConspiracyInformer;
-        panel.PeacefulButton.OnClick.AddListener(OnPeacefulButtonClick);
-        panel.ViolentButton.OnClick.AddListener(OnViolentButtonClick);
+        Screen.Listen(panel.PeacefulButton, OnPeacefulButtonClick);
+        Screen.Listen(panel.ViolentButton, OnViolentButtonClick);
     }
 
     /// <summary>True while the conspiracy panel waits for the player.</summary>
@@ -39,9 +43,12 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         Log.Info("[GameEventController] ShowConspiracy :: branch " + branch.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var panel = Screen.ConspiracyInformer;
         panel.BranchImage.Sprite = branch.Entry.IconBig?.Sprite;
-        panel.PeacefulPrice.SetTaskText(branch.ResolveConspiracyPeacefulTasks);
+        // Bound to their keys, so that a language switch while the panel is up changes them too.
+        LocalizationManager.LocalizationObject(panel.Text.GameObject, Or(branch.Entry.ConspiracyText, GeneralConspiracyText));
+        LocalizationManager.LocalizationObject(panel.ViolentLabel.GameObject, Or(branch.Entry.ConspiracyViolentText, GeneralViolentText));
+        panel.PeacefulPrice.SetTaskText(Session, branch.ResolveConspiracyPeacefulTasks);
         panel.PeacefulButton.Interactable = canResolvePeacefully;
-        _.AudioManager?.PlaySound(Audio.SoundType.GameEventCospiracy);
+        Context.Audio?.PlaySound(Audio.SoundType.GameEventCospiracy);
         panel.GameObject.SetActive(true);
     }
 
@@ -51,14 +58,17 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         var panel = Screen.BaseEventInformer;
         var entry = gameEvent.Entry;
         panel.Name.Text = entry.Name.Localized();
+        bool hasText = !string.IsNullOrEmpty(entry.Text);
+        panel.Text.Text = hasText ? entry.Text.Localized() : string.Empty;
+        panel.Text.GameObject.SetActive(hasText);
         panel.Image.Sprite = entry.Image?.Sprite;
         if (entry.BackgroundColor != null) panel.Background.Color = entry.BackgroundColor.Color;
-        panel.TaskText.SetTaskText(gameEvent.Tasks);
+        panel.TaskText.SetTaskText(Session, gameEvent.Tasks);
         panel.GameObject.SetActive(true);
-        _.CoroutineManager.Wait(panel.WaitTime, () =>
+        // The wait runs on the screen's scheduler: a campaign that ended while the notice was up has no turn
+        // start left to go on with, and its screen's end stops the wait.
+        Screen.Scheduler.Wait(hasText ? panel.ReadingTime : panel.WaitTime, () =>
         {
-            // A campaign that ended while the notice was up has no turn start left to go on with.
-            if (panel.GameObject.IsDestroyed) return;
             panel.GameObject.SetActive(false);
             Session.Flow.EventSeen();
         });
@@ -70,7 +80,7 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         if (!_shown || _resolving) return;
         var flow = Session.Flow;
         flow.ResolveConspiracy(violent: false);
-        if (flow.Step == Turns.TurnStep.Conspiracy && flow.Phase == Turns.TurnPhase.Starting) return;
+        if (flow.Phase == Turns.TurnPhase.Starting && flow.Step == Turns.TurnStep.Conspiracy) return;
         _shown = false;
         Screen.ConspiracyInformer.GameObject.SetActive(false);
     }
@@ -115,10 +125,4 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
 
     protected override void OnDeactivate(Action? callback) => callback?.Invoke();
 
-    protected override void OnDispose()
-    {
-        var panel = Screen.ConspiracyInformer;
-        panel.PeacefulButton.OnClick.RemoveListener(OnPeacefulButtonClick);
-        panel.ViolentButton.OnClick.RemoveListener(OnViolentButtonClick);
-    }
 }

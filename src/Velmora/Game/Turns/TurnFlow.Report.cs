@@ -15,7 +15,8 @@ public sealed partial class TurnFlow
     /// Applies and returns the report's next step: 1 = the choice's tasks, then the scenario's end-of-turn tasks,
     /// every branch's and every building's effects and the nations' trade; 2 = the player's planned attacks and
     /// the nations' attacks (skipped, and the report over, when no attack was made); 3 = what the attacks
-    /// changed. After the last step the turn ends and null is returned (the view is told first).
+    /// changed (skipped when they changed no branch). After the last step the turn ends and null is returned (the
+    /// view is told first).
     /// </summary>
     public ReportStep? AdvanceReport()
     {
@@ -34,8 +35,10 @@ public sealed partial class TurnFlow
                 if (attacks.Attacks.Count == 0) break;
                 return Show(attacks, store: true);
             case 2:
-                // Nothing is applied here: a campaign left now continues at the attack step, which it shows again.
-                return Show(new ReportStep(3, _shown!.BranchChanges, 0, _shown.Attacks), store: false);
+                // When the attacks changed no branch, the report ends instead of showing a page of zeros. Nothing is
+                // applied here: a campaign left now continues at the attack step, which it shows again.
+                if (!_shown!.BranchChanges.Values.Any(change => change != 0)) break;
+                return Show(new ReportStep(3, _shown.BranchChanges, 0, _shown.Attacks), store: false);
         }
         FinishReport();
         return null;

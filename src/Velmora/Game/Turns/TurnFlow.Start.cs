@@ -19,6 +19,7 @@ public sealed partial class TurnFlow
         _session.CompletedAttacks.Clear();
         _session.Turn += 1;
         _session.Services.Store.GlobalData.TurnCount += 1;
+        _session.CountTurn();
         _prisonBranchId = -1;
         Phase = TurnPhase.Starting;
         ProposalsAfter(null);

@@ -60,6 +60,7 @@ public sealed partial class TurnFlow
         if (Phase != TurnPhase.AtRest) throw new InvalidOperationException($"A question is answered at rest, not while {Phase} {Step}.");
         // The lock moves to the answered branch only now: a question opened and left unanswered leaves it.
         _session.LastUsedBranchId = branch.Id;
+        _session.RecordAnswer(question, positive);
         _choice = TurnChoice.Answer(branch.Id, question, positive, advised);
         BeginReport();
     }

@@ -8,6 +8,7 @@ public enum ConditionType
     Turn = 2,
     RegionCount = 3,
     Relation = 4,
+    Answer = 5,
     And = 100,
     Or = 101,
 }

@@ -62,6 +62,7 @@ public abstract class BaseStateMachine<T> : IDisposable where T : struct, Enum
     public void Dispose()
     {
         foreach (var state in _statesByType.Values) state.Dispose();
+        _statesByType.Clear(); // a second dispose finds nothing to dispose again
         GC.SuppressFinalize(this);
     }
 }

@@ -12,7 +12,9 @@ using Velmora.Kernel.Modules;
 public sealed class ScenarioSelectState : IState
 {
     private readonly Action<ScenarioEntry> _onScenarioClick;
+#pragma warning disable CA2213 // disposed through the screen manager in Deactivate
     private ScenarioSelectScreen? _screen;
+#pragma warning restore CA2213
 
     public ScenarioSelectState() => _onScenarioClick = OnScenarioClick;
 

@@ -14,13 +14,14 @@ public static class SessionState
     /// <summary>A session as the store reads it back (stored values only).</summary>
     public static Session Read(string json) => GameJson.Read<Session>(json, "save", GameJson.SaveOptions);
 
-    /// <summary>Money, counters, branches, buildings, events, nations (relations, army, regions) and regions
+    /// <summary>Money, counters, answers, branches, buildings, events, nations (relations, army, regions) and regions
     /// (owner, fort, capital, change mark): the state a save must carry over.</summary>
     public static string Describe(Session s)
     {
         var c = CultureInfo.InvariantCulture;
         var b = new StringBuilder();
         b.Append(c, $"money {s.Money} turn {s.Turn} bonus {s.DelayedPercentage:R} last {s.LastUsedBranchId} advice {s.AdviceUsedTimes}/{s.SessionHelpAdvice}\n");
+        foreach (var (id, positive) in s.Answers.OrderBy(p => p.Key)) b.Append(c, $"answer {id} {(positive ? "yes" : "no")}\n");
         foreach (var (id, x) in s.Branches) b.Append(c, $"branch {id} {x.Amount} prison {x.PrisonTurns}\n");
         foreach (var (id, x) in s.Buildings) b.Append(c, $"building {id} {x.Level}\n");
         foreach (var (id, x) in s.GameEvents) b.Append(c, $"event {id} {x.CurrentTurn} {x.IsActive} {x.IsCompleted}\n");
