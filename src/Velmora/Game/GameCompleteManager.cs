@@ -47,9 +47,12 @@ public sealed class GameCompleteManager
             });
             return;
         }
-        services.Store.RemoveSavedSession();
         int stars = CalculateStars(session, playerScore, targetScore);
         bool isNewRecord = Record(services.Store.GlobalData, session.Scenario.Id, playerScore, stars);
+        // The win (record, stars, the next scenario's unlock) is stored before the campaign it ends is removed
+        // and before the win screen shows: a game killed on the win screen used to keep neither.
+        services.Store.SaveGlobalData();
+        services.Store.RemoveSavedSession();
         services.Screens.ShowWin(session, playerScore, targetScore, stars, isNewRecord, captured, forts);
         services.Analytics.SessionWin(session);
     }

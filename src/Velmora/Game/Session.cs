@@ -82,6 +82,7 @@ public sealed partial class Session
     /// <summary>Question id → true for the positive answer, false for the negative one: every question the player
     /// answered in this campaign, read by the conditions of later questions and events. A save without them (made
     /// before answers were kept) reads as none answered.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull] // a stored null reads as none answered
     public Dictionary<int, bool> Answers { get => _answers; set => _answers = value ?? new Dictionary<int, bool>(); }
 
     private Dictionary<int, Branch> _branches = new();

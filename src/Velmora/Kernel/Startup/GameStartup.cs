@@ -23,7 +23,7 @@ public static class GameStartup
     public static GameObject Start(World world, IPreferences? preferences = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        DataPlatform.Preferences = preferences ?? FilePreferences.OpenDefault();
+        DataPlatform.Preferences = preferences ?? GameStore.Open(Application.PersistentDataPath);
         AppSettings.Load(Application.ContentPath);
         ConnectServices(Application.PersistentDataPath);
         TemplateTypes.RegisterAssembly(typeof(GameStartup).Assembly);

@@ -116,8 +116,9 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
             var data = _.DataProvider?.GlobalData;
             if (data != null && data.LastSharingTimestamp < data.PlayedTimestamp)
             {
-                _.GameController.HelpAdviceManager.AddAmount(Informer.ShareAdviceBonus);
+                // The day is marked before the bonus, whose addition stores the progress with both.
                 data.LastSharingTimestamp = data.PlayedTimestamp;
+                _.GameController.HelpAdviceManager.AddAmount(Informer.ShareAdviceBonus);
             }
             OnSetActive(View.ActiveSelf);
         });

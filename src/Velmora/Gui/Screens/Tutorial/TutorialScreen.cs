@@ -1,3 +1,4 @@
+using Velmora.Data.Persistence;
 using Velmora.Engine;
 using Velmora.Gui.Framework;
 using Velmora.Kernel.Modules;
@@ -61,7 +62,10 @@ public sealed class TutorialScreen : GUIComponent<TutorialInformer>
         var globalData = _.DataProvider.GlobalData;
         if (!globalData.IsTutorialShown) OnFirstTutorialEnded?.Invoke(_isComplete, _lastPage);
         _.GameController.ScenarioController?.TutorialSetActive(false);
+        if (globalData.IsTutorialShown) return;
+        // Stored at once: the tutorial came back after a game that was killed before it quit.
         globalData.IsTutorialShown = true;
+        SaveController.Save(globalData);
     }
 
     private void ShowPage()
