@@ -3,6 +3,8 @@ using Velmora.Engine.UI;
 using Velmora.Tests.Kernel;
 using Velmora.Tools.Checks;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Gui;
 
 /// <summary>
@@ -21,14 +23,14 @@ public sealed class TemplateLintTests : IDisposable
     private static readonly string[] FrameworkTemplates =
         ["GUI/Shared/", "GUI/GUIManager", "GUI/LoadingScreen", "GUI/MessageBoxPanel", "GUI/Global/MainMenuScreen"];
 
-    private readonly FlowRig _rig = new();
+    private readonly AppRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
 
     public static TheoryData<string> FrameworkTemplatePaths()
     {
         var data = new TheoryData<string>();
-        var root = FlowRig.ResourcesFolder;
+        var root = AppRig.ResourcesFolder;
         foreach (var file in Directory.GetFiles(Path.Combine(root, "GUI"), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var path = Path.ChangeExtension(Path.GetRelativePath(root, file), null).Replace('\\', '/');
