@@ -50,4 +50,6 @@ internal sealed class DesktopScriptHost : IScriptHost
     public void Capture(GameObject target, string file) => _host.Capture(target, file);
 
     public string? ReadText(GameObject target) => _host.ReadText(target);
+
+    public GameObject? HitAt(Vector2 canvasPoint) => _host.Widgets.Input.Raycast(canvasPoint);
 }

@@ -5,9 +5,8 @@ namespace Velmora.Game;
 /// <summary>The question screen's controller: shows a branch's question and hands the answer to the turn.</summary>
 public sealed class QuestionGameController : BaseGameController<QuestionScreen>
 {
-    public QuestionGameController(ScenarioController controller) : base(controller)
-    {
-    }
+    public QuestionGameController(ScenarioController controller) : base(controller) =>
+        Screen.OnBack = controller.OnQuestionLeft;
 
     /// <summary>Fills the question screen; the answer is kept in the session (later questions may follow from it)
     /// and the chosen (possibly advice-reduced) tasks end the turn.</summary>

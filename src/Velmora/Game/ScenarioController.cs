@@ -48,6 +48,8 @@ public sealed partial class ScenarioController : IDisposable
 
         Session.OnMoneyUpdated += OnMoneyUpdated;
         Session.OnStartTurn += OnStartTurn;
+        // The years left change as the turn is counted, not after its start messages were read.
+        Session.OnTurnCounted += OnStartTurn;
         _advice.OnHelpAdviceCountUpdate += OnAdviceUpdated;
 
         _topInfoScreen.OnMoneyUpdated(Session.Money);
@@ -172,6 +174,7 @@ public sealed partial class ScenarioController : IDisposable
         _advice.OnHelpAdviceCountUpdate -= OnAdviceUpdated;
         Session.OnMoneyUpdated -= OnMoneyUpdated;
         Session.OnStartTurn -= OnStartTurn;
+        Session.OnTurnCounted -= OnStartTurn;
         DisposeMapController();
         DisposeGameEventController();
         _resultGameController.Dispose();

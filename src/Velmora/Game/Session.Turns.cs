@@ -3,13 +3,14 @@ namespace Velmora.Game;
 // The turn cycle: start of a turn, end-of-turn work, the turn's attacks and the end of a turn.
 public sealed partial class Session
 {
-    /// <summary>Starts the next turn: clears the resolved attacks, counts the turn, runs the start hooks one after
-    /// another, then saves, checks for the end of the campaign and raises <see cref="OnStartTurn"/>.</summary>
+    /// <summary>Starts the next turn: clears the resolved attacks, counts the turn (<see cref="OnTurnCounted"/>), runs
+    /// the start hooks one after another, then saves, checks for the end of the campaign and raises <see cref="OnStartTurn"/>.</summary>
     public void StartTurn()
     {
         CompletedAttacks.Clear();
         Turn += 1;
         Services.Store.GlobalData.TurnCount += 1;
+        RaiseTurnCounted();
         Services.RunHooksByOne(_turnCallbackStart.ToArray(), AfterStartHooks);
     }
 

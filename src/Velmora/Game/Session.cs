@@ -112,6 +112,8 @@ public sealed partial class Session
     public event Action<Building>? OnBuildingUpgraded;
     public event Action? OnEndTurn;
     public event Action? OnStartTurn;
+    /// <summary>Raised when a turn start has counted the new turn, before its start hooks (messages, events) run.</summary>
+    public event Action? OnTurnCounted;
     public event Action? OnAttackToRegionChanged;
 
     /// <summary>Builds the campaign from <paramref name="scenario"/>.</summary>
@@ -243,6 +245,8 @@ public sealed partial class Session
         OnBuildingUpgraded?.Invoke(building);
         return true;
     }
+
+    private void RaiseTurnCounted() => OnTurnCounted?.Invoke();
 
     /// <summary>A debugging aid: the next turn start wins the campaign.</summary>
     public void CheatWinGame() => Turn = Scenario.WinTurnCount - 1;

@@ -46,6 +46,8 @@ public sealed class SettingsTests : IDisposable
         Assert.True(settings.Informer.SoundToggle.IsOn);
         Assert.False(settings.Informer.SoundOnImage.GameObject.ActiveSelf);
         Assert.Equal(0f, _rig.Provider.Settings.MusicVolume);
+        var musicCheck = settings.View.Find("Panel/Music/Toggle/On")!; // the plate that carries the check mark
+        Assert.False(musicCheck.ActiveSelf); // an off toggle shows no check mark
 
         settings.Informer.MusicToggle.IsOn = true;
         settings.Informer.SoundToggle.IsOn = false;
@@ -53,6 +55,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(1f, audio.MusicSource!.Volume);
         Assert.Equal(0f, audio.EffectSource!.Volume);
         Assert.True(settings.Informer.SoundOnImage.GameObject.ActiveSelf);
+        Assert.True(musicCheck.ActiveSelf);
+        Assert.False(settings.View.Find("Panel/Sound/Toggle/On")!.ActiveSelf);
     }
 
     [Fact]
@@ -80,8 +84,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("Vladimir's Rus'", list.Cards[0].Name.Text);
         Assert.Equal("Start", list.Cards[0].StartButtonText.Text);
         Assert.False(list.Cards[0].LanguageNoteHolder.ActiveSelf);   // no note in the English table
-        Assert.True(settings.Informer.RuButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
-        Assert.False(settings.Informer.EnButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
+        Assert.False(settings.Informer.RuButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
+        Assert.True(settings.Informer.EnButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled); // the language in use is marked
     }
 
     [Fact]

@@ -185,7 +185,7 @@ public sealed class CampaignScreenEdgeTests : IDisposable
     }
 
     [Fact]
-    public void A_second_question_resets_the_advice_and_closes_the_confirmation_but_leaves_the_previews_hidden()
+    public void A_spent_advice_is_not_offered_again_and_a_second_question_resets_it_without_the_old_previews()
     {
         var advice = _.GameController.HelpAdviceManager;
         advice.AddAmount(2);
@@ -198,12 +198,15 @@ public sealed class CampaignScreenEdgeTests : IDisposable
         Assert.True(question.AdviceUsed);
         Assert.True(question.Informer.PositiveHelpContainer.ActiveSelf);
         question.OnHelpClick();
+        Assert.False(question.IsConfirmationOpen); // spent on this question
 
         var branch = _rig.Session.Branches[Fixture.Treasury];
         var next = _rig.Session.Questions[0][Fixture.Treasury][0];
         question.ShowQuestion(branch, next, TaskTables.Empty, TaskTables.Empty, (_, _) => { });
         Assert.False(question.AdviceUsed);
         Assert.False(question.IsConfirmationOpen);
-        Assert.True(question.Informer.PositiveHelpContainer.ActiveSelf);
+        Assert.False(question.Informer.PositiveHelpContainer.ActiveSelf); // the old question's previews are gone
+        question.OnHelpClick();
+        Assert.True(question.IsConfirmationOpen);
     }
 }

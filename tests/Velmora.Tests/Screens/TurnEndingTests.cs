@@ -169,7 +169,7 @@ public sealed class TurnEndingTests : IDisposable
     }
 
     [Fact]
-    public void The_attack_steps_of_the_report_do_not_repeat_the_money_change_of_the_year()
+    public void The_attack_steps_of_the_report_do_not_repeat_the_money_change_of_the_year_and_attacks_that_change_no_estate_end_it()
     {
         _rig.StartCampaign();
         _rig.Session.RegisterAtttack(_rig.Session.Regions[9], null, 1, static () => { });
@@ -179,15 +179,19 @@ public sealed class TurnEndingTests : IDisposable
         var result = _rig.Controller.ResultGameController.Screen;
         _rig.Host.StepUntil(() => result.IsNextEnabled, 600);
         Assert.True(result.Informer.MoneyContainer.ActiveSelf); // the year's money change
+        var levels = _rig.Session.Branches.Values.ToDictionary(b => b.Id, b => b.Amount);
 
         _rig.Click(result, "Next");
         Assert.True(result.Informer.WarContainer.ActiveSelf); // the attack report
         Assert.False(result.Informer.MoneyContainer.ActiveSelf);
         _rig.Host.StepUntil(() => result.IsNextEnabled, 600);
         _rig.Click(result, "Next");
-        Assert.False(result.Informer.WarContainer.ActiveSelf); // the attacks' consequences
-        Assert.False(result.Informer.MoneyContainer.ActiveSelf);
-        _rig.FinishReport();
+        _rig.StepSeconds(1);
+        // The attack changed no estate: the report ends here instead of showing a page of zeros.
+        Assert.All(_rig.Session.Branches.Values, b => Assert.Equal(levels[b.Id], b.Amount));
+        Assert.False(result.View.ActiveSelf);
+        Assert.True(_rig.Controller.BranchGameController.Screen.View.ActiveSelf);
+        Assert.Equal(1, _rig.Session.Turn);
     }
 
     [Theory]
@@ -241,10 +245,12 @@ public sealed class TurnEndingTests : IDisposable
         result.SetActive(true);
         result.ShowAttacks(report);
 
-        // Blocks in creation order: the player's, the horde's, the trader's; the mark stays the attacker's.
+        // Blocks in creation order: the player's, the horde's, the trader's; the mark is the player's news, between
+        // others the attacker's.
         var rows = result.AttackBlocks.SelectMany(b => b.Rows).ToArray();
         Assert.Equal(new[] { "Victory", "Defeat", "Land lost", "Attack repelled", "Captured" }, rows.Select(r => r.Outcome!.Text));
-        Assert.Equal(new[] { true, false, true, false, true }, rows.Select(r => r.Result.Sprite == r.ResultPositive));
+        Assert.Equal(new[] { true, false, false, true, true }, rows.Select(r => r.Result.Sprite == r.ResultPositive));
+        Assert.Equal(new[] { false, true, true, false, false }, rows.Select(r => r.Result.Sprite == r.ResultNegative));
         Assert.Equal(rows[0].OutcomeGoodColor, rows[3].Outcome!.Color); // a repelled attack on the player is good news
         Assert.Equal(rows[1].OutcomeBadColor, rows[2].Outcome!.Color);
         Assert.Equal(rows[4].OutcomeNeutralColor, rows[4].Outcome!.Color);

@@ -163,18 +163,19 @@ public sealed class TurnWidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, 0, true)]
-    [InlineData(3, 2, false)]
-    [InlineData(10, 2, false)]
-    [InlineData(11, 1, false)]
-    public void Branch_tiles_take_the_colour_of_their_band_and_show_the_number_only_when_low(int level, int band, bool number)
+    [InlineData(2, 0)]
+    [InlineData(3, 2)]
+    [InlineData(10, 2)]
+    [InlineData(11, 1)]
+    public void Branch_tiles_take_the_colour_of_their_band_and_show_their_level_at_every_band(int level, int band)
     {
         _rig.Session.Branches[Fixture.Army].SetAmount(level);
         var screen = _rig.Controller.BranchGameController.Screen;
         screen.UpdateBranches();
         var tile = screen.TileOf(Fixture.Army);
         Assert.Equal(tile.ColorByAmount[band], tile.Background.Color);
-        Assert.Equal(number, tile.CountContainer.ActiveSelf);
+        Assert.True(tile.CountContainer.ActiveSelf);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), tile.Count.Text);
     }
 
     [Theory]

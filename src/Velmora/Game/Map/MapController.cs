@@ -96,9 +96,15 @@ public sealed class MapController : BaseGameController<MapScreen>
         }
         Screen.GetArmyCount(initialCount, army, target, resultCount =>
         {
-            if (resultCount <= 0 && !hasPlan) return;
+            // Nothing to send and no plan to call off: the panel stays and says what to do.
+            if (resultCount <= 0 && !hasPlan)
+            {
+                _.GUIManager.MessageBoxPanel.Show("MessageBox.ChooseArmy".Localized(), "MessageBox.Ok".Localized(), null, null, null);
+                return false;
+            }
             Session.RegisterAtttack(target, null, resultCount, () => Session.IncreaseBranchLevel(army.Id, initialCount - resultCount));
             SelectRegion(null);
+            return true;
         });
     }
 

@@ -87,9 +87,17 @@ public sealed class ResultGameController : BaseGameController<ResultScreen>
         Screen.OnNext = ThirdStep;
     }
 
-    /// <summary>The consequences of the attacks.</summary>
+    /// <summary>The consequences of the attacks; when they changed no branch, the report ends instead of showing a
+    /// page of zeros.</summary>
     public void ThirdStep()
     {
+        bool changed = false;
+        foreach (var delta in _branchesDelta.Values) changed |= delta != 0;
+        if (!changed)
+        {
+            _nextCallback?.Invoke();
+            return;
+        }
         Screen.PlayBranchChanges(new Dictionary<Branch, int>(_branchesDelta));
         Screen.OnNext = _nextCallback;
     }

@@ -54,6 +54,7 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
             var clicked = branch;
             var clickedTile = tile;
             tile.Button.OnClick.AddListener(() => OnTileClick(clickedTile, clicked));
+            tile.Button.OnRefused.AddListener(() => ExplainLock(clicked));
             BindNumberKey(tile, _branchInformers.Count + 1);
             _branchInformers.Add(branch.Id, tile);
         }
@@ -93,9 +94,22 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
             tile.Count.Text = branch.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
             int band = BranchLevelBand.Index(branch.Amount);
             tile.Background.Color = tile.ColorByAmount[band];
-            tile.CountContainer.SetActive(band == 0);
+            tile.CountContainer.SetActive(true); // every level shows, not only the low ones
         }
     }
+
+    /// <summary>A press on a locked tile says why it is locked: in prison, or heard last year.</summary>
+    private void ExplainLock(Branch branch)
+    {
+        string name = branch.Entry.Name.Localized();
+        string text = branch.PrisonTurns > 0
+            ? PrisonLockKey.Localized(name, branch.PrisonTurns.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : LastYearLockKey.Localized(name);
+        _.GUIManager.MessageBoxPanel.Show(text, "MessageBox.Ok".Localized(), null, null, null);
+    }
+
+    public const string LastYearLockKey = "BranchScreen.LockedLastYear";
+    public const string PrisonLockKey = "BranchScreen.LockedPrison";
 
     /// <summary>Remembers the branch used last; the tiles change at the next <see cref="UpdateBranches"/>.</summary>
     public void LockBranch(int lastUsedBranchId) => _lastUsedBranch = lastUsedBranchId;
@@ -191,6 +205,7 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
         foreach (var tile in _branchInformers.Values)
         {
             tile.Button.OnClick.RemoveAllListeners();
+            tile.Button.OnRefused.RemoveAllListeners();
             GameObject.Destroy(tile.GameObject);
         }
         _branchInformers.Clear();

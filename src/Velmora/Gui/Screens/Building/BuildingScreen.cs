@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Globalization;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Localization;
 
@@ -83,7 +84,21 @@ public sealed class BuildingScreen : GUIComponent<BuildingScreenInformer>
         info.MaxLevelContainer.SetActive(price == null);
         info.UpgradeButton.Interactable = price != null;
         if (price != null) info.UpgradePrice.SetTaskText(price);
+        ShowAffordable(info.UpgradeButton, price == null || TaskLists.CheckTasks(Session.Current, price));
         info.GameObject.SetActive(true);
+    }
+
+    /// <summary>True when the shown upgrade's price cannot be paid now: the button looks spent, and a press says why.</summary>
+    public bool IsUpgradeUnaffordable { get; private set; }
+
+    // An upgrade that cannot be paid stays pressable, so that the press answers with the reason, but it is drawn in
+    // the disabled tint instead of inviting a press that cannot work.
+    private void ShowAffordable(Button button, bool affordable)
+    {
+        IsUpgradeUnaffordable = !affordable;
+        var colors = ColorBlock.Default;
+        if (!affordable) colors.Normal = colors.Highlighted = colors.Pressed = colors.Disabled;
+        button.Colors = colors;
     }
 
     /// <summary>Pays the price and raises the selected building; the panel shows the new level at once.</summary>

@@ -14,8 +14,8 @@ using Velmora.Data.Values;
 public sealed partial class MapScreen
 {
     /// <summary>Opens the army panel for an attack on <paramref name="targetRegion"/>; its OK button passes the
-    /// slider's count to <paramref name="sendArmyCallback"/>.</summary>
-    public void GetArmyCount(int initialCount, Branch branch, RegionController targetRegion, Action<int> sendArmyCallback)
+    /// slider's count to <paramref name="sendArmyCallback"/>, which says whether the panel closes.</summary>
+    public void GetArmyCount(int initialCount, Branch branch, RegionController targetRegion, Func<int, bool> sendArmyCallback)
     {
         ArgumentNullException.ThrowIfNull(branch);
         ArgumentNullException.ThrowIfNull(targetRegion);
@@ -34,8 +34,7 @@ public sealed partial class MapScreen
         OnArmyCountChanged(slider.Value, branch, targetRegion, informer);
         _armyCountCallback = () =>
         {
-            sendArmyCallback((int)slider.Value);
-            HideArmyPanel();
+            if (sendArmyCallback((int)slider.Value)) HideArmyPanel();
         };
         informer.GameObject.SetActive(true);
     }

@@ -200,7 +200,7 @@ public sealed partial class MapScreen : GUIComponent<MapScreenInformer>
         if (region.Owner != null)
         {
             info.OwnerName.Text = "(" + region.Owner.Entry.Name.Localized() + ")";
-            info.TasksDescriptionText.Text = "MapScreen.Capture".Localized();
+            info.TasksDescriptionText.Text = (region.CaptureTasks.Count > 0 ? "MapScreen.Capture" : "MapScreen.CaptureNothing").Localized();
             info.TaskData.SetTaskText(region.CaptureTasks);
             info.AttackButton.GameObject.SetActive(true);
             info.UpgradeButton.GameObject.SetActive(false);
@@ -209,7 +209,8 @@ public sealed partial class MapScreen : GUIComponent<MapScreenInformer>
         else
         {
             info.OwnerName.Text = "(" + _session.Scenario.OurNationName.Localized() + ")";
-            info.TasksDescriptionText.Text = "MapScreen.Loss".Localized();
+            // With nothing listed under it the caption would hang over an empty line.
+            info.TasksDescriptionText.Text = (region.LoseTasks.Count > 0 ? "MapScreen.Loss" : "MapScreen.LossNothing").Localized();
             info.TaskData.SetTaskText(region.LoseTasks);
             info.AttackButton.GameObject.SetActive(false);
             bool canUpgrade = region.HasNextFortLevel;

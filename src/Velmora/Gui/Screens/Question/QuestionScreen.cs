@@ -13,7 +13,9 @@ namespace Velmora.Gui.Screens;
 /// <summary>
 /// The turn's historical question for one branch: icon, name, year, text and two answers. An advice reveals
 /// what each answer does and removes its harmful effects; the chosen answer's tasks go back to the turn.
-/// From the keyboard an answer is first highlighted and then confirmed, so that one slip never answers.
+/// From the keyboard an answer is first highlighted and then confirmed, so that one slip never answers, and
+/// Escape goes back to the estates. One advice serves one question: once spent, the help button rests until
+/// the next question, and the same question shown again keeps what the advice revealed.
 /// </summary>
 [GUIComponent(ScreenRegistry.QuestionScreenLayer, ScreenRegistry.QuestionScreenPath)]
 public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyHandler
@@ -21,6 +23,8 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
     private readonly Action _onPositive;
     private readonly Action _onNegative;
     private bool _adviceUsed;
+    private Question? _advisedQuestion;
+    private Question? _shownQuestion;
     private Action<bool>? _callback;
     private ReadOnlyCollection<TaskEntry> _positiveTasks = TaskTables.Empty;
     private ReadOnlyCollection<TaskEntry> _negativeTasks = TaskTables.Empty;
@@ -52,6 +56,9 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
     /// <summary>True while the advice confirmation box is open.</summary>
     public bool IsConfirmationOpen => Informer.HelpAdviceContainer.ActiveSelf;
 
+    /// <summary>Escape on the question (with no confirmation open): back to the estates without answering.</summary>
+    public Action? OnBack { get; set; }
+
     /// <summary>Fills the screen for one question; the caller shows the screen.</summary>
     public void ShowQuestion(Branch branch, Question question, ReadOnlyCollection<TaskEntry> positive,
         ReadOnlyCollection<TaskEntry> negative, Action<bool, ReadOnlyCollection<TaskEntry>> callback)
@@ -61,6 +68,8 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         ArgumentNullException.ThrowIfNull(callback);
         _adviceUsed = false;
         var informer = Informer;
+        informer.PositiveHelpContainer.SetActive(false);
+        informer.NegativeHelpContainer.SetActive(false);
         informer.HelpAdviceContainer.SetActive(false);
         informer.BranchIcon.Sprite = branch.Entry.IconBig?.Sprite;
         // Bound to their keys, so that a language switch while the question is open changes them too.
@@ -69,6 +78,7 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         LocalizationManager.LocalizationObject(informer.YearText.GameObject, "QuestionScreen.Year", question.Entry.Year);
         LocalizationManager.LocalizationObject(informer.PositiveText.GameObject, question.PositiveText);
         LocalizationManager.LocalizationObject(informer.NegativeText.GameObject, question.NegativeText);
+        _shownQuestion = question;
         _positiveTasks = positive ?? TaskTables.Empty;
         _negativeTasks = negative ?? TaskTables.Empty;
         _callback = isPositive =>
@@ -76,8 +86,12 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
             informer.PositiveHelpContainer.SetActive(false);
             informer.NegativeHelpContainer.SetActive(false);
             ReportAnswer(question, isPositive ? 0 : 1, _adviceUsed);
+            _advisedQuestion = null;
             callback(isPositive, isPositive ? _positiveTasks : _negativeTasks);
         };
+        // The question the advice was spent on, shown again after going back: the advice still holds.
+        if (ReferenceEquals(question, _advisedQuestion)) ApplyAdvice();
+        SetHelpInteractable(!_adviceUsed);
         Highlight(-1);
     }
 
@@ -128,6 +142,10 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
             case "Enter":
             case "Space":
                 return ConfirmHighlighted();
+            case "Escape":
+                if (OnBack == null) return false;
+                OnBack();
+                return true;
             default:
                 return false;
         }
@@ -142,6 +160,7 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
     /// <summary>The help button: the confirmation when an advice is available, otherwise the shop.</summary>
     public void OnHelpClick()
     {
+        if (_adviceUsed) return;
         var advice = _.GameController.HelpAdviceManager;
         if (advice.HaveHelpAdvice()) Informer.HelpAdviceContainer.SetActive(true);
         else advice.TryAccureHelpAdvice();
@@ -149,7 +168,15 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
 
     private void OnHelpConfirm()
     {
-        if (!_.GameController.HelpAdviceManager.TryUseHelpAdvice()) return;
+        if (_adviceUsed || !_.GameController.HelpAdviceManager.TryUseHelpAdvice()) return;
+        _advisedQuestion = _shownQuestion;
+        ApplyAdvice();
+        SetHelpInteractable(false);
+        Informer.HelpAdviceContainer.SetActive(false);
+    }
+
+    private void ApplyAdvice()
+    {
         _adviceUsed = true;
         _positiveTasks = HelpAdviceManager.GetChangedTasks(_positiveTasks);
         _negativeTasks = HelpAdviceManager.GetChangedTasks(_negativeTasks);
@@ -158,7 +185,12 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         informer.NegativeHelp.SetTaskText(_negativeTasks);
         informer.PositiveHelpContainer.SetActive(_positiveTasks.Count > 0);
         informer.NegativeHelpContainer.SetActive(_negativeTasks.Count > 0);
-        informer.HelpAdviceContainer.SetActive(false);
+    }
+
+    private void SetHelpInteractable(bool interactable)
+    {
+        var button = Informer.HelpButton.GetComponent<Button>();
+        if (button != null) button.Interactable = interactable;
     }
 
     private void CloseConfirmation() => Informer.HelpAdviceContainer.SetActive(false);

@@ -98,12 +98,13 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         Informer.CreditsInformer.CloseButton.OnClick.RemoveListener(_onCreditsClose);
     }
 
-    /// <summary>Shows the image of the button whose language is not in use.</summary>
+    /// <summary>Marks the button of the language in use with its plate; the other language reads as plain text
+    /// to choose.</summary>
     public void SetLanguageButtons()
     {
         bool russian = LocalizationManager.CurrentLocale == LocalizationManager.Locale.ru_RU;
-        SetImageShown(Informer.RuButton, !russian);
-        SetImageShown(Informer.EnButton, russian);
+        SetImageShown(Informer.RuButton, russian);
+        SetImageShown(Informer.EnButton, !russian);
     }
 
     public void OpenCredits()

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Velmora.Engine.Desktop;
+using Velmora.Kernel.Startup;
+
+namespace Velmora.Benchmarks;
+
+/// <summary>
+/// The real game in a window, driven by a script to a screen, then every frame drawn: prints the wall time of
+/// each of the last frames (from one frame's end to the next, so the buffer swap and the rasteriser are in
+/// it) and the most bytes a frame allocated. Run by the table benchmark:
+/// Velmora.Benchmarks game-frame SCRIPT [FRAMES]
+/// </summary>
+public static class GameFrameBenchmark
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length < 1) { Console.Error.WriteLine("Usage: game-frame SCRIPT [FRAMES]"); return 2; }
+        int keep = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+        var wall = new double[keep];
+        var bytes = new long[keep];
+        int count = 0;
+        long last = 0;
+        var dataDir = Directory.CreateTempSubdirectory("velmora-bench-").FullName;
+        int code = DesktopApp.Run(["--data-dir", dataDir, "--window", "1080x1920", "--script", args[0]], app =>
+        {
+            GameStartup.Start(app.World);
+            app.Host.FrameDrawn += host =>
+            {
+                long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (last != 0)
+                {
+                    // A ring of the last frames: the script ends with the frames that are measured.
+                    wall[count % keep] = System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                    bytes[count % keep] = host.LastFrame.AllocatedBytes;
+                    count++;
+                }
+                last = now;
+            };
+        });
+        Directory.Delete(dataDir, true);
+        if (code != 0) return code;
+        int n = Math.Min(count, keep);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine("frames-ms " + string.Join(' ', wall.Take(n).Select(f => f.ToString("0.###", inv))));
+        Console.WriteLine("alloc-max " + bytes.Take(n).DefaultIfEmpty().Max().ToString(inv));
+        return 0;
+    }
+}
