@@ -13,7 +13,9 @@ namespace Velmora.Floor;
 public sealed class FloorGame : Game
 {
     private readonly FloorOptions _options;
+#pragma warning disable CA2213 // registered with the game as its graphics service: Game.Dispose disposes it
     private readonly GraphicsDeviceManager _graphics;
+#pragma warning restore CA2213
     private readonly List<double> _frames = new();
     private SpriteBatch _batch = null!;
     private SpriteFontBase _font = null!;
@@ -32,6 +34,12 @@ public sealed class FloorGame : Game
         };
         IsFixedTimeStep = false;
         Window.Title = "Velmora floor";
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) _batch?.Dispose();
+        base.Dispose(disposing);
     }
 
     protected override void LoadContent()

@@ -4,7 +4,7 @@ namespace Velmora.Desktop.Platform;
 
 /// <summary>Opens a checked web address in the user's browser: the shell on Windows, <c>open</c> on macOS,
 /// <c>xdg-open</c> elsewhere. The address is one argument, never a command line.</summary>
-internal static class DesktopLinks
+public static class DesktopLinks
 {
     public static void Open(Uri uri)
     {

@@ -10,7 +10,7 @@ namespace Velmora.Desktop.Platform;
 /// HTTP for the addresses the settings name, the browser through the shell, the language of the user's locale
 /// variables, and rewarded "videos" as pages of the chronicle. No share sheet and no counter service on the desktop.
 /// </summary>
-internal static class DesktopPlatform
+public static class DesktopPlatform
 {
     public static GamePlatform Create(DesktopContext app)
     {
