@@ -24,6 +24,7 @@ public static class GameFrameBenchmark
         var dataDir = Directory.CreateTempSubdirectory("velmora-bench-").FullName;
         int code = DesktopApp.Run(["--data-dir", dataDir, "--window", "1080x1920", "--script", args[0]], app =>
         {
+            app.Host.Pacer.Unlimited = true; // every frame drawn: the cost of drawing is the measure
             GameStartup.Start(app.World, DesktopPlatform.Create(app));
             app.Host.FrameDrawn += host =>
             {

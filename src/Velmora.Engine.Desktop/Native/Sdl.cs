@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Velmora.Engine.Desktop;
 
-/// <summary>The few SDL calls MonoGame's window does not expose (icon, minimised state).</summary>
+/// <summary>The few SDL calls MonoGame's window does not expose (icon, minimised state, waiting for input).</summary>
 internal static class Sdl
 {
     private const string Library = "SDL2";
@@ -18,6 +18,13 @@ internal static class Sdl
                 if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
             return IntPtr.Zero;
         });
+    }
+
+    /// <summary>Sleeps until an event arrives (left in the queue for the window to read) or the time is up.</summary>
+    public static void WaitForEvent(int milliseconds)
+    {
+        try { SDL_WaitEventTimeout(IntPtr.Zero, milliseconds); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Thread.Sleep(milliseconds); }
     }
 
     /// <summary>True when the window is minimised; false also when SDL cannot be asked.</summary>
@@ -37,6 +44,9 @@ internal static class Sdl
 
     [DllImport(Library)]
     public static extern void SDL_FreeSurface(IntPtr surface);
+
+    [DllImport(Library)]
+    private static extern int SDL_WaitEventTimeout(IntPtr sdlEvent, int timeout);
 
     [DllImport(Library)]
     private static extern uint SDL_GetWindowFlags(IntPtr window);

@@ -1,15 +1,10 @@
 using Velmora.Game.Events;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game;
 
 // The campaign screens as the rules see them (shop, roll-back offer, end of campaign, game events).
 public sealed partial class ScenarioController : ICampaignScreens
 {
-    /// <summary>The campaign screens of whatever scenario controller is running. A session is built before its
-    /// scenario controller, so its services hold this relay rather than the controller itself.</summary>
-    public static ICampaignScreens Relay { get; } = new ScreensRelay();
-
     void ICampaignScreens.OpenShop(bool isFull) => ShopSetActive(true, isFull);
 
     void ICampaignScreens.ShowRollbackOption(LoseType loseType, Branch? brokenBranch, Action<bool> callback) =>
@@ -44,28 +39,4 @@ public sealed partial class ScenarioController : ICampaignScreens
 
     /// <summary>Shows a game event's notice, then calls <paramref name="done"/> and sets <paramref name="handled"/>.</summary>
     partial void ShowEvent(GameEvent gameEvent, Action done, ref bool handled);
-
-    private sealed class ScreensRelay : ICampaignScreens
-    {
-        private static ICampaignScreens Current =>
-            _.GameController?.ScenarioController ?? throw new InvalidOperationException("No campaign screens are running.");
-
-        public void OpenShop(bool isFull) => Current.OpenShop(isFull);
-
-        public void ShowRollbackOption(LoseType loseType, Branch? brokenBranch, Action<bool> callback) =>
-            Current.ShowRollbackOption(loseType, brokenBranch, callback);
-
-        public void ShowLose(Session session, int playerScore, int targetScore, LoseType reason, string textKey,
-            IReadOnlyList<string> textArgs) => Current.ShowLose(session, playerScore, targetScore, reason, textKey, textArgs);
-
-        public void ShowWin(Session session, int playerScore, int targetScore, int stars, bool isNewRecord,
-            int capturedRegions, int fortLevels) => Current.ShowWin(session, playerScore, targetScore, stars, isNewRecord, capturedRegions, fortLevels);
-
-        public void ShowConspiracy(Branch branch, bool canResolvePeacefully, Action peaceful, Action violent) =>
-            Current.ShowConspiracy(branch, canResolvePeacefully, peaceful, violent);
-
-        public void ShowEvent(GameEvent gameEvent, Action done) => Current.ShowEvent(gameEvent, done);
-
-        public void OnPutToPrison(int branchId) => Current.OnPutToPrison(branchId);
-    }
 }

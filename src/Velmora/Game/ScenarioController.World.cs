@@ -2,7 +2,6 @@ using Velmora.Game.Events;
 using Velmora.Game.Map;
 using Velmora.Gui.Screens;
 using Velmora.Localization;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game;
 
@@ -37,10 +36,12 @@ public sealed partial class ScenarioController
 
     partial void CreateCampaignScreens()
     {
-        var gui = _.GUIManager;
-        _endResultScreen = gui.InitializeComponent<EndResultScreen>();
-        _diplomacyScreen = gui.InitializeComponent<DiplomacyScreen>();
-        _shopScreen = gui.InitializeComponent<ShopScreen>();
+        var gui = Context.Screens;
+        _endResultScreen = gui.InitializeComponent<EndResultScreen>(Context);
+        _diplomacyScreen = gui.InitializeComponent<DiplomacyScreen>(Context);
+        _shopScreen = gui.InitializeComponent<ShopScreen>(Context);
+        _shopScreen.OnClose = CloseShop;
+        _shopScreen.OnFullShopClick = OpenFullShop;
     }
 
     partial void ActivateMap() => _mapController?.Activate(null);
@@ -81,7 +82,9 @@ public sealed partial class ScenarioController
         _endResultScreen?.ShowLose(session, playerScore, targetScore, (int)reason, textKey.Localized(args), EndCampaign);
     }
 
-    private static void EndCampaign() => _.GameController.EndGame();
+    private void EndCampaign() => Context.EndCampaign();
+
+    private void CloseShop() => ShopSetActive(false, false);
 
     partial void DisposeMapController()
     {
@@ -97,7 +100,7 @@ public sealed partial class ScenarioController
 
     partial void DisposeCampaignScreens()
     {
-        var gui = _.GUIManager;
+        var gui = Context.Screens;
         if (_endResultScreen != null) gui.DisposeScreen(_endResultScreen);
         if (_diplomacyScreen != null) gui.DisposeScreen(_diplomacyScreen);
         if (_shopScreen != null) gui.DisposeScreen(_shopScreen);

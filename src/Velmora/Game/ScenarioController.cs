@@ -5,8 +5,6 @@ using Velmora.Gui.Screens;
 
 namespace Velmora.Game;
 
-using Velmora.Kernel.Modules;
-
 /// <summary>
 /// The conductor of a running campaign's screens: creates the screen controllers and screens, keeps the top
 /// bar up to date, switches between the branch screen and the map, opens questions and drives the end of
@@ -32,14 +30,16 @@ public sealed partial class ScenarioController : IDisposable
 #pragma warning restore CA2213
     private bool _disposed;
 
-    /// <summary>Builds the campaign's screens for the current session and activates the branch screen, then
+    /// <summary>Builds the screens of <paramref name="context"/>'s campaign and activates the branch screen, then
     /// calls <paramref name="callback"/>.</summary>
-    public ScenarioController(Action? callback)
+    public ScenarioController(CampaignContext context, Action? callback)
     {
-        Session = Session.Current;
-        _advice = _.GameController.HelpAdviceManager;
+        Context = context ?? throw new ArgumentNullException(nameof(context));
+        Session = context.Session;
+        _advice = context.Advice;
         _toPrisonTasks = PrisonTasks.Build(Session);
-        _topInfoScreen = _.GUIManager.InitializeComponent<TopInfoScreen>();
+        _topInfoScreen = context.Screens.InitializeComponent<TopInfoScreen>(context);
+        _topInfoScreen.OnShopClick = OpenFullShop;
         _branchGameController = new BranchGameController(this);
         CreateMapController();
         _questionGameController = new QuestionGameController(this);
@@ -59,14 +59,18 @@ public sealed partial class ScenarioController : IDisposable
 
         ActivateGameEventController();
         CreateCampaignScreens();
-        LoseRollbackScreen = _.GUIManager.InitializeComponent<LoseRollbackScreen>();
+        LoseRollbackScreen = context.Screens.InitializeComponent<LoseRollbackScreen>(context);
+        LoseRollbackScreen.OnShopRequest = OpenFullShop;
 
         // The branch screen is shown before the tutorial is created, so that the tutorial's keys (enabled
         // later) answer before the branch screen's while it covers it.
         _branchGameController.Activate(callback);
-        if (!_.DataProvider.GlobalData.IsTutorialShown) TutorialSetActive(true);
+        if (!context.Data.GlobalData.IsTutorialShown) TutorialSetActive(true);
         ResumePendingConspiracy();
     }
+
+    /// <summary>What the campaign's controllers and screens use beyond the rules.</summary>
+    public CampaignContext Context { get; }
 
     /// <summary>The campaign these screens show.</summary>
     public Session Session { get; }
@@ -137,7 +141,7 @@ public sealed partial class ScenarioController : IDisposable
     public void DiplomacySetActive(bool isActive) => SetDiplomacyActive(isActive);
 
     /// <summary>Shows the settings panel (every caller passes true).</summary>
-    public void SettingsSetActive(bool isActive) => _.GUIManager.SettingsScreen?.SetActive(isActive); // the application's panel, owned by the screen manager
+    public void SettingsSetActive(bool isActive) => Context.Screens.SettingsScreen.SetActive(isActive); // the application's panel, owned by the screen manager
 
     /// <summary>Opens a new tutorial over everything, or closes and forgets the open one.</summary>
     public void TutorialSetActive(bool isActive)
@@ -145,15 +149,20 @@ public sealed partial class ScenarioController : IDisposable
         if (isActive)
         {
             if (_tutorialScreen != null) return;
-            _tutorialScreen = _.GUIManager.InitializeComponent<TutorialScreen>();
+            _tutorialScreen = Context.Screens.InitializeComponent<TutorialScreen>(Context);
+            _tutorialScreen.OnClosed = CloseTutorial;
             _tutorialScreen.SetActive(true);
             return;
         }
         if (_tutorialScreen == null) return;
         var screen = _tutorialScreen;
         _tutorialScreen = null;
-        _.GUIManager.DisposeScreen(screen);
+        Context.Screens.DisposeScreen(screen);
     }
+
+    private void OpenFullShop() => ShopSetActive(true, true);
+
+    private void CloseTutorial() => TutorialSetActive(false);
 
     private void SetTopStyle(int style)
     {
@@ -169,7 +178,7 @@ public sealed partial class ScenarioController : IDisposable
         if (!IsFirstCompany)
         {
             IsFirstCompany = true;
-            ReportFirstCampaign(Session.Turn, Session.Money, _.DataProvider.GlobalData.UsedHelpCount);
+            ReportFirstCampaign(Session.Turn, Session.Money, Context.Data.GlobalData.UsedHelpCount);
         }
         _advice.OnHelpAdviceCountUpdate -= OnAdviceUpdated;
         Session.OnMoneyUpdated -= OnMoneyUpdated;
@@ -181,7 +190,7 @@ public sealed partial class ScenarioController : IDisposable
         _questionGameController.Dispose();
         _branchGameController.Dispose();
         TutorialSetActive(false);
-        var gui = _.GUIManager;
+        var gui = Context.Screens;
         gui.DisposeScreen(_topInfoScreen);
         DisposeCampaignScreens();
         gui.DisposeScreen(LoseRollbackScreen);

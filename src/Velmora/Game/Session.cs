@@ -5,7 +5,6 @@ using Velmora.Data.Entries;
 using Velmora.Game.Events;
 using Velmora.Game.Map;
 using Velmora.Data.Values;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game;
 
@@ -35,12 +34,6 @@ public sealed partial class Session
         Scenario = new ScenarioEntry();
         EndTurnTasks = TaskTables.Empty;
     }
-
-    /// <summary>The game controller's current session, on which every task and rule acts.</summary>
-    public static Session Current => CurrentOrNull ?? throw new InvalidOperationException("No campaign is running.");
-
-    /// <summary>The game controller's current session, or null outside a campaign.</summary>
-    public static Session? CurrentOrNull => _.GameController?.CurrentSession;
 
     [JsonIgnore] public CampaignServices Services { get; }
 

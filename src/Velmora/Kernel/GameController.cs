@@ -39,7 +39,9 @@ public sealed class GameController : IModule
     public StateMachine? StateMachine => _stateMashine;
 
     /// <summary>What a new campaign gets from outside its rules; the campaign screens replace the default.</summary>
-    public Func<CampaignServices> CampaignServicesFactory { get; set; } = DefaultServices;
+    public Func<CampaignServices> CampaignServicesFactory { get; set; }
+
+    public GameController() => CampaignServicesFactory = DefaultServices;
 
     public void Initialize()
     {
@@ -110,7 +112,9 @@ public sealed class GameController : IModule
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error("[GameController] The campaign could not be started: " + e.GetType().Name + ": " + e.Message);
+            // A screen's constructor runs through reflection: name the fault it threw, not the wrapper.
+            var fault = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+            Log.Error("[GameController] The campaign could not be started: " + fault.GetType().Name + ": " + fault.Message);
             DisposeCampaignScreens();
             CurrentSession = null;
             var gui = _.GUIManager;
@@ -122,7 +126,9 @@ public sealed class GameController : IModule
     /// <summary>Builds the campaign's screens, then switches to the campaign state.</summary>
     public void InitAndStart(Action? callback)
     {
-        ScenarioController = new ScenarioController(null);
+        var session = CurrentSession ?? throw new InvalidOperationException("No campaign is running.");
+        ScenarioController = new ScenarioController(new CampaignContext(session, _.GUIManager, HelpAdviceManager, _.DataProvider,
+            EndGame, _.AudioManager, _.RewardedVideoModule), null);
         Machine.SetState(StateType.Game, callback);
     }
 
@@ -204,11 +210,11 @@ public sealed class GameController : IModule
         if (global != null) SaveController.Save(global);
     }
 
-    private static CampaignServices DefaultServices()
+    private CampaignServices DefaultServices()
     {
         var provider = _.DataProvider ?? throw new InvalidOperationException("The data provider is not started.");
         return new CampaignServices(new CampaignRecords(provider), _.GUIManager.MessageBoxPanel,
-            ScenarioController.Relay, new FinishedCampaignGuard(new SavedCampaignStore(provider)),
+            new CampaignScreensRelay(() => ScenarioController), new FinishedCampaignGuard(new SavedCampaignStore(provider)),
             (ICampaignAnalytics?)_.AnalyticsController ?? new LoggedCampaignAnalytics());
     }
 }

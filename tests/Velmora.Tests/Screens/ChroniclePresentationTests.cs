@@ -10,14 +10,16 @@ namespace Velmora.Tests.Screens;
 [Collection(StaticStateCollection.Name)]
 public sealed class ChroniclePresentationTests : IDisposable
 {
-    private readonly WorldRig _rig = new();
+    private readonly WorldRig _rig;
 
+    // The video module runs before the campaign starts, as in the application, so the campaign's screens get it.
     public ChroniclePresentationTests()
     {
         ServicePlatform.SecondVideoProvider = new ChroniclePresentations();
         var videos = new RewardedVideoModule();
         videos.Initialize();
         _.RewardedVideoModule = videos;
+        _rig = new WorldRig();
     }
 
     public void Dispose()

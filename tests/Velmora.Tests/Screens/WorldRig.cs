@@ -42,7 +42,7 @@ internal sealed class WorldRig : IDisposable
     public AppRig Flow { get; }
     public HeadlessHost Host => Flow.Host;
     public string DataFolder { get; }
-    public Session Session => Session.Current;
+    public Session Session => _.GameController.CurrentSession ?? throw new InvalidOperationException("No campaign runs.");
     public ScenarioController Scenario => _.GameController.ScenarioController!;
 
     /// <summary>Presses the first button of every queued message box until none is left.</summary>

@@ -2,7 +2,6 @@ using System.Collections.ObjectModel;
 using Velmora.Data.Entries;
 using Velmora.Game.Events;
 using Velmora.Kernel;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game.Autoplay;
 
@@ -73,7 +72,6 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
     /// <summary>Plays the current turn through the strategy and starts the next one.</summary>
     public void PlayTurn()
     {
-        MakeCurrent();
         ReadOnlyCollection<TaskEntry>? choice;
         if (_pendingPrisonBranch is int prisoner)
         {
@@ -94,7 +92,6 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
     /// <summary>Ends the current turn with <paramref name="choice"/> as the result report does, then starts the next turn.</summary>
     public void EndTurnWith(IReadOnlyList<TaskEntry>? choice)
     {
-        MakeCurrent();
         TaskLists.RunTasks(Session, choice);
         Session.PreEndTurn();
         Session.MakeAttacks();
@@ -128,18 +125,10 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
         return true;
     }
 
-    /// <summary>Makes this campaign's session the game controller's current one.</summary>
-    public void MakeCurrent()
-    {
-        _.GameController ??= new GameController();
-        _.GameController.CurrentSession = Session;
-    }
-
     private Session CreateSession()
     {
         var session = new Session(Services);
         Session = session;
-        MakeCurrent();
         return session;
     }
 

@@ -1,7 +1,6 @@
 using Velmora.Engine;
 using Velmora.Gui.Screens;
 using Velmora.Localization;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game.Events;
 
@@ -28,8 +27,8 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
     {
         _rules = new GameEventRules(Session, this);
         var panel = Screen.ConspiracyInformer;
-        panel.PeacefulButton.OnClick.AddListener(OnPeacefulButtonClick);
-        panel.ViolentButton.OnClick.AddListener(OnViolentButtonClick);
+        Screen.Listen(panel.PeacefulButton, OnPeacefulButtonClick);
+        Screen.Listen(panel.ViolentButton, OnViolentButtonClick);
     }
 
     /// <summary>The turn-start rules this controller shows.</summary>
@@ -53,9 +52,9 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         // Bound to their keys, so that a language switch while the panel is up changes them too.
         LocalizationManager.LocalizationObject(panel.Text.GameObject, Or(branch.Entry.ConspiracyText, GeneralConspiracyText));
         LocalizationManager.LocalizationObject(panel.ViolentLabel.GameObject, Or(branch.Entry.ConspiracyViolentText, GeneralViolentText));
-        panel.PeacefulPrice.SetTaskText(branch.ResolveConspiracyPeacefulTasks);
+        panel.PeacefulPrice.SetTaskText(Session, branch.ResolveConspiracyPeacefulTasks);
         panel.PeacefulButton.Interactable = canResolvePeacefully;
-        _.AudioManager?.PlaySound(Audio.SoundType.GameEventCospiracy);
+        Context.Audio?.PlaySound(Audio.SoundType.GameEventCospiracy);
         panel.GameObject.SetActive(true);
     }
 
@@ -71,12 +70,12 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         panel.Text.GameObject.SetActive(hasText);
         panel.Image.Sprite = entry.Image?.Sprite;
         if (entry.BackgroundColor != null) panel.Background.Color = entry.BackgroundColor.Color;
-        panel.TaskText.SetTaskText(gameEvent.Tasks);
+        panel.TaskText.SetTaskText(Session, gameEvent.Tasks);
         panel.GameObject.SetActive(true);
-        _.CoroutineManager.Wait(hasText ? panel.ReadingTime : panel.WaitTime, () =>
+        // The wait runs on the screen's scheduler: a campaign that ended while the notice was up has no turn
+        // start left to go on with, and its screen's end stops the wait.
+        Screen.Scheduler.Wait(hasText ? panel.ReadingTime : panel.WaitTime, () =>
         {
-            // A campaign that ended while the notice was up has no turn start left to go on with.
-            if (panel.GameObject.IsDestroyed) return;
             panel.GameObject.SetActive(false);
             done();
         });
@@ -133,11 +132,5 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
 
     protected override void OnDeactivate(Action? callback) => callback?.Invoke();
 
-    protected override void OnDispose()
-    {
-        _rules.Dispose();
-        var panel = Screen.ConspiracyInformer;
-        panel.PeacefulButton.OnClick.RemoveListener(OnPeacefulButtonClick);
-        panel.ViolentButton.OnClick.RemoveListener(OnViolentButtonClick);
-    }
+    protected override void OnDispose() => _rules.Dispose();
 }
