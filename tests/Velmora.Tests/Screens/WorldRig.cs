@@ -22,9 +22,10 @@ namespace Velmora.Tests.Screens;
 /// </summary>
 internal sealed class WorldRig : IDisposable
 {
-    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US)
+    /// <param name="videos">The platform's rewarded-video placements (the desktop's chronicle pages); null: none.</param>
+    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null)
     {
-        Flow = new AppRig(locale);
+        Flow = new AppRig(locale) { VideoPlacements = videos };
         var data = Path.Combine(ShippedContentTests.ContentDir(), "StreamingAssets", "Data");
         foreach (var file in DataRaw.DataFiles) Flow.Files.Texts[file] = File.ReadAllText(Path.Combine(data, file + ".json"));
         Flow.Texts.Texts[DataRaw.ResourcePath] = File.ReadAllText(Path.Combine(AppRig.ResourcesFolder, DataRaw.ResourcePath + ".json"));
