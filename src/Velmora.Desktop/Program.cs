@@ -8,5 +8,5 @@ return DesktopApp.Run(args, app =>
 {
     if (app.Options.Seed is int seed) GameRandom.Seed(seed);
     if (app.Options.Gallery) WidgetGallery.Show(app);
-    else GameStartup.Start(app.World, DesktopPlatform.Create(app));
+    else GameStartup.Start(app.World, DesktopPlatform.Create(app), app.UnusableDataDir);
 });

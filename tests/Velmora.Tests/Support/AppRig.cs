@@ -201,6 +201,7 @@ internal sealed class AppRig : IDisposable
     public static void ResetStatics()
     {
         GamePlatform.Disconnect();
+        StoreNotice.Reset();
         _.Reset();
         ApplicationManagerComponent.ResetStatics();
         ModuleInitializator.Parent = null;

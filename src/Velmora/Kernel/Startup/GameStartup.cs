@@ -16,10 +16,13 @@ public static class GameStartup
 
     /// <summary>Connects <paramref name="platform"/>, registers the game's template types and creates the entry
     /// object of <paramref name="world"/>.</summary>
-    public static GameObject Start(World world, GamePlatform platform)
+    /// <param name="unusableDataFolder">Why the player's data folder could not be used, when the host runs the game
+    /// with a temporary one instead; the main menu tells the player.</param>
+    public static GameObject Start(World world, GamePlatform platform, DataFolderException? unusableDataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(platform);
+        if (unusableDataFolder != null) StoreNotice.ReportUnusableFolder(unusableDataFolder);
         AppSettings.Load(Application.ContentPath);
         platform.Connect();
         TemplateTypes.RegisterAssembly(typeof(GameStartup).Assembly);
