@@ -119,9 +119,13 @@ public static class SceneProgram
                 break;
             }
             case "game":
-                // The game itself, started as its executable starts it.
+                // The game itself, started as its executable starts it (the desktop's store and language, no network).
                 GameObject.Destroy(canvas);
-                Velmora.Kernel.Startup.GameStartup.Start(app.World, unusableDataFolder: app.UnusableDataDir);
+                Velmora.Kernel.Startup.GameStartup.Start(app.World, new Velmora.Kernel.Startup.GamePlatform
+                {
+                    DataFolder = app.DataDir,
+                    DeviceLanguage = Velmora.Localization.DeviceLanguages.FromEnvironment,
+                }, app.UnusableDataDir);
                 break;
             default:
                 throw new ArgumentException($"Unknown test scene '{scene}'.");
