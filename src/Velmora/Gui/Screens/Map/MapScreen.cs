@@ -228,10 +228,12 @@ public sealed partial class MapScreen : GUIComponent<MapScreenInformer>
     public override void OnSetActive(bool isActive)
     {
         if (isActive) UpdateMarkers();
+        SetKeysActive(isActive);
     }
 
     public override void OnDispose()
     {
+        SetKeysActive(false);
         _session.OnAttackToRegionChanged -= _onAttackToRegionChanged;
         var informer = Informer;
         informer.DiplomacyButton.OnClick.RemoveListener(OnDiplomacyButton);
