@@ -15,7 +15,7 @@ public sealed class FloorGame : Game
     private readonly FloorOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly List<double> _frames = new();
-    private SpriteBatch _batch = null!;
+    private SpriteBatch? _batch;
     private SpriteFontBase _font = null!;
     private int _drawn;
     private long _last;
@@ -53,11 +53,21 @@ public sealed class FloorGame : Game
             return;
         }
         GraphicsDevice.Clear(new Color(0xF2, 0xE6, 0xC9));
-        _batch.Begin();
+        _batch!.Begin();
         _batch.DrawString(_font, "Hear us, O prince! Услышь нас, княже!", new Vector2(40, 120), new Color(0x2B, 0x21, 0x18));
         _batch.End();
         _drawn++;
         base.Draw(gameTime);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _batch?.Dispose();
+            _graphics.Dispose();
+        }
+        base.Dispose(disposing);
     }
 
     private void Finish()
@@ -75,7 +85,7 @@ public sealed class FloorGame : Game
             using var target = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight);
             GraphicsDevice.SetRenderTarget(target);
             GraphicsDevice.Clear(new Color(0xF2, 0xE6, 0xC9));
-            _batch.Begin();
+            _batch!.Begin();
             _batch.DrawString(_font, "Velmora", new Vector2(40, 120), Color.Black);
             _batch.End();
             GraphicsDevice.SetRenderTarget(null);

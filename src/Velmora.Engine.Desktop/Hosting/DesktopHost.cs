@@ -96,7 +96,7 @@ public sealed partial class DesktopHost : Xna.Game
         _input.Attach(Window);
         _input.FullScreenToggled += ToggleFullScreen;
         Window.ClientSizeChanged += (_, _) => OnResized();
-        Activated += (_, _) => { FocusChanged?.Invoke(true); Application.RaiseFocusChanged(true); };
+        Activated += (_, _) => { Pacer.Invalidate(); FocusChanged?.Invoke(true); Application.RaiseFocusChanged(true); };
         Deactivated += (_, _) => { FocusChanged?.Invoke(false); Application.RaiseFocusChanged(false); };
         Exiting += (_, _) => RaiseQuit();
         TouchPanel.EnableMouseTouchPoint = false;
@@ -124,6 +124,7 @@ public sealed partial class DesktopHost : Xna.Game
         if (minimised != _paused)
         {
             _paused = minimised;
+            Pacer.Invalidate();
             PauseChanged?.Invoke(minimised);
             Application.RaisePauseChanged(minimised);
         }
@@ -134,19 +135,18 @@ public sealed partial class DesktopHost : Xna.Game
         base.Update(gameTime);
     }
 
+    /// <summary>The frame cap and the idle state: an unchanged frame is not drawn, an idle window sleeps until input.</summary>
+    public FramePacer Pacer { get; } = new();
+
+    private double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
     protected override void Draw(Xna.GameTime gameTime)
     {
+        Pacer.BeginFrame(Now);
         var device = GraphicsDevice;
         var pp = device.PresentationParameters;
         if (pp.BackBufferWidth != _lastBackBufferWidth || pp.BackBufferHeight != _lastBackBufferHeight) OnResized();
-        device.SetRenderTarget(null);
-        device.RasterizerState = RasterizerState.CullNone; // no clip left over from the last batch
-        device.Clear(Bars);
         var box = Letterbox;
-        device.ScissorRectangle = new Xna.Rectangle(box.X, box.Y, box.Width, box.Height);
-        device.RasterizerState = ScissorClear;
-        device.Clear(Parchment); // cleared outside the scissor too on some drivers, so the bars are drawn first
-        device.RasterizerState = RasterizerState.CullNone;
         DesktopRenderer.SetScreenTarget(new Xna.Rectangle(box.X, box.Y, box.Width, box.Height), World.CanvasSize);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -160,6 +160,34 @@ public sealed partial class DesktopHost : Xna.Game
             DesktopRenderer.LastDrawCalls);
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
+    }
+
+    /// <summary>The window's bars and the canvas's parchment, before a frame is drawn.</summary>
+    private void ClearScreen()
+    {
+        var device = GraphicsDevice;
+        device.SetRenderTarget(null);
+        device.RasterizerState = RasterizerState.CullNone; // no clip left over from the last batch
+        device.Clear(Bars);
+        var box = Letterbox;
+        device.ScissorRectangle = new Xna.Rectangle(box.X, box.Y, box.Width, box.Height);
+        device.RasterizerState = ScissorClear;
+        device.Clear(Parchment); // cleared outside the scissor too on some drivers, so the bars are drawn first
+        device.RasterizerState = RasterizerState.CullNone;
+    }
+
+    /// <summary>Draws the frame just stepped if it was left undrawn because nothing changed (before reading the back buffer).</summary>
+    public void EnsureFrameDrawn() => DesktopRenderer.EnsureDrawn(Widgets.Renderer.List);
+
+    protected override void EndDraw()
+    {
+        // An unchanged frame is not presented: the window keeps showing the last one.
+        if (DesktopRenderer.LastFrameDrawn) base.EndDraw();
+        var (seconds, wakeOnInput) = Pacer.Wait(Now);
+        int ms = (int)(seconds * 1000);
+        if (ms <= 0) return;
+        if (wakeOnInput) Sdl.WaitForEvent(ms);
+        else Thread.Sleep(ms);
     }
 
     private static readonly TimeSpan DefaultInactiveSleep = TimeSpan.FromMilliseconds(20);

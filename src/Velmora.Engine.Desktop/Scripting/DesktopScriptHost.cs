@@ -53,6 +53,7 @@ internal sealed class DesktopScriptHost : IScriptHost
 
     public void Screenshot(string file)
     {
+        _host.EnsureFrameDrawn(); // an unchanged frame was left on screen, not drawn into the back buffer
         var device = _host.GraphicsDevice;
         int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
         var rgba = new byte[w * h * 4];

@@ -88,6 +88,22 @@ public static class SceneProgram
                 late.Parent = canvas;
                 break;
             }
+            case "pacing":
+            {
+                // A still title and a panel that turns red when clicked; every frame's time and whether it
+                // was drawn go to frames.txt at quit.
+                TestScene.Title(canvas, "Держава");
+                var panel = TestScene.Panel(canvas, 400, 300, new Color(0.2f, 0.4f, 0.8f));
+                panel.GameObject.Name = "Panel";
+                var button = panel.GameObject.AddComponent<Velmora.Engine.UI.Button>();
+                button.OnClick.AddListener(() => panel.Color = new Color(0.8f, 0.1f, 0.1f));
+                var frames = new List<string>();
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                app.Host.FrameDrawn += h => frames.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "{0:0.000} {1}", clock.Elapsed.TotalSeconds, h.DesktopRenderer.LastFrameDrawn ? 1 : 0));
+                Application.Quitting += () => File.WriteAllLines(Path.Combine(app.DataDir, "frames.txt"), frames);
+                break;
+            }
             case "gallery":
                 app.World.Clear();
                 WidgetGallery.Show(app);

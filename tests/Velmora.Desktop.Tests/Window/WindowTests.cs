@@ -112,6 +112,37 @@ public sealed class WindowTests : IDisposable
         Assert.True(WaveRms.Of(_run.WaveOutput) > 0.01, "the sound button was not heard");
     }
 
+    [WindowFact]
+    public void A_still_window_sleeps_and_draws_nothing_new_but_a_click_draws_at_once_and_a_screenshot_shows_the_frame()
+    {
+        int code = _run.Run("pacing", $"""
+            frames 3
+            wait 2
+            screenshot {_run.Output("still.png")}
+            click Canvas/Panel
+            frames 3
+            screenshot {_run.Output("clicked.png")}
+            quit
+            """);
+        Assert.True(code == 0, _run.StandardError);
+        var frames = File.ReadAllLines(Path.Combine(_run.Dir, "data", "frames.txt"))
+            .Select(l => l.Split(' ')).Select(p => (At: double.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), Drawn: p[1] == "1")).ToList();
+        // The second half of the wait: idle, so a few steps a second and at most the once-a-second refresh drawn.
+        double waitStart = frames[2].At;
+        var still = frames.Where(f => f.At > waitStart + 1.0 && f.At < waitStart + 1.9).ToList();
+        Assert.InRange(still.Count, 5, 30);
+        Assert.InRange(still.Count(f => f.Drawn), 0, 1);
+        // The frame that takes the click changes the panel and is drawn: the click, three frames, the screenshot and quit
+        // are the last half-dozen frames.
+        Assert.Contains(frames.Skip(frames.Count - 6), f => f.Drawn);
+        // The screenshot after the idle wait shows the frame (the title at canvas y 1500..1700), though it was not drawn again.
+        var shot = PngFile.Read(_run.Output("still.png"));
+        Assert.True(shot.CountDiffering(40, 120, 460, 80, TestScene.Parchment, 60) > 1000, "no title in the still frame");
+        var red = PngFile.Read(_run.Output("clicked.png"));
+        var centre = red[270, 480];
+        Assert.True(centre.R > 150 && centre.B < 80, $"the clicked panel is {centre}");
+    }
+
     private static int CountGold(PngFile png, int x0, int y0, int w, int h)
     {
         int n = 0;

@@ -9,7 +9,7 @@ using Velmora.Kernel.Factories;
 using Velmora.Kernel.States;
 using Velmora.Localization;
 using Velmora.Tests.Content;
-using Velmora.Tests.Gui;
+using Velmora.Tests.Support;
 using Velmora.Tests.Kernel;
 using Velmora.Kernel.Modules;
 
@@ -24,7 +24,7 @@ namespace Velmora.Tests.Screens;
 [Collection(StaticStateCollection.Name)]
 public sealed class KeyboardWalkTests : IDisposable
 {
-    private readonly FlowRig _flow = new();
+    private readonly AppRig _flow = new();
     private readonly string _dataFolder;
     private bool _pad;
 
@@ -32,7 +32,7 @@ public sealed class KeyboardWalkTests : IDisposable
     {
         var data = Path.Combine(ShippedContentTests.ContentDir(), "StreamingAssets", "Data");
         foreach (var file in DataRaw.DataFiles) _flow.Files.Texts[file] = File.ReadAllText(Path.Combine(data, file + ".json"));
-        _flow.Texts.Texts[DataRaw.ResourcePath] = File.ReadAllText(Path.Combine(FlowRig.ResourcesFolder, DataRaw.ResourcePath + ".json"));
+        _flow.Texts.Texts[DataRaw.ResourcePath] = File.ReadAllText(Path.Combine(AppRig.ResourcesFolder, DataRaw.ResourcePath + ".json"));
         _dataFolder = Directory.CreateTempSubdirectory("velmora-walk-").FullName;
         Application.SetPersistentDataPath(_dataFolder);
         GameRandom.Seed(7);

@@ -1,6 +1,5 @@
 using Velmora.Gui.Screens;
 using Velmora.Localization;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game.Map;
 
@@ -87,7 +86,7 @@ public sealed class MapController : BaseGameController<MapScreen>
         if (target == null) return;
         if (!PlayerAttacks.BordersPlayer(Session, target))
         {
-            _.GUIManager.MessageBoxPanel.Show("MessageBox.Region".Localized(), "MessageBox.AttackLater".Localized(), null, null, null);
+            Context.Screens.MessageBoxPanel.Show("MessageBox.Region".Localized(), "MessageBox.AttackLater".Localized(), null, null, null);
             return;
         }
         var owner = target.Owner;
@@ -108,7 +107,7 @@ public sealed class MapController : BaseGameController<MapScreen>
         // told why nothing happens (the button used to ignore the click).
         if (army.Amount <= 0 && initialCount <= 0)
         {
-            _.GUIManager.MessageBoxPanel.Show("MessageBox.NoArmy".Localized(army.Entry.Name.Localized()), "MessageBox.Ok".Localized(), null, null, null);
+            Context.Screens.MessageBoxPanel.Show("MessageBox.NoArmy".Localized(army.Entry.Name.Localized()), "MessageBox.Ok".Localized(), null, null, null);
             return;
         }
         Screen.GetArmyCount(initialCount, army, target, resultCount =>
@@ -116,7 +115,7 @@ public sealed class MapController : BaseGameController<MapScreen>
             // Nothing to send and no plan to call off: the panel stays and says what to do.
             if (resultCount <= 0 && !hasPlan)
             {
-                _.GUIManager.MessageBoxPanel.Show("MessageBox.ChooseArmy".Localized(), "MessageBox.Ok".Localized(), null, null, null);
+                Context.Screens.MessageBoxPanel.Show("MessageBox.ChooseArmy".Localized(), "MessageBox.Ok".Localized(), null, null, null);
                 return false;
             }
             Session.RegisterAtttack(target, null, resultCount, () => Session.IncreaseBranchLevel(army.Id, initialCount - resultCount));

@@ -23,7 +23,7 @@ public sealed partial class MapScreen
         var informer = Informer.ArmyCountInformer;
         informer.DefenceText.Text = targetRegion.TotalDefence.ToString(CultureInfo.InvariantCulture);
         informer.RegionName.Text = targetRegion.Entry.Name.Localized();
-        informer.OwnerName.Text = "(" + (targetRegion.Owner?.Entry.Name.Localized() ?? _session.Scenario.OurNationName.Localized()) + ")";
+        informer.OwnerName.Text = "(" + (targetRegion.Owner?.Entry.Name.Localized() ?? Session.Scenario.OurNationName.Localized()) + ")";
         var slider = informer.ArmyCountSlider;
         slider.OnValueChanged.RemoveAllListeners();
         slider.WholeNumbers = true;
@@ -80,7 +80,7 @@ public sealed partial class MapScreen
     public void OnAttackToRegionChanged()
     {
         HideArrows();
-        var attacks = _session.DelayedAttacks;
+        var attacks = Session.DelayedAttacks;
         if (attacks.Count == 0)
         {
             _establedLinks = Array.Empty<PairIntInt>();
@@ -129,7 +129,7 @@ public sealed partial class MapScreen
         var links = target.Links;
         for (int i = 0; i < links.Count; i++)
         {
-            if (_session.Regions.TryGetValue(links[i], out var r) && r.Owner == null) own.Add(links[i]);
+            if (Session.Regions.TryGetValue(links[i], out var r) && r.Owner == null) own.Add(links[i]);
         }
         return own.Count == 0 ? 0 : own[GameRandom.Range(0, own.Count)];
     }
