@@ -1,4 +1,5 @@
 using Velmora.Data.Entries;
+using Velmora.Data.Platform;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
@@ -39,6 +40,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     private readonly Action _onNext;
     private readonly Action _onPrev;
     private readonly Action _onSettings;
+    private readonly Action _onBack;
     private readonly Action _onDictionaryChanged;
     private readonly Action _onDismiss;
     private Action? _infoCallback;
@@ -59,7 +61,12 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         Info.ToggleSoundButton?.OnClick.AddListener(_onToggleSound);
         Info.DismissButton?.OnClick.AddListener(_onDismiss);
         Informer.SettingsButton?.OnClick.AddListener(_onSettings);
+        _onBack = () => OnBack?.Invoke();
+        Informer.BackButton?.OnClick.AddListener(_onBack);
     }
+
+    /// <summary>The player asked to go back to the main menu.</summary>
+    public event Action? OnBack;
 
     /// <summary>The player chose to start this scenario.</summary>
     public event Action<ScenarioEntry>? OnScenarioClick;
@@ -139,6 +146,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         Info.ToggleSoundButton?.OnClick.RemoveListener(_onToggleSound);
         Info.DismissButton?.OnClick.RemoveListener(_onDismiss);
         Informer.SettingsButton?.OnClick.RemoveListener(_onSettings);
+        Informer.BackButton?.OnClick.RemoveListener(_onBack);
         if (IsInfoOpen) SetInfoActive(false);
     }
 
@@ -252,7 +260,9 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     private static void OnLockedClick(ScenarioEntry entry)
     {
         if (!entry.LockButtonToUrl) return;
-        WebLinks.Open(entry.LockButtonToCustomUrl ? entry.LockButtonCustomUrl : _.DataProvider.DataRaw.GlobalUrl);
+        WebLinks.Open(entry.LockButtonToCustomUrl
+            ? AppSettings.LockButtonUrl(entry.LockButtonCustomUrl, LocalizationManager.CurrentLocale.ToString())
+            : _.DataProvider.DataRaw.GlobalUrl);
     }
 
     private void UpdatePlayersCounters()
