@@ -7,5 +7,5 @@ return DesktopApp.Run(args, app =>
 {
     if (app.Options.Seed is int seed) GameRandom.Seed(seed);
     if (app.Options.Gallery) WidgetGallery.Show(app);
-    else GameStartup.Start(app.World);
+    else GameStartup.Start(app.World, unusableDataFolder: app.UnusableDataDir);
 });

@@ -5,6 +5,7 @@ using Velmora.Localization;
 namespace Velmora.Gui.Screens;
 
 using Velmora.Data.Persistence;
+using Velmora.Data.Platform;
 using Velmora.Data.Values;
 using Velmora.Gui.Framework;
 using Velmora.Kernel.Modules;
@@ -56,6 +57,17 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
             LocalizationManager.LocalizationObject(Informer.LoadGameButtonText.GameObject, LoadGameKey, scenario.Name);
             Informer.LoadGameButton.GameObject.SetActive(true);
         }
+        TellStoreNotices();
+    }
+
+    /// <summary>Says what of the player's store could not be read and was reset (and where the damaged copy is),
+    /// or that the data folder could not be used; before, the Continue button just disappeared.</summary>
+    private void TellStoreNotices()
+    {
+        var notices = StoreNotice.Take();
+        if (notices.Count == 0) return;
+        var texts = notices.Select(n => n.Key.Localized(n.Args));
+        GUIManager.MessageBoxPanel.Show(string.Join("\n\n", texts), "MessageBox.Clear".Localized(), null, null, null);
     }
 
     /// <summary>Replaces the bar with a readable report of the data that could not be loaded.</summary>

@@ -20,9 +20,12 @@ public static class GameStartup
     public const string EntryName = "Application";
 
     /// <summary>Registers the game's template types and creates the entry object of <paramref name="world"/>.</summary>
-    public static GameObject Start(World world, IPreferences? preferences = null)
+    /// <param name="unusableDataFolder">Why the player's data folder could not be used, when the host runs the game
+    /// with a temporary one instead; the main menu tells the player.</param>
+    public static GameObject Start(World world, IPreferences? preferences = null, DataFolderException? unusableDataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (unusableDataFolder != null) StoreNotice.ReportUnusableFolder(unusableDataFolder);
         DataPlatform.Preferences = preferences ?? GameStore.Open(Application.PersistentDataPath);
         AppSettings.Load(Application.ContentPath);
         ConnectServices(Application.PersistentDataPath);
