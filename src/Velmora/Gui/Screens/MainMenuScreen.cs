@@ -84,7 +84,6 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
     /// <summary>The main menu has nothing to wait for.</summary>
     public void OnActivate(Action? callback) => callback.SafeInvoke();
 
-    
     private void OnStartClick() => _.GameController.StartGame();
 
     private void OnContinueClick() => _.GameController.RestoreSession();
