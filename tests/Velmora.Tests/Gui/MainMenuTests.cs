@@ -5,12 +5,14 @@ using Velmora.Tests.Kernel;
 using Velmora.Kernel.Factories;
 using Velmora.Kernel.States;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Gui;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class MainMenuTests : IDisposable
 {
-    private readonly FlowRig _rig = new();
+    private readonly AppRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
 
@@ -36,8 +38,8 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(Application.Version, Menu.GameObject.Find("VersionNumber")!.GetComponent<Velmora.Engine.UI.Label>()!.Text);
         if (!stored) return;
         // The argument is a key too: the scenario's name is shown, not its key.
-        var name = LocalizationManager.GetText(FlowRig.ScenarioName);
-        Assert.NotEqual(FlowRig.ScenarioName, name);
+        var name = LocalizationManager.GetText(AppRig.ScenarioName);
+        Assert.NotEqual(AppRig.ScenarioName, name);
         Assert.Equal("Continue: " + name, Menu.LoadGameButtonText.Text);
     }
 
@@ -125,7 +127,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(LocalizationManager.Locale.ru_RU, "Сохранённую кампанию не удалось прочитать", "Ваши успехи (рекорды, звёзды, советы) не удалось прочитать")]
     public void Damaged_parts_of_the_store_are_told_on_the_menu_with_where_their_copies_are(LocalizationManager.Locale locale, string campaign, string progress)
     {
-        using var rig = new FlowRig(locale);
+        using var rig = new AppRig(locale);
         rig.Preferences.SetString(Velmora.Data.Persistence.SaveController.SessionKey, "{\"Money\": ");
         rig.Preferences.SetInt(Velmora.Data.Persistence.SaveController.SaveIdKey, 1);
         rig.Preferences.SetString("global_data", "{\"CompletedScenarios\": null}");

@@ -2,13 +2,15 @@ using Velmora.Gui;
 using Velmora.Kernel.States;
 using Velmora.Tests.Gui;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Kernel;
 
 /// <summary>A state that throws while the machine switches to it: the overlay used to stay up for good.</summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class StateSwitchFailureTests : IDisposable
 {
-    private readonly FlowRig _rig = new();
+    private readonly AppRig _rig = new();
 
     public StateSwitchFailureTests() => _rig.Start();
 

@@ -10,23 +10,10 @@ namespace Velmora.Tests.Screens;
 [Collection(StaticStateCollection.Name)]
 public sealed class ChroniclePresentationTests : IDisposable
 {
-    private readonly WorldRig _rig;
+    // The platform's videos are the chronicle's pages, as on the desktop; the start-up's video module uses them.
+    private readonly WorldRig _rig = new(videos: new ChroniclePresentations());
 
-    // The video module runs before the campaign starts, as in the application, so the campaign's screens get it.
-    public ChroniclePresentationTests()
-    {
-        ServicePlatform.SecondVideoProvider = new ChroniclePresentations();
-        var videos = new RewardedVideoModule();
-        videos.Initialize();
-        _.RewardedVideoModule = videos;
-        _rig = new WorldRig();
-    }
-
-    public void Dispose()
-    {
-        ServicePlatform.Reset();
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private PresentationScreen? Page => _.GUIManager.ActiveScreens.OfType<PresentationScreen>().SingleOrDefault();
 

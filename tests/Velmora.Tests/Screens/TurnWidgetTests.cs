@@ -208,15 +208,23 @@ public sealed class TurnWidgetTests : IDisposable
     [Fact]
     public void A_prison_sentence_ends_the_turn_with_every_other_branch_one_level_down()
     {
+        var flow = _rig.Session.Flow;
+        _rig.Session.Branches[Fixture.Treasury].SetAmount(0);
+        flow.ConspiracyChances[0] = 1f; // the treasury, alone at 0, conspires at the next turn start
         var before = _rig.Session.Branches.ToDictionary(p => p.Key, p => p.Value.Amount);
-        _rig.Session.Branches[Fixture.Treasury].SolveConspiracy(true);
-        ((Velmora.Game.Events.IGameEventView)_rig.Controller).OnPutToPrison(Fixture.Treasury);
+        flow.StartTurn();
+        var events = _rig.Controller.GameEventController;
+        Assert.True(events.IsConspiracyShown);
+        _rig.Click(events.Screen, "Conspiracy/Panel/Violent");
+        _rig.StepSeconds(1);
+        Assert.True(_rig.Controller.ResultGameController.Screen.View.ActiveSelf); // the turn ends at once
+        flow.ConspiracyChances[0] = 0f;
         _rig.FinishReport();
 
         Assert.Equal(before[Fixture.Army] - 1, _rig.Session.Branches[Fixture.Army].Amount);
         Assert.Equal(before[Fixture.Church] - 1, _rig.Session.Branches[Fixture.Church].Amount);
         Assert.Equal(0, _rig.Session.Branches[Fixture.Treasury].Amount);
-        Assert.Equal(1, _rig.Session.Turn);
+        Assert.Equal(2, _rig.Session.Turn);
         var tile = _rig.Controller.BranchGameController.Screen.TileOf(Fixture.Treasury);
         Assert.True(tile.PrisonContainer.ActiveSelf);
         Assert.False(tile.Button.Interactable);

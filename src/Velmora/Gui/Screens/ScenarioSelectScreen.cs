@@ -1,4 +1,5 @@
 using Velmora.Data.Entries;
+using Velmora.Data.Platform;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
@@ -246,7 +247,9 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     private static void OnLockedClick(ScenarioEntry entry)
     {
         if (!entry.LockButtonToUrl) return;
-        WebLinks.Open(entry.LockButtonToCustomUrl ? entry.LockButtonCustomUrl : _.DataProvider.DataRaw.GlobalUrl);
+        WebLinks.Open(entry.LockButtonToCustomUrl
+            ? AppSettings.LockButtonUrl(entry.LockButtonCustomUrl, LocalizationManager.CurrentLocale.ToString())
+            : _.DataProvider.DataRaw.GlobalUrl);
     }
 
     private void UpdatePlayersCounters()

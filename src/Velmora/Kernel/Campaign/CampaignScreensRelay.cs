@@ -1,3 +1,4 @@
+using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Game.Events;
 
@@ -20,10 +21,13 @@ internal sealed class CampaignScreensRelay(Func<ICampaignScreens?> current) : IC
     public void ShowWin(Session session, int playerScore, int targetScore, int stars, bool isNewRecord,
         int capturedRegions, int fortLevels) => Current.ShowWin(session, playerScore, targetScore, stars, isNewRecord, capturedRegions, fortLevels);
 
-    public void ShowConspiracy(Branch branch, bool canResolvePeacefully, Action peaceful, Action violent) =>
-        Current.ShowConspiracy(branch, canResolvePeacefully, peaceful, violent);
+    public void ShowProposal(Nation nation, NationEntry.Relations proposed) => Current.ShowProposal(nation, proposed);
 
-    public void ShowEvent(GameEvent gameEvent, Action done) => Current.ShowEvent(gameEvent, done);
+    public void ShowConspiracy(Branch branch, bool canResolvePeacefully) => Current.ShowConspiracy(branch, canResolvePeacefully);
 
-    public void OnPutToPrison(int branchId) => Current.OnPutToPrison(branchId);
+    public void ShowEvent(GameEvent gameEvent) => Current.ShowEvent(gameEvent);
+
+    public void ShowReport() => Current.ShowReport();
+
+    public void ReportFinished() => Current.ReportFinished();
 }
