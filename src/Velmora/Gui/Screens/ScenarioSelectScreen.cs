@@ -40,6 +40,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     private readonly Action _onNext;
     private readonly Action _onPrev;
     private readonly Action _onSettings;
+    private readonly Action _onBack;
     private readonly Action _onDictionaryChanged;
     private readonly Action _onDismiss;
     private Action? _infoCallback;
@@ -60,7 +61,12 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         if (Info.ToggleSoundButton != null) Listen(Info.ToggleSoundButton, _onToggleSound);
         if (Info.DismissButton != null) Listen(Info.DismissButton, _onDismiss);
         if (Informer.SettingsButton != null) Listen(Informer.SettingsButton, _onSettings);
+        _onBack = () => OnBack?.Invoke();
+        if (Informer.BackButton != null) Listen(Informer.BackButton, _onBack);
     }
+
+    /// <summary>The player asked to go back to the main menu.</summary>
+    public event Action? OnBack;
 
     /// <summary>The player chose to start this scenario.</summary>
     public event Action<ScenarioEntry>? OnScenarioClick;
