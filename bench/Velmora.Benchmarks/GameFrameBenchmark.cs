@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmora.Engine.Desktop;
 using Velmora.Kernel.Startup;
+using Velmora.Desktop.Platform;
 
 namespace Velmora.Benchmarks;
 
@@ -29,7 +30,7 @@ public static class GameFrameBenchmark
         int code = DesktopApp.Run(["--data-dir", dataDir, "--window", "1080x1920", "--script", args[0]], app =>
         {
             app.Host.Pacer.Unlimited = !paced; // every frame drawn: the cost of drawing is the measure
-            GameStartup.Start(app.World);
+            GameStartup.Start(app.World, DesktopPlatform.Create(app));
             app.Host.FrameDrawn += host =>
             {
                 long now = System.Diagnostics.Stopwatch.GetTimestamp();

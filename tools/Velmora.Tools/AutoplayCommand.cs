@@ -69,7 +69,7 @@ public sealed class AutoplayCommand : ToolCommand
         {
             Velmora.Kernel.Modules._.Reset();
             GameRandom.Seed(unchecked(options.Seed + i));
-            ICampaignStrategy strategy = options.Strategy == "greedy" ? new AutoplayGreedyStrategy() : new RandomStrategy();
+            ICampaignStrategy strategy = options.Strategy == "greedy" ? new GreedyStrategy() : new RandomStrategy();
             var campaign = new HeadlessCampaign(scenario, records, strategy, links);
             bool leftBand = false;
             void CheckBand()

@@ -2,7 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Velmora.Engine.Desktop;
 
-/// <summary>The few SDL calls MonoGame's window does not expose (icon, minimised state, waiting for input).</summary>
+/// <summary>The few SDL calls MonoGame's window does not expose (icon, minimised state, waiting for input, a message
+/// box without a window).</summary>
 internal static class Sdl
 {
     private const string Library = "SDL2";
@@ -67,6 +68,18 @@ internal static class Sdl
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
+    /// <summary>Shows a modal error box (no window needed, SDL need not be started) and waits until it is closed;
+    /// false when there is no display or no SDL.</summary>
+    public static bool ShowError(string title, string message)
+    {
+        try { return SDL_ShowSimpleMessageBox(MessageBoxError, Utf8(title), Utf8(message), IntPtr.Zero) == 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    private const uint MessageBoxError = 0x00000010;
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text + "\0");
+
 #pragma warning disable SYSLIB1054 // blittable arguments only: a plain import needs no unsafe code
     [DllImport(Library)]
     public static extern IntPtr SDL_CreateRGBSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint rmask, uint gmask, uint bmask, uint amask);
@@ -85,5 +98,8 @@ internal static class Sdl
 
     [DllImport(Library)]
     private static extern uint SDL_GetWindowFlags(IntPtr window);
+
+    [DllImport(Library)]
+    private static extern int SDL_ShowSimpleMessageBox(uint flags, byte[] title, byte[] message, IntPtr window);
 #pragma warning restore SYSLIB1054
 }

@@ -1,27 +1,25 @@
-using System.Collections.ObjectModel;
 using Velmora.Data.Entries;
+using Velmora.Game.Turns;
 
 namespace Velmora.Game;
-// The turn's way through the screens: a branch's question, the answer, the report, the next turn.
+
+// The turn's way through the screens: a branch's question and its answer, the proposals, the report and the
+// next turn, each shown as the session's turn flow reaches it.
 public sealed partial class ScenarioController
 {
-    // The question drawn for a branch this turn, so that leaving it unanswered and coming back shows the same one,
-    // and the branch used on the turn before, which stays locked while no answer was given.
-    private (Branch Branch, int Turn, Question Question, int LockedBranch)? _drawnQuestion;
+    // The question drawn for a branch this turn, so that leaving it unanswered and coming back shows the same one.
+    // The lock does not move until an answer is given (the turn flow moves it).
+    private (Branch Branch, int Turn, Question Question)? _drawnQuestion;
 
     /// <summary>The branch screen's click: draws the branch's question of the turn (the one drawn before, when the
     /// player went back from it this turn) and opens it.</summary>
     public void ShowBranchQuestion(Branch branch)
     {
+        if (!Session.Flow.IsAtRest) return;
         Question? question;
-        int locked = Session.LastUsedBranchId;
-        if (_drawnQuestion is { } drawn && drawn.Branch == branch && drawn.Turn == Session.Turn)
-        {
-            question = drawn.Question;
-            Session.LastUsedBranchId = branch.Id;
-        }
+        if (_drawnQuestion is { } drawn && drawn.Branch == branch && drawn.Turn == Session.Turn) question = drawn.Question;
         else if (!Session.TryDrawQuestion(branch, out question) || question == null) return;
-        _drawnQuestion = (branch, Session.Turn, question, locked);
+        _drawnQuestion = (branch, Session.Turn, question);
         _branchGameController.Deactivate(() =>
         {
             _questionGameController.InitializeQuestion(branch, question);
@@ -29,33 +27,31 @@ public sealed partial class ScenarioController
         });
     }
 
-    /// <summary>Ends the turn with the chosen answer's tasks.</summary>
-    public void OnQuestionAnswered(ReadOnlyCollection<TaskEntry> result)
+    /// <summary>The question screen's answer: the turn ends with it.</summary>
+    public void OnQuestionAnswered(Branch branch, Question question, bool positive, bool advised)
     {
         _drawnQuestion = null;
-        _questionGameController.Deactivate(() => CompleteTurn(result));
+        Session.Flow.Answer(branch, question, positive, advised);
     }
 
     /// <summary>Escape on the question: back to the estates, the question kept for this turn.</summary>
-    public void OnQuestionLeft()
+    public void OnQuestionLeft() => _questionGameController.Deactivate(() => _branchGameController.Activate(null));
+
+    private void ShowProposal(Nation nation, NationEntry.Relations proposed) =>
+        Session.Services.Messages.Show(Nation.ProposalTextKey(proposed), new[] { nation.Entry.Name },
+            "MessageBox.Yes", () => Session.Flow.AnswerProposal(true),
+            "MessageBox.No", () => Session.Flow.AnswerProposal(false));
+
+    // The report takes the place of the question (after an answer) or of the branch screen (after a prison
+    // sentence, or for a stored campaign left during its report).
+    private void ShowReport()
     {
-        if (_drawnQuestion is { } drawn) Session.LastUsedBranchId = drawn.LockedBranch;
-        _questionGameController.Deactivate(() => _branchGameController.Activate(null));
+        void Begin() => _resultGameController.Activate(_resultGameController.ShowReport);
+        if (_questionGameController.Screen.View.ActiveSelf) _questionGameController.Deactivate(Begin);
+        else if (_mapController.Screen.View.ActiveSelf) _mapController.Deactivate(() => { SetTopStyle(0); Begin(); });
+        else _branchGameController.Deactivate(Begin);
     }
 
-    /// <summary>A conspiracy was put down by prison: the turn ends at once, every other branch losing a level.</summary>
-    public void OnPutToPrison(int branchId)
-    {
-        var tasks = PrisonTasks.Without(_toPrisonTasks, branchId);
-        _branchGameController.Deactivate(() => CompleteTurn(tasks));
-    }
-
-    private void CompleteTurn(ReadOnlyCollection<TaskEntry> tasks) =>
-        _resultGameController.Activate(() => _resultGameController.CompleteTurn(tasks, OnReportFinished));
-
-    private void OnReportFinished()
-    {
-        Session.EndTurn();
-        _resultGameController.Deactivate(() => _branchGameController.Activate(Session.StartTurn));
-    }
+    private void OnReportFinished() =>
+        _resultGameController.Deactivate(() => _branchGameController.Activate(Session.Flow.StartTurn));
 }

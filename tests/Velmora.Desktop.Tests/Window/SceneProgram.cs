@@ -129,6 +129,15 @@ public static class SceneProgram
                 source.Play();
                 break;
             }
+            case "game":
+                // The game itself, started as its executable starts it (the desktop's store and language, no network).
+                GameObject.Destroy(canvas);
+                Velmora.Kernel.Startup.GameStartup.Start(app.World, new Velmora.Kernel.Startup.GamePlatform
+                {
+                    DataFolder = app.DataDir,
+                    DeviceLanguage = Velmora.Localization.DeviceLanguages.FromEnvironment,
+                }, app.UnusableDataDir);
+                break;
             default:
                 throw new ArgumentException($"Unknown test scene '{scene}'.");
         }

@@ -43,22 +43,24 @@ internal sealed class DataRig : IDisposable
     }
 }
 
-/// <summary>Data files by name (without folder and extension); a missing name fails its request.</summary>
+/// <summary>Data files by name (without folder and extension); a missing name fails its request. While
+/// <see cref="Hold"/> is set, requests stay pending.</summary>
 internal sealed class MemoryFiles : IFileRequests
 {
     public Dictionary<string, string> Texts { get; } = new();
     public List<string> Requested { get; } = new();
+    public bool Hold { get; set; }
 
     public IFileRequest Get(string relativePath)
     {
         Requested.Add(relativePath);
         var name = Path.GetFileNameWithoutExtension(relativePath);
-        return Texts.TryGetValue(name, out var text) ? new Done(text, null) : new Done(null, "file not found");
+        return Texts.TryGetValue(name, out var text) ? new Done(this, text, null) : new Done(this, null, "file not found");
     }
 
-    private sealed record Done(string? Text, string? Error) : IFileRequest
+    private sealed record Done(MemoryFiles Owner, string? Text, string? Error) : IFileRequest
     {
-        public bool IsDone => true;
+        public bool IsDone => !Owner.Hold;
     }
 }
 

@@ -102,7 +102,8 @@ public sealed class SaveControllerTests : IDisposable
         Assert.Equal(damaged, _rig.Preferences.GetString(key + "_damaged-2"));
         Assert.Single(_log.Errors("[SaveController] Load "));
         var damage = Assert.Single(Velmora.Data.Platform.DataPlatform.TakeDamage());
-        Assert.Equal((key == "global_data" ? "progress" : "settings", key + "_damaged-2"), (damage.Part, damage.Copy));
+        var (part, file) = key == "global_data" ? ("progress", "progress.json") : ("settings", "prefs.json");
+        Assert.Equal((part, $"{key}_damaged-2 ({file})"), (damage.Part, damage.Copy));
         SaveController.Save(loaded); // the defaults write back and read again without damage
         if (key == "settings") SaveController.Load<Settings>();
         else SaveController.Load<GlobalData>();

@@ -82,19 +82,17 @@ public sealed class ActionAnswerTests : IDisposable
         _rig.StartCampaign();
         var counter = _rig.Controller.TopInfoScreen.Informer.TurnCounter;
         string? seenDuringStart = null;
-        void Hook(Action done)
-        {
-            seenDuringStart = counter.Text;
-            Box.Show("start message", "OK", done, null, null);
-        }
-        _rig.Session.SetupTurnCallback(Hook, isTurnEnd: false, subscribe: true);
+        var flow = _rig.Session.Flow;
+        flow.ConspiracyChances.Clear();
+        _rig.Session.GameEvents[Fixture.Plague].Start(); // its notice comes up at the next turn start
+        flow.Changed += () => { if (flow.Step == Velmora.Game.Turns.TurnStep.Event) seenDuringStart = counter.Text; };
 
         _rig.Click(_rig.Controller.BranchGameController.Screen, "Branches/branch" + Fixture.Army);
         _rig.StepSeconds(1);
         _rig.Click(_rig.Controller.QuestionGameController.Screen, "PositiveAnswer/Button");
         _rig.FinishReport();
 
-        Assert.True(Box.View.ActiveSelf);
+        Assert.True(_rig.Controller.GameEventController.IsEventShown);
         Assert.Equal("9", seenDuringStart);
         Assert.Equal("9", counter.Text);
     }

@@ -1,3 +1,4 @@
+using Velmora.Game.Turns;
 using Velmora.Tests.Game.Harness;
 using Velmora.Tests.Kernel;
 using Velmora.Data.Persistence;
@@ -159,8 +160,13 @@ public sealed class TurnEndingTests : IDisposable
         _rig.Click(_rig.Controller.QuestionGameController.Screen, "PositiveAnswer/Button");
         Assert.True(_rig.Controller.ResultGameController.Screen.View.ActiveSelf);
 
+        // The report is not at rest: what the answer stored (the answer, nothing of it applied) stays.
+        string answered = _rig.Flow.Preferences.GetString(SaveController.SessionKey);
+        Assert.NotEqual(stored, answered);
+        Assert.Contains("\"Phase\":\"Resolving\"", answered, StringComparison.Ordinal);
+        _rig.Session.Money = 1234;
         _.GameController.OnApplicationFocusLost();
-        Assert.Equal(stored, _rig.Flow.Preferences.GetString(SaveController.SessionKey));
+        Assert.Equal(answered, _rig.Flow.Preferences.GetString(SaveController.SessionKey));
 
         _rig.FinishReport();
         _rig.Session.Money = 4321;
@@ -196,24 +202,28 @@ public sealed class TurnEndingTests : IDisposable
 
     [Theory]
     [InlineData("", true)]
-    [InlineData("end", false)]
     [InlineData("report", false)]
-    [InlineData("message", false)]
+    [InlineData("message", true)]
     public void Quitting_stores_a_campaign_at_rest_only_and_disposes_its_screens_after_the_screen_manager(string shown, bool stored)
     {
         _rig.StartCampaign();
         var branches = _rig.Controller.BranchGameController.Screen;
         // A new campaign is stored at once as the start of its first year.
         Assert.DoesNotContain("4321", _rig.Flow.Preferences.GetString(SaveController.SessionKey), StringComparison.Ordinal);
+        if (shown == "report")
+        {
+            _rig.Click(branches, "Branches/branch" + Fixture.Army);
+            _rig.StepSeconds(1);
+            _rig.Click(_rig.Controller.QuestionGameController.Screen, "PositiveAnswer/Button");
+        }
         _rig.Session.Money = 4321;
-        if (shown == "end") _rig.Controller.EndResultScreen.SetActive(true);
-        if (shown == "report") _rig.Controller.ResultGameController.Screen.SetActive(true);
+        // A notice at rest (a refused trade, a defeated nation) is no turn step: the campaign is still stored.
         if (shown == "message") _.GUIManager.MessageBoxPanel.Show("text", "ok", null, null, null);
 
         _.GUIManager.Dispose(); // the modules are disposed in start-up order
         _.GameController.Dispose();
 
-        // At rest the campaign as it stands is stored; otherwise the start of the year stays in place.
+        // At rest the campaign as it stands is stored; inside a turn step what the step stored stays in place.
         var saved = _rig.Flow.Preferences.GetString(SaveController.SessionKey);
         Assert.False(string.IsNullOrEmpty(saved));
         Assert.Equal(stored, saved.Contains("4321", StringComparison.Ordinal));
@@ -266,10 +276,10 @@ public sealed class TurnEndingTests : IDisposable
         var church = _rig.Session.Branches[Fixture.Church];
         church.SetAmount(0);
         var events = _rig.Controller.GameEventController;
-        events.Rules.Conspiracy.Chances[0] = 1f; // a branch at 0 always conspires
+        _rig.Session.Flow.ConspiracyChances[0] = 1f; // a branch at 0 always conspires
         _rig.PlayTurn(Fixture.Army, positive: true);
         Assert.True(events.IsConspiracyShown);
-        Assert.Same(church, events.Rules.Conspiracy.CurrentBranch);
+        Assert.Equal((TurnStep.Conspiracy, church.Id), (_rig.Session.Flow.Step, _rig.Session.Flow.StepId));
         int turn = _rig.Session.Turn;
         int army = _rig.Session.Branches[Fixture.Army].Amount;
 
@@ -281,11 +291,11 @@ public sealed class TurnEndingTests : IDisposable
 
         // The year's answer is kept and the same conspiracy waits; putting it down finishes the turn start.
         events = _rig.Controller.GameEventController;
-        events.Rules.Conspiracy.Chances[0] = 0f; // no new draw could bring it back
+        _rig.Session.Flow.ConspiracyChances[0] = 0f; // no new draw could bring it back
         Assert.Equal(turn, _rig.Session.Turn);
         Assert.Equal(army, _rig.Session.Branches[Fixture.Army].Amount);
         Assert.True(events.IsConspiracyShown);
-        Assert.Equal(Fixture.Church, events.Rules.Conspiracy.CurrentBranch?.Id);
+        Assert.Equal((TurnStep.Conspiracy, Fixture.Church), (_rig.Session.Flow.Step, _rig.Session.Flow.StepId));
         _rig.Click(events.Screen, "Conspiracy/Panel/Peaceful");
         Assert.False(events.IsConspiracyShown);
         Assert.Equal(church.Entry.ConspiracyAmountPeacful, _rig.Session.Branches[Fixture.Church].Amount);

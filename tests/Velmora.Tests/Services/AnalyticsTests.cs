@@ -115,6 +115,7 @@ public sealed class AnalyticsTests : IDisposable
         analytics.Initialize();
         var fixture = new Fixture();
         var campaign = new HeadlessCampaign(fixture.Scenario, fixture.Records(), new ScriptedStrategy(), fixture.Links);
+        _.GameController = new Velmora.Kernel.GameController { CurrentSession = campaign.Session }; // the running campaign
         campaign.Session.Turn = 3;
         campaign.Session.Money = 120;
         var question = new Question(new QuestionEntry { Id = 42, PositiveTaskIds = new(), NegativeTaskIds = new() }, fixture.Records());

@@ -88,6 +88,7 @@ public sealed class LoggerModuleTests : IDisposable
     {
         Start();
         var campaign = new HeadlessCampaign(new Fixture().Scenario, new Fixture().Records(), new ScriptedStrategy(), new Fixture().Links);
+        _.GameController = new Velmora.Kernel.GameController { CurrentSession = campaign.Session }; // the running campaign
         campaign.Session.Turn = 4;
         Log.Error("in the campaign");
 

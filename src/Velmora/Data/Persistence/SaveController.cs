@@ -230,7 +230,7 @@ public static class SaveController
         var aside = key + DamagedSuffix;
         for (int n = 2; Prefs.HasKey(aside); n++) aside = key + DamagedSuffix + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Prefs.SetString(aside, text);
-        DataPlatform.ReportDamage(GameStore.PartOf(key), aside);
+        DataPlatform.ReportDamage(GameStore.PartOf(key), $"{aside} ({GameStore.FileOf(GameStore.PartOf(key))})");
         return aside;
     }
 

@@ -65,5 +65,6 @@ public static class DataPlatform
         _preferences = new MemoryPreferences();
         _defaultPreferences = true;
         _damage.Clear();
+        StoreNotice.Reset();
     }
 }

@@ -27,6 +27,14 @@ public static class GameStore
         return SettingsPart;
     }
 
+    /// <summary>The file name of a part.</summary>
+    public static string FileOf(string part) => part switch
+    {
+        ProgressPart => ProgressFile,
+        CampaignPart => CampaignFile,
+        _ => FilePreferences.DefaultFileName,
+    };
+
     /// <summary>Opens the store in <paramref name="folder"/>. Throws <see cref="StoreUnavailableException"/> when a
     /// file of it may not be read or written.</summary>
     public static PartedPreferences Open(string folder)

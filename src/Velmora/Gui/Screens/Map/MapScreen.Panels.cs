@@ -23,7 +23,7 @@ public sealed partial class MapScreen
         var informer = Informer.ArmyCountInformer;
         informer.DefenceText.Text = targetRegion.TotalDefence.ToString(CultureInfo.InvariantCulture);
         informer.RegionName.Text = targetRegion.Entry.Name.Localized();
-        informer.OwnerName.Text = "(" + (targetRegion.Owner?.Entry.Name.Localized() ?? _session.Scenario.OurNationName.Localized()) + ")";
+        informer.OwnerName.Text = "(" + (targetRegion.Owner?.Entry.Name.Localized() ?? Session.Scenario.OurNationName.Localized()) + ")";
         var slider = informer.ArmyCountSlider;
         slider.OnValueChanged.RemoveAllListeners();
         slider.WholeNumbers = true;
@@ -37,6 +37,9 @@ public sealed partial class MapScreen
             if (sendArmyCallback((int)slider.Value)) HideArmyPanel();
         };
         informer.GameObject.SetActive(true);
+        // Opened from the keys or a gamepad: the slider takes the focus, so Left and Right set the count.
+        var widgets = Engine.UI.WidgetSystem.Of(View.World);
+        if (widgets != null && widgets.Input.LastDevice != Engine.Input.InputDevice.Pointer) widgets.Focus.Focus(slider);
     }
 
     /// <summary>The army panel's count and win rate for <paramref name="v"/> soldiers (the failed-attack bonus left out).</summary>
@@ -77,7 +80,7 @@ public sealed partial class MapScreen
     public void OnAttackToRegionChanged()
     {
         HideArrows();
-        var attacks = _session.DelayedAttacks;
+        var attacks = Session.DelayedAttacks;
         if (attacks.Count == 0)
         {
             _establedLinks = Array.Empty<PairIntInt>();
@@ -126,7 +129,7 @@ public sealed partial class MapScreen
         var links = target.Links;
         for (int i = 0; i < links.Count; i++)
         {
-            if (_session.Regions.TryGetValue(links[i], out var r) && r.Owner == null) own.Add(links[i]);
+            if (Session.Regions.TryGetValue(links[i], out var r) && r.Owner == null) own.Add(links[i]);
         }
         return own.Count == 0 ? 0 : own[GameRandom.Range(0, own.Count)];
     }

@@ -6,7 +6,6 @@ using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Localization;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Gui.Screens;
 
@@ -18,7 +17,7 @@ namespace Velmora.Gui.Screens;
 /// the next question, and the same question shown again keeps what the advice revealed.
 /// </summary>
 [GUIComponent(ScreenRegistry.QuestionScreenLayer, ScreenRegistry.QuestionScreenPath)]
-public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyHandler
+public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKeyHandler
 {
     private readonly Action _onPositive;
     private readonly Action _onNegative;
@@ -30,19 +29,20 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
     private ReadOnlyCollection<TaskEntry> _negativeTasks = TaskTables.Empty;
     private int _highlighted = -1;
 
-    public QuestionScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public QuestionScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         SetActive(false);
         var informer = Informer;
         _onPositive = () => Answer(true);
         _onNegative = () => Answer(false);
-        informer.PositiveButton.OnClick.AddListener(_onPositive);
-        informer.NegativeButton.OnClick.AddListener(_onNegative);
+        Listen(informer.PositiveButton, _onPositive);
+        Listen(informer.NegativeButton, _onNegative);
         informer.PositiveHelpContainer.SetActive(false);
         informer.NegativeHelpContainer.SetActive(false);
         informer.HelpButton.OnClick = OnHelpClick;
-        informer.HelpAdviceConfirm.OnClick.AddListener(OnHelpConfirm);
-        informer.HelpAdviceClose.OnClick.AddListener(CloseConfirmation);
+        informer.HelpButton.Bind(context.Advice);
+        Listen(informer.HelpAdviceConfirm, OnHelpConfirm);
+        Listen(informer.HelpAdviceClose, CloseConfirmation);
         informer.HelpAdviceContainer.SetActive(false);
         Highlight(-1);
     }
@@ -161,14 +161,14 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
     public void OnHelpClick()
     {
         if (_adviceUsed) return;
-        var advice = _.GameController.HelpAdviceManager;
+        var advice = Context.Advice;
         if (advice.HaveHelpAdvice()) Informer.HelpAdviceContainer.SetActive(true);
         else advice.TryAccureHelpAdvice();
     }
 
     private void OnHelpConfirm()
     {
-        if (_adviceUsed || !_.GameController.HelpAdviceManager.TryUseHelpAdvice()) return;
+        if (_adviceUsed || !Context.Advice.TryUseHelpAdvice()) return;
         _advisedQuestion = _shownQuestion;
         ApplyAdvice();
         SetHelpInteractable(false);
@@ -181,8 +181,8 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         _positiveTasks = HelpAdviceManager.GetChangedTasks(_positiveTasks);
         _negativeTasks = HelpAdviceManager.GetChangedTasks(_negativeTasks);
         var informer = Informer;
-        informer.PositiveHelp.SetTaskText(_positiveTasks);
-        informer.NegativeHelp.SetTaskText(_negativeTasks);
+        informer.PositiveHelp.SetTaskText(Session, _positiveTasks);
+        informer.NegativeHelp.SetTaskText(Session, _negativeTasks);
         informer.PositiveHelpContainer.SetActive(_positiveTasks.Count > 0);
         informer.NegativeHelpContainer.SetActive(_negativeTasks.Count > 0);
     }
@@ -207,10 +207,6 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
     {
         WidgetSystem.Of(View.World)?.Input.RemoveKeyHandler(this);
         var informer = Informer;
-        informer.PositiveButton.OnClick.RemoveListener(_onPositive);
-        informer.NegativeButton.OnClick.RemoveListener(_onNegative);
         informer.HelpButton.OnClick = null;
-        informer.HelpAdviceConfirm.OnClick.RemoveListener(OnHelpConfirm);
-        informer.HelpAdviceClose.OnClick.RemoveListener(CloseConfirmation);
     }
 }
