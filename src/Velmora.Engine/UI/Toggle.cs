@@ -59,7 +59,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         else _graphic.GameObject.SetActive(_isOn);
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>Flips the toggle from code or a key; ignored when not interactable.</summary>
+    public void Press()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         IsOn = !_isOn;

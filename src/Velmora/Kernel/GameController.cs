@@ -59,6 +59,9 @@ public sealed class GameController : IModule
         _.AudioManager?.Play(Audio.MusicType.GamePlay);
     }
 
+    /// <summary>Back from the scenario list to the main menu.</summary>
+    public void ShowMainMenu() => Machine.SetState(StateType.MainMenu, null);
+
     /// <summary>Starts a new campaign of <paramref name="scenarioEntry"/> behind the loading overlay.</summary>
     public void StartSession(ScenarioEntry scenarioEntry)
     {

@@ -6,12 +6,14 @@ using Velmora.Tests.Kernel;
 using Velmora.Data.Persistence;
 using Velmora.Kernel.Modules;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Data;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class SaveControllerTests : IDisposable
 {
-    private readonly DataRig _rig = new();
+    private readonly AppRig _rig = new AppRig().ConnectAlone();
     private readonly LogRecorder _log = new();
 
     public SaveControllerTests()

@@ -2,6 +2,8 @@ using Velmora.Gui.Screens;
 using Velmora.Localization;
 using Velmora.Tests.Kernel;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Menus;
 
 [Collection(StaticStateCollection.Name)]
@@ -9,17 +11,17 @@ public sealed class SettingsTests : IDisposable
 {
     private const string Scenarios = """[{"Id": 1, "Name": "ScenarioEntries.1.Name"}]""";
 
-    private MenuRig _rig = null!;
+    private AppRig _rig = null!;
 
     public void Dispose() => _rig.Dispose();
 
     private SettingsScreen Start(string? storedSettings = null)
     {
-        _rig = new MenuRig(Scenarios, storedSettings);
-        return _rig.StartGui().SettingsScreen;
+        _rig = new AppRig(null, Scenarios, storedSettings).Start();
+        return _rig.Gui.SettingsScreen;
     }
 
-    private string Stored => _rig.Data.Preferences.GetString("settings");
+    private string Stored => _rig.Preferences.GetString("settings");
 
     [Fact]
     public void Every_hide_saves_the_settings_also_when_already_hidden()
@@ -39,7 +41,7 @@ public sealed class SettingsTests : IDisposable
     public void Stored_music_off_starts_the_toggle_off_without_applying_a_change()
     {
         var settings = Start("""{"MusicVolume": 0, "SoundVolume": 1}""");
-        var audio = _rig.StartAudio();
+        var audio = _rig.Audios;
 
         Assert.True(settings.TogglesConnected);
         Assert.False(settings.Informer.MusicToggle.IsOn);
@@ -92,7 +94,7 @@ public sealed class SettingsTests : IDisposable
     public void Credits_load_once_play_their_music_and_close_themselves_after_scrolling_past()
     {
         var settings = Start();
-        var audio = _rig.StartAudio();
+        var audio = _rig.Audios;
         var credits = settings.Informer.CreditsInformer;
         settings.SetActive(true);
         settings.Informer.CreditsButton.Press();

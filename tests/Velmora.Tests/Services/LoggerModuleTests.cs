@@ -8,6 +8,8 @@ using Velmora.Tests.Kernel;
 using Velmora.Kernel.Modules;
 using Velmora.Kernel.Routines;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Services;
 
 [Collection(StaticStateCollection.Name)]
@@ -17,7 +19,7 @@ public sealed class LoggerModuleTests : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-logship").FullName;
     private readonly RecordingPoster _poster = new();
-    private readonly FrameRig _rig = new();
+    private readonly AppRig _rig = new();
     private readonly LoggerModule _logger = new();
 
     public LoggerModuleTests()

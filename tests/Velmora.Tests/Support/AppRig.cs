@@ -13,12 +13,12 @@ using Velmora.Kernel;
 using Velmora.Kernel.Modules;
 using Velmora.Kernel.Routines;
 using Velmora.Kernel.Startup;
+using Velmora.Kernel.Factories;
 using Velmora.Kernel.States;
 using Velmora.Localization;
 using Velmora.Services;
 using Velmora.Services.Video;
 using Velmora.Tests.Content;
-using Velmora.Tests.Data;
 using Velmora.Tests.Kernel;
 using Velmora.Tests.Menus;
 using Velmora.Tests.Services;
@@ -36,11 +36,18 @@ namespace Velmora.Tests.Support;
 internal sealed class AppRig : IDisposable
 {
     public const string ScenarioName = "ScenarioEntries.1.Name";
+    public const string MinimalAsset = """{"Sprites": ["coin", "flag"], "DonatersFileRu": "Texts/DonorsRu", "DonatersFileEn": "Texts/DonorsEn", "MoneyIcon": "coin", "RelationIcons": ["flag", "missing", "coin"]}""";
     public static readonly DateTime Today = new(2026, 12, 23, 12, 0, 0);
 
-    public AppRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US)
+    /// <param name="locale">The language stored in the preferences; null: none, the device language decides.</param>
+    /// <param name="scenarios">The scenario list's data file; null: one scenario of that name.</param>
+    /// <param name="storedSettings">The settings stored in the preferences; null: none.</param>
+    /// <param name="frameSeconds">The time step of a frame.</param>
+    public AppRig(LocalizationManager.Locale? locale = LocalizationManager.Locale.en_US, string? scenarios = null, string? storedSettings = null,
+        float frameSeconds = HeadlessHost.DefaultTimeStep)
     {
         ResetStatics();
+        Host = new HeadlessHost(frameSeconds);
         Audio = new RecordingAudio(World.Time.Clock) { ResourcesRoot = ResourcesFolder };
         AudioSystem.Current = Audio;
         Resources.SetRoot(ResourcesFolder);
@@ -49,20 +56,21 @@ internal sealed class AppRig : IDisposable
         Resources.RegisterLoader<AudioClip>(path => AudioSystem.Current.LoadClip(path));
         TemplateTypes.RegisterAssembly(typeof(Image).Assembly);
         TemplateTypes.RegisterAssembly(typeof(GUIManager).Assembly);
-        Texts.Texts[DataRaw.ResourcePath] = DataRig.MinimalAsset;
-        Texts.Texts["Texts/DonorsRu"] = "Иван\n";
-        Texts.Texts["Texts/DonorsEn"] = "John\n";
+        Texts.Texts[DataRaw.ResourcePath] = MinimalAsset;
+        Texts.Texts["Texts/DonorsRu"] = "Иван\n\nПётр\n";
+        Texts.Texts["Texts/DonorsEn"] = "A\n\nB\n";
         foreach (var file in DataRaw.DataFiles) Files.Texts[file] = "[]";
-        Files.Texts["ScenarioEntries"] = $$"""[{"Id": 1, "Name": "{{ScenarioName}}", "QuestionIds": "", "StartingRegions": ""}]""";
+        Files.Texts["ScenarioEntries"] = scenarios ?? $$"""[{"Id": 1, "Name": "{{ScenarioName}}", "QuestionIds": "", "StartingRegions": ""}]""";
         foreach (var path in Directory.GetFiles(Path.Combine(ResourcesFolder, "Localization"), "*.json"))
             Texts.Texts["Localization/" + Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path);
-        Preferences.SetInt(LocalizationManager.LocaleKey, (int)locale);
+        if (locale is { } chosen) Preferences.SetInt(LocalizationManager.LocaleKey, (int)chosen);
+        if (storedSettings != null) Preferences.SetString("settings", storedSettings);
         Host.Widgets.Layout.GetHashCode();
     }
 
     public static string ResourcesFolder => Path.Combine(ShippedContentTests.ContentDir(), "Resources");
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
     public LogRecorder Log { get; } = new();
     public World World => Host.World;
     public MemoryFiles Files { get; } = new();
@@ -78,7 +86,10 @@ internal sealed class AppRig : IDisposable
     public Action<Uri>? LinkOpener { get; set; }
 
     /// <summary>The device language the platform reports.</summary>
-    public string? DeviceLanguage { get; set; }
+    public string? DeviceLanguage { get; set; } = "ru_RU";
+
+    /// <summary>The platform's local date and time.</summary>
+    public DateTime Now { get; set; } = Today;
 
     /// <summary>Whether the platform reports a network.</summary>
     public bool NetworkReachable { get; set; }
@@ -89,7 +100,14 @@ internal sealed class AppRig : IDisposable
     /// <summary>The second rewarded-video provider the platform connects; null: none.</summary>
     public IVideoPlacements? VideoPlacements { get; set; }
 
-    public GameObject Entry { get; private set; } = null!;
+    /// <summary>The entry object: the start-up's once started, else a plain object for a test's own modules.</summary>
+    public GameObject Entry => _entry ??= World.CreateObject("Entry");
+
+    /// <summary>A component on the entry object that only hosts a test's routines.</summary>
+    public Component Runner => _runner ??= Entry.AddComponent<RoutineRunner>();
+
+    private GameObject? _entry;
+    private Component? _runner;
 
     /// <summary>The platform of doubles, as the desktop host fills in its own.</summary>
     public GamePlatform Platform => new()
@@ -101,6 +119,7 @@ internal sealed class AppRig : IDisposable
         Analytics = Analytics,
         OpenLink = uri => (LinkOpener ?? (u => OpenedLinks.Add(u.AbsoluteUri)))(uri),
         DeviceLanguage = () => DeviceLanguage,
+        Now = () => Now,
         IsNetworkReachable = () => NetworkReachable,
         SecondVideoProvider = VideoPlacements,
         ShareSheet = HasShareSheet ? (title, path) => Shared.Add((title, path)) : null,
@@ -111,7 +130,7 @@ internal sealed class AppRig : IDisposable
     public AppRig Start(bool loadData = true)
     {
         Files.Hold = !loadData;
-        Entry = GameStartup.Start(World, Platform);
+        _entry = GameStartup.Start(World, Platform);
         Host.StepFrames(loadData ? 30 : 5);
         if (loadData) SettleStart();
         return this;
@@ -145,7 +164,22 @@ internal sealed class AppRig : IDisposable
     public StateMachine Machine => _.GameController.StateMachine!;
     public DataProvider Provider => _.DataProvider;
 
+    public AudioManager Audios => _.AudioManager;
+
+    public long Frame => World.Time.FrameCount;
+
+    /// <summary>A module of a test's own, on an object of its own.</summary>
+    public T AddModule<T>() where T : Component, new() => World.CreateObject(typeof(T).Name).AddComponent<T>();
+
     public void Step(int frames = 1) => Host.StepFrames(frames);
+
+    /// <summary>Switches to the scenario list through the state machine, as the main menu's Start does.</summary>
+    public ScenarioSelectScreen ShowScenarioList()
+    {
+        Game.StartGame();
+        SettleSwitch();
+        return Machine.GetStateByType<ScenarioSelectState>(StateType.ScenarioSelect).Screen!;
+    }
 
     public void StepSeconds(float seconds) => Host.StepFrames((int)Math.Ceiling(seconds * 60f) + 1);
 
@@ -189,7 +223,7 @@ internal sealed class AppRig : IDisposable
     public void Dispose()
     {
         // The host's quit: the entry component disposes every module it started, in start-up order.
-        if (Entry != null) Application.RaiseQuitting();
+        if (_entry?.GetComponent<ApplicationManagerComponent>() != null) Application.RaiseQuitting();
         Host.Dispose();
         Log.Dispose();
         ResetStatics();
@@ -212,4 +246,9 @@ internal sealed class AppRig : IDisposable
         Application.Reset();
         if (AudioSystem.Current is not SilentAudioSystem) AudioSystem.Current = new SilentAudioSystem();
     }
+}
+
+/// <summary>A component that only hosts routines.</summary>
+internal sealed class RoutineRunner : Component
+{
 }

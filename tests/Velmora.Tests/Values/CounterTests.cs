@@ -5,12 +5,14 @@ using Velmora.Data.Values;
 using Velmora.Kernel.Modules;
 using Velmora.Kernel.Routines;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Values;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class CounterTests : IDisposable
 {
-    private readonly FrameRig _rig = new();
+    private readonly AppRig _rig = new();
     private readonly List<string> _texts = new();
 
     public CounterTests()

@@ -26,6 +26,7 @@ public sealed class MapController : BaseGameController<MapScreen>
         _selectRegion = SelectRegion;
         Screen.OnAttack += _attackRegion;
         Screen.OnBuildFort += _buildFort;
+        Screen.OnRegionStep = StepRegion;
         var map = Screen.MapInformer;
         if (map == null) return;
         for (int i = 0; i < map.Regions.Length; i++)
@@ -51,6 +52,22 @@ public sealed class MapController : BaseGameController<MapScreen>
         _selectedRegion = select;
         select?.SetSelect(true);
         Screen.ShowRegionInfo(_selectedRegion);
+    }
+
+    /// <summary>The keyboard's way over the map: the next (+1) or previous (-1) region, the lands that can be attacked
+    /// (others' lands on the player's border) first, then the player's own; the view brings it to its middle.</summary>
+    public void StepRegion(int direction)
+    {
+        var order = new List<RegionController>();
+        foreach (var region in Session.Regions.Values)
+            if (region.Informer != null && region.Owner != null && PlayerAttacks.BordersPlayer(Session, region)) order.Add(region);
+        foreach (var region in Session.Regions.Values)
+            if (region.Informer != null && region.Owner == null) order.Add(region);
+        if (order.Count == 0) return;
+        int index = _selectedRegion == null ? -1 : order.IndexOf(_selectedRegion);
+        int next = index < 0 ? (direction > 0 ? 0 : order.Count - 1) : (index + direction + order.Count) % order.Count;
+        SelectRegion(order[next]);
+        Screen.CentreOn(order[next]);
     }
 
     /// <summary>Raises the selected region's fort one level when its price can be paid.</summary>

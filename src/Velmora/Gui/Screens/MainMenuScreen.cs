@@ -33,10 +33,10 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
     {
         _onStart = OnStartClick;
         _onContinue = OnContinueClick;
-        Informer.StartGameButton.OnClick.AddListener(_onStart);
-        Informer.LoadGameButton.OnClick.AddListener(_onContinue);
+        Listen(Informer.StartGameButton, _onStart);
+        Listen(Informer.LoadGameButton, _onContinue);
         _onAbout = OnAboutClick;
-        Informer.AboutButton.OnClick.AddListener(_onAbout);
+        Listen(Informer.AboutButton, _onAbout);
         Informer.LoadingContainer.SetActive(true);
         Informer.ErrorContainer.SetActive(false);
         Informer.StartGameButton.GameObject.SetActive(false);
@@ -83,13 +83,6 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
 
     /// <summary>The main menu has nothing to wait for.</summary>
     public void OnActivate(Action? callback) => callback.SafeInvoke();
-
-    public override void OnDispose()
-    {
-        Informer.StartGameButton.OnClick.RemoveListener(_onStart);
-        Informer.LoadGameButton.OnClick.RemoveListener(_onContinue);
-        Informer.AboutButton.OnClick.RemoveListener(_onAbout);
-    }
 
     private void OnStartClick() => _.GameController.StartGame();
 

@@ -1,3 +1,4 @@
+using Velmora.Data;
 using Velmora.Data.Platform;
 using Velmora.Engine;
 using Velmora.Gui.Screens;
@@ -13,7 +14,7 @@ namespace Velmora.Kernel.Startup;
 
 /// <summary>
 /// Every seam between the game and the machine it runs on, in one place. The host fills it in (the desktop's
-/// in Velmora.Desktop: the preferences file, HTTP, the browser through the shell, the device language); tests
+/// in Velmora.Desktop: the store files, HTTP, the browser through the shell, the device language, the clock); tests
 /// fill it with doubles. <see cref="GameStartup.Start"/> connects it before the modules start. What is left
 /// unset is off: nothing is posted, no link opens, no share sheet, no network counters.
 /// </summary>
@@ -66,6 +67,9 @@ public sealed class GamePlatform
     /// <summary>A share sheet for a written picture (title, path); null: the player is told where it was saved.</summary>
     public Action<string, string>? ShareSheet { get; init; }
 
+    /// <summary>The local date and time (the day of the player's daily bonuses and counters).</summary>
+    public Func<DateTime> Now { get; init; } = static () => DateTime.Now;
+
     /// <summary>Hands every seam to the parts of the game that use it.</summary>
     internal void Connect()
     {
@@ -83,6 +87,7 @@ public sealed class GamePlatform
         LocalizationManager.DeviceLanguage = DeviceLanguage;
         ScenarioSelectScreen.IsNetworkReachable = IsNetworkReachable;
         EndResultScreen.ShareSheet = ShareSheet;
+        DataProvider.Clock = Now;
     }
 
     /// <summary>Disconnects every seam: each back to its unset form.</summary>
@@ -94,6 +99,7 @@ public sealed class GamePlatform
         LocalizationManager.DeviceLanguage = static () => null;
         ScenarioSelectScreen.IsNetworkReachable = static () => false;
         EndResultScreen.ShareSheet = null;
+        DataProvider.Clock = static () => DateTime.Now;
     }
 
     internal static void NoBrowser(Uri uri) => throw new InvalidOperationException("No browser is connected.");

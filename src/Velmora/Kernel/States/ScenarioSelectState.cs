@@ -16,6 +16,8 @@ public sealed class ScenarioSelectState : IState
     private ScenarioSelectScreen? _screen;
 #pragma warning restore CA2213
 
+    private readonly Action _onBack = static () => _.GameController.ShowMainMenu();
+
     public ScenarioSelectState() => _onScenarioClick = OnScenarioClick;
 
     /// <summary>The screen while the state is active.</summary>
@@ -26,6 +28,7 @@ public sealed class ScenarioSelectState : IState
         _screen = _.GUIManager.InitializeComponent<ScenarioSelectScreen>();
         _screen.Initialize();
         _screen.OnScenarioClick += _onScenarioClick;
+        _screen.OnBack += _onBack;
         _screen.SetActive(true);
         callback.SafeInvoke();
     }
@@ -35,6 +38,7 @@ public sealed class ScenarioSelectState : IState
         if (_screen != null)
         {
             _screen.OnScenarioClick -= _onScenarioClick;
+            _screen.OnBack -= _onBack;
             _screen.SetActive(false);
             _.GUIManager.DisposeScreen(_screen);
             _screen = null;

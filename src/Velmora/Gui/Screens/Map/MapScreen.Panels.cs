@@ -37,6 +37,9 @@ public sealed partial class MapScreen
             if (sendArmyCallback((int)slider.Value)) HideArmyPanel();
         };
         informer.GameObject.SetActive(true);
+        // Opened from the keys or a gamepad: the slider takes the focus, so Left and Right set the count.
+        var widgets = Engine.UI.WidgetSystem.Of(View.World);
+        if (widgets != null && widgets.Input.LastDevice != Engine.Input.InputDevice.Pointer) widgets.Focus.Focus(slider);
     }
 
     /// <summary>The army panel's count and win rate for <paramref name="v"/> soldiers (the failed-attack bonus left out).</summary>

@@ -226,10 +226,12 @@ public sealed partial class MapScreen : CampaignScreen<MapScreenInformer>
     public override void OnSetActive(bool isActive)
     {
         if (isActive) UpdateMarkers();
+        SetKeysActive(isActive);
     }
 
     public override void OnDispose()
     {
+        SetKeysActive(false);
         Session.OnAttackToRegionChanged -= _onAttackToRegionChanged;
     }
 

@@ -40,6 +40,7 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
         informer.PositiveHelpContainer.SetActive(false);
         informer.NegativeHelpContainer.SetActive(false);
         informer.HelpButton.OnClick = OnHelpClick;
+        informer.HelpButton.Bind(context.Advice);
         Listen(informer.HelpAdviceConfirm, OnHelpConfirm);
         Listen(informer.HelpAdviceClose, CloseConfirmation);
         informer.HelpAdviceContainer.SetActive(false);

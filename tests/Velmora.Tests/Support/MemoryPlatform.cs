@@ -1,47 +1,8 @@
 using Velmora.Data.Platform;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
-using Velmora.Tests.Kernel;
-using Velmora.Data.Assets;
-using Velmora.Kernel.Modules;
-using Velmora.Kernel.Routines;
 
-namespace Velmora.Tests.Data;
-
-/// <summary>
-/// A headless frame rig with the frame-routine module in the locator, in-memory data files, resources
-/// and preferences. Disposing resets the locator and the data platform.
-/// </summary>
-internal sealed class DataRig : IDisposable
-{
-    public const string MinimalAsset = """{"Sprites": ["coin", "flag"], "DonatersFileRu": "Texts/DonorsRu", "DonatersFileEn": "Texts/DonorsEn", "MoneyIcon": "coin", "RelationIcons": ["flag", "missing", "coin"]}""";
-
-    public DataRig()
-    {
-        Rig = new FrameRig();
-        _.CoroutineManager = Rig.AddModule<CoroutineManager>();
-        DataPlatform.Files = Files;
-        DataPlatform.Resources = Resources;
-        DataPlatform.Preferences = Preferences;
-        Resources.Texts[DataRaw.ResourcePath] = MinimalAsset;
-        Resources.Texts["Texts/DonorsRu"] = "Иван\n\nПётр\n";
-        Resources.Texts["Texts/DonorsEn"] = "A\n\nB\n";
-        foreach (var file in DataRaw.DataFiles) Files.Texts[file] = "[]";
-    }
-
-    public FrameRig Rig { get; }
-    public MemoryFiles Files { get; } = new();
-    public MemoryResources Resources { get; } = new();
-    public MemoryPreferences Preferences { get; } = new();
-
-    public void Dispose()
-    {
-        Rig.Dispose();
-        _.Reset();
-        DataPlatform.Reset();
-        Velmora.Game.Tasks.BaseTask.MoneyIcon = null;
-    }
-}
+namespace Velmora.Tests.Support;
 
 /// <summary>Data files by name (without folder and extension); a missing name fails its request. While
 /// <see cref="Hold"/> is set, requests stay pending.</summary>
