@@ -73,6 +73,10 @@ public class ValidatorTests
     [InlineData("NationEntries", "\"TargetRelationWith\": 1", "\"TargetRelationWith\": 6", 1, "PeaceCondition.Left.TargetRelationWith names nation 6")]
     [InlineData("NationEntries", "\"Right\": {", "\"Other\": {", 1, "PeaceCondition.Right is missing")]
     [InlineData("GameEventEntries", "\"NationId\": 1}", "\"NationId\": 2}", 1, "Condition.NationId names nation 2")]
+    // Misspelled members, which the game ignores: at the member itself, in a record and inside a hinted object.
+    [InlineData("ScenarioEntries", "\"WinTurnCount\": 1", "\"WinTurnCuont\": 1", 2, "\"WinTurnCuont\" is not a member of ScenarioEntry")]
+    [InlineData("NationEntries", "\"TargetRelationWith\": 1", "\"TargetRelationWith\": 1, \"Chanse\": 1", 3, "\"Chanse\" is not a member of")]
+    [InlineData("BranchEntries", "{\"Item0\": 3, \"Item1\": 1}", "{\"Item0\": 3, \"Item2\": 1}", 1, "\"Item2\" is not a member of")]
     public void Each_broken_id_or_reference_is_reported_at_its_record(string file, string from, string to, int line, string message)
     {
         var texts = ValidTexts();
@@ -89,7 +93,7 @@ public class ValidatorTests
         Assert.InRange(issues.Count, 1, 2);
     }
 
-    // A second turn whose branch-1 question 6 follows the answer to question 1 of the first turn.
+    // A second turn whose branch-1 question 6 follows the answer to a question of the first turn.
     private static Dictionary<string, string> WithFollowUp(string condition, bool keepPlainQuestion = true)
     {
         var texts = ValidTexts();
@@ -104,10 +108,11 @@ public class ValidatorTests
     private const string Answered = "{\"_type\": \"Game.Condition.AnswerCondition\", \"QuestionId\": {0}, \"Answer\": \"Yes\"}";
 
     [Theory]
-    [InlineData("1", true, null)]
+    [InlineData("2", true, null)]
     [InlineData("9", true, "Question 6: Condition.QuestionId names question 9, which does not exist.")]
     [InlineData("4", true, "Scenario 1: question 6 of turn 1 follows question 4 of turn 1, which is not answered before it.")]
-    [InlineData("1", false, "Scenario 1: no question without a condition for branch 1 on turn 1.")]
+    [InlineData("1", true, "Scenario 1: question 6 follows question 1 of the same estate on the turn before; an estate just heard rests a turn")]
+    [InlineData("2", false, "Scenario 1: no question without a condition for branch 1 on turn 1.")]
     public void A_follow_up_question_names_an_earlier_question_of_its_scenario_and_leaves_a_plain_one_beside_it(
         string questionId, bool keepPlainQuestion, string? message)
     {
