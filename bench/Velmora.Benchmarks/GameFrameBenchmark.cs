@@ -15,8 +15,13 @@ public static class GameFrameBenchmark
 {
     public static int Run(string[] args)
     {
-        if (args.Length < 1) { Console.Error.WriteLine("Usage: game-frame SCRIPT [FRAMES]"); return 2; }
+        if (args.Length < 1) { Console.Error.WriteLine("Usage: game-frame SCRIPT [FRAMES] [--paced]"); return 2; }
         int keep = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+        // Paced: the window steps and draws as a player's does (the frame cap and the idle state on), to see
+        // what an idle screen still steps and draws.
+        bool paced = args.Contains("--paced");
+        var drawn = new bool[keep];
+        var cpu = new double[keep];
         var wall = new double[keep];
         var bytes = new long[keep];
         int count = 0;
@@ -24,7 +29,7 @@ public static class GameFrameBenchmark
         var dataDir = Directory.CreateTempSubdirectory("velmora-bench-").FullName;
         int code = DesktopApp.Run(["--data-dir", dataDir, "--window", "1080x1920", "--script", args[0]], app =>
         {
-            app.Host.Pacer.Unlimited = true; // every frame drawn: the cost of drawing is the measure
+            app.Host.Pacer.Unlimited = !paced; // every frame drawn: the cost of drawing is the measure
             GameStartup.Start(app.World, DesktopPlatform.Create(app));
             app.Host.FrameDrawn += host =>
             {
@@ -34,6 +39,8 @@ public static class GameFrameBenchmark
                     // A ring of the last frames: the script ends with the frames that are measured.
                     wall[count % keep] = System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
                     bytes[count % keep] = host.LastFrame.AllocatedBytes;
+                    drawn[count % keep] = host.DesktopRenderer.LastFrameDrawn;
+                    cpu[count % keep] = host.LastFrame.CpuMilliseconds;
                     count++;
                 }
                 last = now;
@@ -45,6 +52,9 @@ public static class GameFrameBenchmark
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine("frames-ms " + string.Join(' ', wall.Take(n).Select(f => f.ToString("0.###", inv))));
         Console.WriteLine("alloc-max " + bytes.Take(n).DefaultIfEmpty().Max().ToString(inv));
+        if (paced)
+            Console.WriteLine(string.Format(inv, "paced: {0} frames over {1:0.00} s, {2} drawn, step and draw {3:0.000} ms a frame on average",
+                n, wall.Take(n).Sum() / 1000, drawn.Take(n).Count(d => d), cpu.Take(n).DefaultIfEmpty().Average()));
         return 0;
     }
 }

@@ -38,11 +38,11 @@ public static class TableBenchmark
             var camp = runs.Start(pairs, TableScripts.ToCampaign(), Shown(TableScripts.Tutorial));
             table.Ratio("start to the first campaign screen, wall (ms)", camp[0], "0");
             Console.Error.WriteLine($"idle: {idleRuns} runs a screen");
-            var idleMenu = runs.Idle(idleRuns, TableScripts.ToMenu("wait 8\n"), Shown(TableScripts.MenuStart));
+            var idleMenu = runs.Idle(idleRuns, TableScripts.ToMenu("wait 14\n"), Shown(TableScripts.MenuStart));
             table.Value("idle main menu, CPU (% of one core)", idleMenu[0], "0.0");
-            table.Value("memory after 5 s idle on the menu (MiB)", idleMenu[1], "0");
-            table.Value("idle branch screen, CPU (% of one core)", runs.Idle(idleRuns, TableScripts.ToBranches("wait 8\n"), Shown(TableScripts.Branches))[0], "0.0");
-            table.Value("idle campaign map, CPU (% of one core)", runs.Idle(idleRuns, TableScripts.ToMap("wait 8\n"), Shown(TableScripts.Map))[0], "0.0");
+            table.Value("memory after 12 s on the menu (MiB)", idleMenu[1], "0");
+            table.Value("idle branch screen, CPU (% of one core)", runs.Idle(idleRuns, TableScripts.ToBranches("wait 14\n"), Shown(TableScripts.Branches))[0], "0.0");
+            table.Value("idle campaign map, CPU (% of one core)", runs.Idle(idleRuns, TableScripts.ToMap("wait 14\n"), Shown(TableScripts.Map))[0], "0.0");
             foreach (var (name, script) in new[] { ("campaign map", TableScripts.ToMap("frames 700\n")), ("branch screen", TableScripts.ToBranches("frames 700\n")) })
             {
                 Console.Error.WriteLine($"frames, {name}: {framePairs} rounds");

@@ -88,7 +88,8 @@ public sealed class TableRuns(IReadOnlyList<GameBuild> builds, string floor, str
     private static void Failed(string name, int code, ChildRun run) =>
         Console.Error.WriteLine($"  {name}: run failed (exit {code}): " + string.Join(" / ", run.Lines.Where(l => !l.Contains("[Info]", StringComparison.Ordinal)).TakeLast(3)));
 
-    /// <summary>Idle: CPU (% of one core) over 5 s from one second after the marker line, and the resident memory (MiB) at the end.</summary>
+    /// <summary>Idle: CPU (% of one core) over 5 s from seven seconds after the marker line (the screen's own
+    /// animations have ended: the treasury counting up, the shop hint fading in after five seconds), and the resident memory (MiB) at the end.</summary>
     public Measure[] Idle(int runs, string scriptText, string marker)
     {
         var script = Script(scriptText);
@@ -100,7 +101,7 @@ public sealed class TableRuns(IReadOnlyList<GameBuild> builds, string floor, str
     {
         using var run = StartGame(build, script, peakMemory: false);
         if (!run.WaitForLine(marker, 120)) { Failed(build.Name, -1, run); return null; }
-        Thread.Sleep(1000);
+        Thread.Sleep(7000);
         double c0 = run.CpuSeconds();
         var t0 = DateTime.UtcNow;
         Thread.Sleep(5000);

@@ -143,6 +143,7 @@ public sealed partial class DesktopHost : Xna.Game
     protected override void Draw(Xna.GameTime gameTime)
     {
         Pacer.BeginFrame(Now);
+        if (Sdl.TakeExposed()) Pacer.Invalidate(); // uncovered or restored: what was on screen may be gone
         var device = GraphicsDevice;
         var pp = device.PresentationParameters;
         if (pp.BackBufferWidth != _lastBackBufferWidth || pp.BackBufferHeight != _lastBackBufferHeight) OnResized();

@@ -5,14 +5,15 @@ namespace Velmora.Engine.Desktop;
 /// start at most <see cref="ActiveInterval"/> apart; a frame that would draw the same as the last is not drawn
 /// (and not presented); after <see cref="IdleAfterFrames"/> such frames in a row the window is idle and steps
 /// only every <see cref="IdleInterval"/>, woken at once by input. Any change (input, a tween, a routine, an
-/// audio-driven counter) draws and ends the idle state. An unchanged frame is still drawn once every
-/// <see cref="RefreshInterval"/>, so a window the desktop uncovered does not stay blank for long.
+/// audio-driven counter) draws and ends the idle state. The host invalidates the frame when the desktop asks
+/// the window to draw itself again; as a safety net an unchanged frame is still drawn once every
+/// <see cref="RefreshInterval"/>.
 /// </summary>
 public sealed class FramePacer
 {
     public double ActiveInterval { get; set; } = 1.0 / 60;
     public double IdleInterval { get; set; } = 1.0 / 20;
-    public double RefreshInterval { get; set; } = 1.0;
+    public double RefreshInterval { get; set; } = 10.0;
     public int IdleAfterFrames { get; set; } = 30;
 
     /// <summary>Every frame drawn and none waited for (the frame benchmarks measure the cost of drawing).</summary>

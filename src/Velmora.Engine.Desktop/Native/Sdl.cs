@@ -28,6 +28,38 @@ internal static class Sdl
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Thread.Sleep(milliseconds); }
     }
 
+    private static volatile bool _exposed;
+    private static bool _watching;
+
+    /// <summary>
+    /// From the first call on, notes when the desktop asks a window to draw itself again (it was uncovered or
+    /// restored); true once after each such request.
+    /// </summary>
+    public static unsafe bool TakeExposed()
+    {
+        if (!_watching)
+        {
+            _watching = true;
+            try { SDL_AddEventWatch(&OnEvent, IntPtr.Zero); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+        bool exposed = _exposed;
+        _exposed = false;
+        return exposed;
+    }
+
+    private const uint WindowEventType = 0x200;
+    private const byte WindowEventExposed = 3;
+
+    // SDL_WindowEvent: type (4 bytes), timestamp (4), window id (4), then the event id (1).
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        byte* e = (byte*)sdlEvent;
+        if (*(uint*)e == WindowEventType && e[12] == WindowEventExposed) _exposed = true;
+        return 0;
+    }
+
     /// <summary>True when the window is minimised; false also when SDL cannot be asked.</summary>
     public static bool IsMinimized(IntPtr window)
     {
@@ -57,6 +89,9 @@ internal static class Sdl
 
     [DllImport(Library)]
     public static extern void SDL_FreeSurface(IntPtr surface);
+
+    [DllImport(Library)]
+    private static extern unsafe void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);
 
     [DllImport(Library)]
     private static extern int SDL_WaitEventTimeout(IntPtr sdlEvent, int timeout);

@@ -59,7 +59,18 @@ public static class SceneProgram
                     string.Format(inv, "{0} {1}x{2} same texture {3}", blue.Name, blue.Size.X, blue.Size.Y, blue.Texture == sheet.Texture),
                     string.Format(inv, "left {0}", sheet.GetPixel(new System.Numerics.Vector2(0.1f, 0.5f))),
                     string.Format(inv, "blue {0}", blue.GetPixel(new System.Numerics.Vector2(0.5f, 0.5f))),
+                    // The page went to the device at start: it keeps only alpha, which is what hit tests read.
+                    string.Format(inv, "page keeps pixels {0}, alpha {1:0.000} {2:0.000}", ((Velmora.Engine.Desktop.Rendering.AtlasPage)sheet.Texture).HasCpuPixels,
+                        sheet.Texture.GetAlpha((int)sheet.SourceRect.X + 1, (int)sheet.SourceRect.Y + 1), sheet.Texture.GetAlpha((int)sheet.SourceRect.X + 9, (int)sheet.SourceRect.Y + 1)),
                 ]);
+                // Of two large pictures, the one a screen asks for decodes in the background without being drawn;
+                // the other waits. Reported at quit.
+                _ = Resources.Load<Velmora.Engine.Rendering.Sprite>("Sprites/Test/asked");
+                Application.Quitting += () =>
+                {
+                    bool Pending(string name) => ((Velmora.Engine.Desktop.Rendering.AtlasPage)app.Host.Sprites.All.First(p => p.Name == name).Texture).IsPending;
+                    File.WriteAllText(Path.Combine(app.DataDir, "pictures.txt"), string.Format(inv, "asked pending {0}, unasked pending {1}", Pending("asked"), Pending("unasked")));
+                };
                 break;
             }
             case "music":

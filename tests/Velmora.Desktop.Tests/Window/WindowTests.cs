@@ -127,7 +127,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(code == 0, _run.StandardError);
         var frames = File.ReadAllLines(Path.Combine(_run.Dir, "data", "frames.txt"))
             .Select(l => l.Split(' ')).Select(p => (At: double.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), Drawn: p[1] == "1")).ToList();
-        // The second half of the wait: idle, so a few steps a second and at most the once-a-second refresh drawn.
+        // The second half of the wait: idle, so a few steps a second and nothing drawn (at most a refresh the desktop asked for).
         double waitStart = frames[2].At;
         var still = frames.Where(f => f.At > waitStart + 1.0 && f.At < waitStart + 1.9).ToList();
         Assert.InRange(still.Count, 5, 30);
@@ -216,7 +216,12 @@ public sealed class WindowTests : IDisposable
         Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "ragged.png"), rgba, 16, 8);
         File.WriteAllText(Path.Combine(dir, "ragged.sprite.json"), "{ \"Border\": [1, 2");
 
-        Assert.Equal(0, _run.Run("sprites", "frames 1\nquit\n"));
+        var picture = new byte[600 * 520 * 4];
+        Array.Fill(picture, (byte)200);
+        Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "asked.png"), picture, 600, 520);
+        Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "unasked.png"), picture, 600, 520);
+
+        Assert.Equal(0, _run.Run("sprites", "frames 1\nwait 1\nquit\n"));
         Assert.Contains("'Sprites/Test/broken.png' cannot be read", _run.StandardOutput + _run.StandardError, StringComparison.Ordinal);
         Assert.Contains("The side file of 'Sprites/Test/ragged' is damaged", _run.StandardOutput + _run.StandardError, StringComparison.Ordinal);
         Assert.Equal(
@@ -225,7 +230,9 @@ public sealed class WindowTests : IDisposable
                 "blue 8x8 same texture True",
                 "left RGBA(1, 0, 0, 1)",
                 "blue RGBA(0, 0, 1, 0.502)",
+                "page keeps pixels False, alpha 1.000 0.502",
             ],
             File.ReadAllLines(_run.Output("data/sprites.txt")));
+        Assert.Equal("asked pending False, unasked pending True", File.ReadAllText(_run.Output("data/pictures.txt")));
     }
 }

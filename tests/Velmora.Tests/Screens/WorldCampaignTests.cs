@@ -67,6 +67,27 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.False(events.IsConspiracyShown);
     }
 
+    [Fact]
+    public void A_campaign_ended_while_an_event_notice_is_up_goes_on_with_nothing()
+    {
+        var gameEvent = _rig.Session.GameEvents.Values.First();
+        var session = _rig.Session;
+        var flow = session.Flow;
+        flow.ConspiracyChances.Clear();
+        gameEvent.Start();
+        flow.StartTurn();
+        Assert.True(_rig.Scenario.GameEventController.IsEventShown);
+        int turn = session.Turn;
+
+        _rig.Flow.Game.EndGame();
+        _rig.Host.StepSeconds(6);
+        _rig.Flow.SettleSwitch();
+
+        Assert.False(flow.IsAtRest); // the notice's wait died with its screen: the ended turn start never went on
+        Assert.Equal(turn, session.Turn);
+        Assert.DoesNotContain(_rig.Flow.Log.Lines, l => l.Kind == Velmora.Engine.LogKind.Exception);
+    }
+
     // A notice with a line of text stays up long enough to read it.
     [Theory]
     [InlineData("", 1.5)]
