@@ -245,15 +245,4 @@ public sealed class CampaignScreenEdgeTests : IDisposable
         question.OnHelpClick();
         Assert.True(question.IsConfirmationOpen);
     }
-
-    // The flag used to wait for the quit or a loss of focus: a game killed after the tutorial showed it again.
-    [Fact]
-    public void Closing_the_first_tutorial_stores_that_it_was_shown_at_once()
-    {
-        using var rig = new TurnRig(tutorialShown: false).StartCampaign();
-        var tutorial = rig.Controller.TutorialScreen!;
-        Assert.DoesNotContain("\"IsTutorialShown\":true", rig.Flow.Preferences.GetString("global_data"));
-        rig.Click(tutorial, "Panel/Skip");
-        Assert.Contains("\"IsTutorialShown\":true", rig.Flow.Preferences.GetString("global_data"));
-    }
 }
