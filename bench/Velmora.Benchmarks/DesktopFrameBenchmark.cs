@@ -32,6 +32,7 @@ public static class DesktopFrameBenchmark
         var dataDir = Directory.CreateTempSubdirectory("velmora-bench-").FullName;
         int code = DesktopApp.Run(["--gallery", "--data-dir", dataDir, "--window", "1080x1920", .. args], app =>
         {
+            app.Host.Pacer.Unlimited = true; // every frame drawn: the cost of drawing is the measure
             WidgetGallery.Show(app);
             ticker = Populate(app);
             app.Host.FrameDrawn += host =>

@@ -11,7 +11,9 @@ namespace Velmora.Benchmarks;
 /// zero bytes allocated per frame in steady state.
 /// </summary>
 [MemoryDiagnoser]
+#pragma warning disable CA1001 // the host lives from GlobalSetup to GlobalCleanup, which disposes it
 public class EngineFrameBenchmark
+#pragma warning restore CA1001
 {
     private const int Objects = 2000;
     private const int TweenCount = 200;

@@ -29,6 +29,7 @@ public static class MapFrameBenchmark
         var dataDir = Directory.CreateTempSubdirectory("velmora-bench-").FullName;
         int code = DesktopApp.Run(["--data-dir", dataDir, "--window", "1080x1920", .. args], app =>
         {
+            app.Host.Pacer.Unlimited = true; // every frame drawn: the cost of drawing is the measure
             TemplateTypes.RegisterAssembly(typeof(MapInformer).Assembly);
             var (view, name) = BuildMap(app);
             mapName = name;

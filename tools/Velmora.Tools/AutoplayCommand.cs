@@ -47,21 +47,36 @@ public sealed class AutoplayCommand : ToolCommand
         return 0;
     }
 
-    /// <summary>Loads the assembled data of <see cref="AutoplayOptions.ContentDir"/> and plays the games.</summary>
-    public static AutoplayReport Play(AutoplayOptions options)
+    /// <summary>The assembled data of a content folder: its scenarios (in id order) and every campaign record.</summary>
+    public sealed record LoadedContent(List<ScenarioEntry> Scenarios, CampaignRecords Records, string ContentDir)
     {
-        string data = Path.Combine(options.ContentDir, "StreamingAssets", "Data");
+        /// <summary>The region links of <paramref name="scenario"/>'s map.</summary>
+        public Dictionary<int, int[]> Links(ScenarioEntry scenario) => AutoplayLinks.For(ContentDir, scenario.Id, scenario.MapPath, out _);
+    }
+
+    public static LoadedContent LoadScenarios(string contentDir)
+    {
+        string data = Path.Combine(contentDir, "StreamingAssets", "Data");
         List<T> Load<T>(string name)
         {
             string path = Path.Combine(data, name + ".json");
             return GameJson.ReadArray<T>(File.ReadAllBytes(path), path);
         }
         List<ScenarioEntry> scenarios = Load<ScenarioEntry>("ScenarioEntries");
-        ScenarioEntry scenario = scenarios.Find(s => s.Id == options.ScenarioId)
-            ?? throw new ArgumentException($"no scenario with id {options.ScenarioId}");
+        scenarios.Sort((a, b) => a.Id.CompareTo(b.Id));
         var records = new CampaignRecords(Load<BranchEntry>("BranchEntries"), Load<BuildingEntry>("BuildingEntries"),
             Load<QuestionEntry>("QuestionEntries"), Load<TaskEntry>("TaskEntries"), Load<GameEventEntry>("GameEventEntries"),
             Load<NationEntry>("NationEntries"));
+        return new LoadedContent(scenarios, records, contentDir);
+    }
+
+    /// <summary>Loads the assembled data of <see cref="AutoplayOptions.ContentDir"/> and plays the games.</summary>
+    public static AutoplayReport Play(AutoplayOptions options)
+    {
+        var loaded = LoadScenarios(options.ContentDir);
+        ScenarioEntry scenario = loaded.Scenarios.Find(s => s.Id == options.ScenarioId)
+            ?? throw new ArgumentException($"no scenario with id {options.ScenarioId}");
+        var records = loaded.Records;
         Dictionary<int, int[]> links = AutoplayLinks.For(options.ContentDir, options.ScenarioId, scenario.MapPath, out string linkSource);
 
         var report = new AutoplayReport(scenario, options, EnglishName(options.ContentDir, scenario.Name), linkSource);
@@ -69,7 +84,7 @@ public sealed class AutoplayCommand : ToolCommand
         {
             Velmora.Kernel.Modules._.Reset();
             GameRandom.Seed(unchecked(options.Seed + i));
-            ICampaignStrategy strategy = options.Strategy == "greedy" ? new AutoplayGreedyStrategy() : new RandomStrategy();
+            ICampaignStrategy strategy = options.Strategy == "greedy" ? new GreedyStrategy() : new RandomStrategy();
             var campaign = new HeadlessCampaign(scenario, records, strategy, links);
             bool leftBand = false;
             void CheckBand()

@@ -7,7 +7,7 @@ namespace Velmora.Engine.Desktop.Audio;
 /// A clip for the OpenAL device. Short clips hold their samples as 16-bit PCM (decoded once from WAV or
 /// OGG); long OGG clips are streamed: each voice decodes its own reader as it plays.
 /// </summary>
-internal sealed class OpenAlClip : AudioClip
+internal sealed class OpenAlClip : AudioClip, IDisposable
 {
     private byte[]? _pcm;
     private SoundEffect? _effect;
@@ -42,7 +42,10 @@ internal sealed class OpenAlClip : AudioClip
         return true;
     }
 
-    public override void UnloadAudioData()
+    public override void UnloadAudioData() => Dispose();
+
+    /// <summary>Releases the samples and the one-shot effect, as an unload does; the clip can be loaded again.</summary>
+    public void Dispose()
     {
         Loaded = false;
         _pcm = null;

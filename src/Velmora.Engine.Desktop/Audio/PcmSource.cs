@@ -67,7 +67,11 @@ internal sealed class OggPcmSource : PcmSource
 
     public override void Seek(long frame) => _reader.SamplePosition = Math.Clamp(frame, 0, Math.Max(0, _reader.TotalSamples));
 
-    public override void Dispose() => _reader.Dispose();
+    public override void Dispose()
+    {
+        _reader.Dispose();
+        base.Dispose();
+    }
 
     /// <summary>Decodes a whole (short) file.</summary>
     public static (byte[] Pcm, int Channels, int Rate) DecodeAll(string path)

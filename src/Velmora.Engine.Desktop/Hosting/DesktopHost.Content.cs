@@ -37,7 +37,11 @@ public sealed partial class DesktopHost
             "[Startup] Sprites {0:0} ms, fonts {1:0} ms; {2:0} ms since the process started.",
             sprites, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds - sprites, SinceProcessStart()));
         TextMeasurement.Install(Fonts);
-        DesktopRenderer = new DesktopRenderer(GraphicsDevice, Sprites, Fonts);
+        DesktopRenderer = new DesktopRenderer(GraphicsDevice, Sprites, Fonts)
+        {
+            ShouldDraw = changed => Pacer.ShouldDraw(changed, Now),
+            BeforeScreenDraw = ClearScreen,
+        };
         Widgets = WidgetSystem.Install(World, DesktopRenderer);
         DesktopRenderer.Canvas = Widgets.Renderer;
         Input.Sink = new RouterInputSink(Widgets.Input);

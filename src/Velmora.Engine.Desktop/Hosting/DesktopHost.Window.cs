@@ -27,6 +27,7 @@ public sealed partial class DesktopHost
         TouchPanel.DisplayWidth = w;
         TouchPanel.DisplayHeight = h;
         World.SetCanvasSize(World.ReferenceSize);
+        Pacer.Invalidate(); // a new back buffer holds nothing yet
         if (!_graphics.IsFullScreen && client.Width > 0)
         {
             _placement.Width = client.Width;

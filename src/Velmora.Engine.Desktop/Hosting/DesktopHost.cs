@@ -20,7 +20,9 @@ public sealed partial class DesktopHost : Xna.Game
     /// <summary>The bars around the canvas.</summary>
     public static readonly Xna.Color Bars = new(0x2B, 0x21, 0x18);
 
+#pragma warning disable CA2213 // registered with the game as its graphics service: Game.Dispose disposes it
     private readonly Xna.GraphicsDeviceManager _graphics;
+#pragma warning restore CA2213
     private readonly DesktopOptions _options;
     private readonly WindowPlacement _placement;
     private readonly DesktopInput _input;
@@ -94,7 +96,7 @@ public sealed partial class DesktopHost : Xna.Game
         _input.Attach(Window);
         _input.FullScreenToggled += ToggleFullScreen;
         Window.ClientSizeChanged += (_, _) => OnResized();
-        Activated += (_, _) => { FocusChanged?.Invoke(true); Application.RaiseFocusChanged(true); };
+        Activated += (_, _) => { Pacer.Invalidate(); FocusChanged?.Invoke(true); Application.RaiseFocusChanged(true); };
         Deactivated += (_, _) => { FocusChanged?.Invoke(false); Application.RaiseFocusChanged(false); };
         Exiting += (_, _) => RaiseQuit();
         TouchPanel.EnableMouseTouchPoint = false;
@@ -122,6 +124,7 @@ public sealed partial class DesktopHost : Xna.Game
         if (minimised != _paused)
         {
             _paused = minimised;
+            Pacer.Invalidate();
             PauseChanged?.Invoke(minimised);
             Application.RaisePauseChanged(minimised);
         }
@@ -132,19 +135,19 @@ public sealed partial class DesktopHost : Xna.Game
         base.Update(gameTime);
     }
 
+    /// <summary>The frame cap and the idle state: an unchanged frame is not drawn, an idle window sleeps until input.</summary>
+    public FramePacer Pacer { get; } = new();
+
+    private double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
     protected override void Draw(Xna.GameTime gameTime)
     {
+        Pacer.BeginFrame(Now);
+        if (Sdl.TakeExposed()) Pacer.Invalidate(); // uncovered or restored: what was on screen may be gone
         var device = GraphicsDevice;
         var pp = device.PresentationParameters;
         if (pp.BackBufferWidth != _lastBackBufferWidth || pp.BackBufferHeight != _lastBackBufferHeight) OnResized();
-        device.SetRenderTarget(null);
-        device.RasterizerState = RasterizerState.CullNone; // no clip left over from the last batch
-        device.Clear(Bars);
         var box = Letterbox;
-        device.ScissorRectangle = new Xna.Rectangle(box.X, box.Y, box.Width, box.Height);
-        device.RasterizerState = ScissorClear;
-        device.Clear(Parchment); // cleared outside the scissor too on some drivers, so the bars are drawn first
-        device.RasterizerState = RasterizerState.CullNone;
         DesktopRenderer.SetScreenTarget(new Xna.Rectangle(box.X, box.Y, box.Width, box.Height), World.CanvasSize);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -158,6 +161,34 @@ public sealed partial class DesktopHost : Xna.Game
             DesktopRenderer.LastDrawCalls);
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
+    }
+
+    /// <summary>The window's bars and the canvas's parchment, before a frame is drawn.</summary>
+    private void ClearScreen()
+    {
+        var device = GraphicsDevice;
+        device.SetRenderTarget(null);
+        device.RasterizerState = RasterizerState.CullNone; // no clip left over from the last batch
+        device.Clear(Bars);
+        var box = Letterbox;
+        device.ScissorRectangle = new Xna.Rectangle(box.X, box.Y, box.Width, box.Height);
+        device.RasterizerState = ScissorClear;
+        device.Clear(Parchment); // cleared outside the scissor too on some drivers, so the bars are drawn first
+        device.RasterizerState = RasterizerState.CullNone;
+    }
+
+    /// <summary>Draws the frame just stepped if it was left undrawn because nothing changed (before reading the back buffer).</summary>
+    public void EnsureFrameDrawn() => DesktopRenderer.EnsureDrawn(Widgets.Renderer.List);
+
+    protected override void EndDraw()
+    {
+        // An unchanged frame is not presented: the window keeps showing the last one.
+        if (DesktopRenderer.LastFrameDrawn) base.EndDraw();
+        var (seconds, wakeOnInput) = Pacer.Wait(Now);
+        int ms = (int)(seconds * 1000);
+        if (ms <= 0) return;
+        if (wakeOnInput) Sdl.WaitForEvent(ms);
+        else Thread.Sleep(ms);
     }
 
     private static readonly TimeSpan DefaultInactiveSleep = TimeSpan.FromMilliseconds(20);

@@ -12,7 +12,8 @@ public sealed class DesktopOptions
         "  --seed N          seed of the shared random generator\n" +
         "  --window WxH      window size in pixels, e.g. 540x960\n" +
         "  --script FILE     run a test script (wait, frames, click, drag, key, screenshot, capture,\n" +
-        "                    expect-text, quit) and exit non-zero on the first failed line\n" +
+        "                    expect-text, wait-for, wait-text, quit) and exit non-zero on the first\n" +
+        "                    failed line\n" +
         "  --gallery         show the widget gallery instead of the game\n" +
         "  --help            show this text\n";
 

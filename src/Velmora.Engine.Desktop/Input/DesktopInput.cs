@@ -21,6 +21,9 @@ public sealed class DesktopInput
     /// <summary>Keys that are held; F11 and Alt+Enter use it.</summary>
     public bool AltDown { get; private set; }
 
+    /// <summary>Shift is held: Tab is then reported as "Shift+Tab".</summary>
+    public bool ShiftDown { get; private set; }
+
     public void Attach(Xna.GameWindow window)
     {
         window.KeyDown += (_, e) => OnKey(e.Key, true);
@@ -32,12 +35,13 @@ public sealed class DesktopInput
     private void OnKey(Keys key, bool down)
     {
         if (key is Keys.LeftAlt or Keys.RightAlt) AltDown = down;
+        if (key is Keys.LeftShift or Keys.RightShift) ShiftDown = down;
         if (down && (key == Keys.F11 || (key == Keys.Enter && AltDown)))
         {
             FullScreenToggled?.Invoke();
             return;
         }
-        _queue.Enqueue(new KeyEvent(KeyNames.Of(key), down));
+        _queue.Enqueue(new KeyEvent(key == Keys.Tab && ShiftDown ? "Shift+Tab" : KeyNames.Of(key), down));
     }
 
     /// <summary>Polls the pointer devices. <paramref name="pixelRatio"/> converts window points to back-buffer pixels.</summary>
@@ -57,7 +61,10 @@ public sealed class DesktopInput
         if (wheel != 0) _queue.Enqueue(new PointerEvent(PointerEventKind.Scroll, pos, 0, wheel / 120f * WheelUnits));
         _previous = m;
         PollTouch(box);
+        _pad.Poll(_queue);
     }
+
+    private readonly GamepadPoller _pad = new();
 
     private void PollTouch(in Letterbox box)
     {

@@ -2,7 +2,7 @@ using Velmora.Engine.Input;
 
 namespace Velmora.Engine.Desktop.Input;
 
-/// <summary>Hands the window's input to the engine's input router (keys on press only).</summary>
+/// <summary>Hands the window's input to the engine's input router (keys and gamepad buttons on press only).</summary>
 public sealed class RouterInputSink : IInputSink
 {
     private readonly InputRouter _router;
@@ -22,6 +22,8 @@ public sealed class RouterInputSink : IInputSink
 
     public void OnKey(in KeyEvent e)
     {
-        if (e.Down) _router.Key(e.Name);
+        if (!e.Down) return;
+        if (e.Pad is { } pad) _router.Gamepad(pad);
+        else _router.Key(e.Name);
     }
 }

@@ -2,7 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Velmora.Engine.Desktop;
 
-/// <summary>The few SDL calls MonoGame's window does not expose (icon, minimised state).</summary>
+/// <summary>The few SDL calls MonoGame's window does not expose (icon, minimised state, waiting for input, a message
+/// box without a window).</summary>
 internal static class Sdl
 {
     private const string Library = "SDL2";
@@ -20,6 +21,45 @@ internal static class Sdl
         });
     }
 
+    /// <summary>Sleeps until an event arrives (left in the queue for the window to read) or the time is up.</summary>
+    public static void WaitForEvent(int milliseconds)
+    {
+        try { SDL_WaitEventTimeout(IntPtr.Zero, milliseconds); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Thread.Sleep(milliseconds); }
+    }
+
+    private static volatile bool _exposed;
+    private static bool _watching;
+
+    /// <summary>
+    /// From the first call on, notes when the desktop asks a window to draw itself again (it was uncovered or
+    /// restored); true once after each such request.
+    /// </summary>
+    public static unsafe bool TakeExposed()
+    {
+        if (!_watching)
+        {
+            _watching = true;
+            try { SDL_AddEventWatch(&OnEvent, IntPtr.Zero); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+        bool exposed = _exposed;
+        _exposed = false;
+        return exposed;
+    }
+
+    private const uint WindowEventType = 0x200;
+    private const byte WindowEventExposed = 3;
+
+    // SDL_WindowEvent: type (4 bytes), timestamp (4), window id (4), then the event id (1).
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        byte* e = (byte*)sdlEvent;
+        if (*(uint*)e == WindowEventType && e[12] == WindowEventExposed) _exposed = true;
+        return 0;
+    }
+
     /// <summary>True when the window is minimised; false also when SDL cannot be asked.</summary>
     public static bool IsMinimized(IntPtr window)
     {
@@ -27,6 +67,18 @@ internal static class Sdl
         try { return (SDL_GetWindowFlags(window) & WindowMinimized) != 0; }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
+
+    /// <summary>Shows a modal error box (no window needed, SDL need not be started) and waits until it is closed;
+    /// false when there is no display or no SDL.</summary>
+    public static bool ShowError(string title, string message)
+    {
+        try { return SDL_ShowSimpleMessageBox(MessageBoxError, Utf8(title), Utf8(message), IntPtr.Zero) == 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    private const uint MessageBoxError = 0x00000010;
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text + "\0");
 
 #pragma warning disable SYSLIB1054 // blittable arguments only: a plain import needs no unsafe code
     [DllImport(Library)]
@@ -39,6 +91,15 @@ internal static class Sdl
     public static extern void SDL_FreeSurface(IntPtr surface);
 
     [DllImport(Library)]
+    private static extern unsafe void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);
+
+    [DllImport(Library)]
+    private static extern int SDL_WaitEventTimeout(IntPtr sdlEvent, int timeout);
+
+    [DllImport(Library)]
     private static extern uint SDL_GetWindowFlags(IntPtr window);
+
+    [DllImport(Library)]
+    private static extern int SDL_ShowSimpleMessageBox(uint flags, byte[] title, byte[] message, IntPtr window);
 #pragma warning restore SYSLIB1054
 }

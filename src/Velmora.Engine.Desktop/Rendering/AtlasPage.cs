@@ -7,15 +7,18 @@ namespace Velmora.Engine.Desktop.Rendering;
 /// A texture the desktop renderer owns: sprites packed on shelves (each with a 2-pixel border of repeated
 /// edge pixels against filtering bleed), and two 4x4 blocks at the top-left corner that every page has,
 /// a white one for solid quads and a half-grey one that makes the second texture of the dual-texture
-/// effect neutral. A CPU copy of the straight-alpha pixels answers <see cref="GetPixel"/>. A page made
-/// for one large picture can wait to decode it until it is first drawn or read (<see cref="ForPicture"/>).
+/// effect neutral. Until the page reaches the device its straight-alpha pixels are kept on the CPU; from then
+/// on only their alpha is (a quarter of the memory), which is all a click's hit test reads, and
+/// <see cref="GetPixel"/> reads the colour back from the device. A page made for one large picture can wait
+/// to decode it until it is first drawn or read (<see cref="ForPicture"/>).
 /// </summary>
 public sealed class AtlasPage : ITexture, IDisposable
 {
     public const int Padding = 2;
     public const int ReservedRows = 4;
 
-    private byte[] _pixels = []; // straight RGBA, for pixel reads
+    private byte[]? _pixels = []; // straight RGBA until the page is uploaded
+    private byte[]? _alpha; // the alpha of every pixel once it is
     private int _shelfX = 8 + Padding, _shelfY, _shelfHeight = ReservedRows;
     private bool _dirty = true;
     private Func<DecodedImage>? _pending;
@@ -85,14 +88,16 @@ public sealed class AtlasPage : ITexture, IDisposable
     private void Allocate()
     {
         _pixels = new byte[Width * Height * 4];
+        _alpha = null;
+        var pixels = _pixels;
         for (int y = 0; y < ReservedRows; y++)
         {
             for (int x = 0; x < 8; x++)
             {
                 byte v = x < 4 ? (byte)128 : (byte)255; // half grey, then white
                 int o = (y * Width + x) * 4;
-                _pixels[o] = _pixels[o + 1] = _pixels[o + 2] = v;
-                _pixels[o + 3] = 255;
+                pixels[o] = pixels[o + 1] = pixels[o + 2] = v;
+                pixels[o + 3] = 255;
             }
         }
     }
@@ -109,12 +114,30 @@ public sealed class AtlasPage : ITexture, IDisposable
     public Xna.Vector2 NeutralUv => new(2f / Width, 2f / Height);
     public Xna.Vector2 WhiteUv => new(6f / Width, 2f / Height);
 
+    /// <summary>True while the page keeps its full pixels on the CPU (until it is uploaded).</summary>
+    public bool HasCpuPixels => Volatile.Read(ref _pending) != null || _pixels != null;
+
     public Color GetPixel(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
         Prepare();
         int o = (y * Width + x) * 4;
-        return new Color(_pixels[o] / 255f, _pixels[o + 1] / 255f, _pixels[o + 2] / 255f, _pixels[o + 3] / 255f);
+        if (_pixels is { } pixels) return new Color(pixels[o] / 255f, pixels[o + 1] / 255f, pixels[o + 2] / 255f, pixels[o + 3] / 255f);
+        // Uploaded: the colour comes back from the device, premultiplied (exact where the pixel is opaque).
+        var texel = new byte[4];
+        Texture!.GetData(0, new Xna.Rectangle(x, y, 1, 1), texel, 0, 4);
+        int a = _alpha![y * Width + x];
+        if (a == 0) return Color.Clear;
+        return new Color(Math.Min(1f, texel[0] / (float)a), Math.Min(1f, texel[1] / (float)a), Math.Min(1f, texel[2] / (float)a), a / 255f);
+    }
+
+    /// <summary>The alpha of one pixel (0 outside the page), read from what the page keeps on the CPU; no device needed.</summary>
+    public float GetAlpha(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return 0f;
+        Prepare();
+        int i = y * Width + x;
+        return (_pixels is { } pixels ? pixels[i * 4 + 3] : _alpha![i]) / 255f;
     }
 
     /// <summary>Places an image (straight RGBA, top row first); false when it does not fit.</summary>
@@ -139,10 +162,27 @@ public sealed class AtlasPage : ITexture, IDisposable
             _batch.Add((x0, y0, w, h, rgba));
             return true;
         }
-        Copy(x0, y0, w, h, rgba);
-        if (Texture != null) UploadRect(x0 - Padding, y0 - Padding, pw, ph);
-        else _dirty = true;
+        if (_pixels == null)
+        {
+            AddUploaded(x0, y0, w, h, rgba);
+            return true;
+        }
+        Copy(_pixels, Width, x0, y0, w, h, rgba);
+        _dirty = true;
         return true;
+    }
+
+    // An image placed after the page went to the device: its padded block is made, its alpha kept, and it is sent alone.
+    private void AddUploaded(int x0, int y0, int w, int h, byte[] rgba)
+    {
+        int pw = w + 2 * Padding, ph = h + 2 * Padding;
+        var block = new byte[pw * ph * 4];
+        Copy(block, pw, Padding, Padding, w, h, rgba);
+        for (int row = 0; row < ph; row++)
+            for (int col = 0; col < pw; col++)
+                _alpha![(y0 - Padding + row) * Width + x0 - Padding + col] = block[(row * pw + col) * 4 + 3];
+        Premultiply(block, 0, block.Length);
+        Texture!.SetData(0, new Xna.Rectangle(x0 - Padding, y0 - Padding, pw, ph), block, 0, block.Length);
     }
 
     /// <summary>From now until <see cref="EndBatch"/>, placed images are only reserved; their pixels are copied then, on all cores.</summary>
@@ -153,24 +193,30 @@ public sealed class AtlasPage : ITexture, IDisposable
         var batch = _batch;
         _batch = null;
         if (batch == null || batch.Count == 0) return;
+        if (_pixels == null)
+        {
+            foreach (var b in batch) AddUploaded(b.X, b.Y, b.W, b.H, b.Rgba);
+            return;
+        }
+        var pixels = _pixels;
         // Images never overlap on a page, so they copy side by side.
-        Parallel.For(0, batch.Count, i => Copy(batch[i].X, batch[i].Y, batch[i].W, batch[i].H, batch[i].Rgba));
+        Parallel.For(0, batch.Count, i => Copy(pixels, Width, batch[i].X, batch[i].Y, batch[i].W, batch[i].H, batch[i].Rgba));
         _dirty = true;
-        if (Texture != null) UploadRect(0, 0, Width, Math.Min(Height, UsedHeight + Padding));
     }
 
-    private void Copy(int x0, int y0, int w, int h, byte[] rgba)
+    // Copies an image into a buffer of the given width at (x0, y0), its edge pixels repeated into the padding.
+    private static void Copy(byte[] target, int targetWidth, int x0, int y0, int w, int h, byte[] rgba)
     {
         for (int y = -Padding; y < h + Padding; y++)
         {
             int sy = Math.Clamp(y, 0, h - 1);
-            int rowStart = ((y0 + y) * Width + x0) * 4;
+            int rowStart = ((y0 + y) * targetWidth + x0) * 4;
             // PERF: the row's pixels in one block copy, then the border pixels repeated from its two ends.
-            Buffer.BlockCopy(rgba, sy * w * 4, _pixels, rowStart, w * 4);
+            Buffer.BlockCopy(rgba, sy * w * 4, target, rowStart, w * 4);
             for (int p = 1; p <= Padding; p++)
             {
-                Buffer.BlockCopy(rgba, sy * w * 4, _pixels, rowStart - p * 4, 4);
-                Buffer.BlockCopy(rgba, (sy * w + w - 1) * 4, _pixels, rowStart + (w - 1 + p) * 4, 4);
+                Buffer.BlockCopy(rgba, sy * w * 4, target, rowStart - p * 4, 4);
+                Buffer.BlockCopy(rgba, (sy * w + w - 1) * 4, target, rowStart + (w - 1 + p) * 4, 4);
             }
         }
     }
@@ -180,40 +226,49 @@ public sealed class AtlasPage : ITexture, IDisposable
 
     public void Seal() => Sealed = true;
 
-    /// <summary>Creates or refreshes the device texture (premultiplied alpha, as the renderer blends).</summary>
+    /// <summary>
+    /// Creates the device texture (premultiplied alpha, as the renderer blends) from the page's pixels, then keeps
+    /// only their alpha on the CPU; later images go to the device one by one.
+    /// </summary>
     public Texture2D Upload(GraphicsDevice device)
     {
         Prepare();
-        if (Texture != null && !_dirty) return Texture;
-        Texture ??= new Texture2D(device, Width, Height, false, SurfaceFormat.Color);
-        // Rows below the last shelf hold nothing and are never sampled: only the used rows are sent.
-        UploadRect(0, 0, Width, Math.Min(Height, UsedHeight + Padding));
-        _dirty = false;
-        return Texture;
+        lock (_decodeLock)
+        {
+            if (Texture != null && !_dirty) return Texture;
+            Texture ??= new Texture2D(device, Width, Height, false, SurfaceFormat.Color);
+            var pixels = _pixels;
+            if (pixels == null) { _dirty = false; return Texture; }
+            // Rows below the last shelf hold nothing and are never sampled: only the used rows are sent.
+            int rows = Math.Min(Height, UsedHeight + Padding);
+            var alpha = new byte[Width * Height];
+            int width = Width;
+            // PERF: the pixels are premultiplied where they lie (the CPU copy is dropped next), a whole page on all cores.
+            Parallel.For(0, (rows + 63) / 64, band =>
+            {
+                int r0 = band * 64, r1 = Math.Min(rows, r0 + 64);
+                for (int i = r0 * width; i < r1 * width; i++) alpha[i] = pixels[i * 4 + 3];
+                Premultiply(pixels, r0 * width * 4, (r1 - r0) * width * 4);
+            });
+            Texture.SetData(0, new Xna.Rectangle(0, 0, Width, rows), pixels, 0, rows * Width * 4);
+            _alpha = alpha;
+            _pixels = null;
+            _dirty = false;
+            return Texture;
+        }
     }
 
-    private void UploadRect(int x, int y, int w, int h)
+    // The reserved blocks are opaque, so they stay exact.
+    private static void Premultiply(byte[] rgba, int start, int length)
     {
-        // Premultiplied for the renderer's blending; the reserved blocks are opaque, so they stay exact.
-        var data = new byte[w * h * 4];
-        var pixels = _pixels;
-        int width = Width;
-        void Row(int row)
+        for (int s = start, end = start + length; s < end; s += 4)
         {
-            int s = ((y + row) * width + x) * 4, d = row * w * 4;
-            for (int col = 0; col < w; col++, s += 4, d += 4)
-            {
-                int a = pixels[s + 3];
-                data[d] = (byte)((pixels[s] * a + 127) / 255);
-                data[d + 1] = (byte)((pixels[s + 1] * a + 127) / 255);
-                data[d + 2] = (byte)((pixels[s + 2] * a + 127) / 255);
-                data[d + 3] = (byte)a;
-            }
+            int a = rgba[s + 3];
+            if (a == 255) continue;
+            rgba[s] = (byte)((rgba[s] * a + 127) / 255);
+            rgba[s + 1] = (byte)((rgba[s + 1] * a + 127) / 255);
+            rgba[s + 2] = (byte)((rgba[s + 2] * a + 127) / 255);
         }
-        // A whole page is converted on all cores; a sprite added later is a few rows.
-        if (h >= 256) Parallel.For(0, h, Row);
-        else for (int row = 0; row < h; row++) Row(row);
-        Texture!.SetData(0, new Xna.Rectangle(x, y, w, h), data, 0, data.Length);
     }
 
     public void Dispose() => Texture?.Dispose();

@@ -16,6 +16,7 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
     private readonly GlyphRunCache _glyphs;
     private readonly SpriteLibrary _sprites;
     private readonly DrawList _captureList = new();
+    private readonly FrameHistory _history = new();
     private readonly ConditionalWeakTable<ITexture, Mirror> _mirrors = new();
     private Xna.Rectangle _viewport;
     private Rect _view = new(0, 0, World.ReferenceSize.X, World.ReferenceSize.Y);
@@ -51,12 +52,46 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
     /// <summary>Milliseconds the last <see cref="Render"/> took (turning the list into GL draws).</summary>
     public double LastRenderMilliseconds { get; private set; }
 
+    /// <summary>Decides whether a screen frame is drawn, given whether its list differs from the last one drawn; none: always.</summary>
+    public Func<bool, bool>? ShouldDraw { get; set; }
+
+    /// <summary>Called before a screen frame is drawn (the window's clear).</summary>
+    public Action? BeforeScreenDraw { get; set; }
+
+    /// <summary>Whether the last screen frame was drawn; false when it was left as it was, unchanged.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Makes the next screen frame count as changed.</summary>
+    public void InvalidateScreen() => _history.Invalidate();
+
     public void Render(DrawList list)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool changed = _history.Changed(list);
+        LastFrameDrawn = ShouldDraw?.Invoke(changed) ?? true;
+        if (!LastFrameDrawn)
+        {
+            LastRenderMilliseconds = LastSubmitMilliseconds = 0;
+            LastDrawCalls = 0;
+            return;
+        }
+        DrawScreen(list);
+        LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Draws the last screen frame now if it was left undrawn (a screenshot reads the back buffer).</summary>
+    public void EnsureDrawn(DrawList list)
+    {
+        if (LastFrameDrawn) return;
+        DrawScreen(list);
+        LastFrameDrawn = true;
+    }
+
+    private void DrawScreen(DrawList list)
+    {
+        BeforeScreenDraw?.Invoke();
         Draw(list, _viewport, _view);
         _glyphs.EndFrame();
-        LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private void Draw(DrawList list, Xna.Rectangle viewport, Rect view)

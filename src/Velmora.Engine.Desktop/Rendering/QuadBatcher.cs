@@ -7,7 +7,9 @@ namespace Velmora.Engine.Desktop.Rendering;
 /// glyphs, solid fills) through MonoGame's dual-texture effect. The first texture is a sprite page; the
 /// second is always the glyph page of every font. Every page has a half-grey block (and sprite pages a
 /// white one), so solid quads, sprites and glyphs share a batch; a batch ends only when the sprite page
-/// or the clipping rectangle changes, or the buffer is full.
+/// or the clipping rectangle changes, or the buffer is full. A batch with no glyph in it is drawn with a
+/// single-texture effect instead, which a software rasteriser fills about a third faster; so that large
+/// pictures and fills get that, a batch is also ended between a large area of them and text.
 /// </summary>
 public sealed class QuadBatcher : IDisposable
 {
@@ -15,6 +17,12 @@ public sealed class QuadBatcher : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly DualTextureEffect _effect;
+    private readonly BasicEffect _single;
+    // PERF: pixels of sprites and fills in one batch above which text that follows starts a batch of its own
+    // (and a fill that large after text does): another draw call costs less than sampling the glyph page there.
+    private const float SplitPixels = 32768;
+    private bool _usesGlyphs;
+    private float _plainPixels;
     private readonly DualVertex[] _vertices = new DualVertex[MaxQuads * 4];
     private readonly short[] _indices = new short[MaxQuads * 6];
     private readonly RasterizerState _scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -29,7 +37,9 @@ public sealed class QuadBatcher : IDisposable
     private int _ringStart;
     private Texture2D? _texture1;
     private AtlasPage? _page1;
+#pragma warning disable CA2213 // the font library's atlas, lent for drawing: the font library disposes it
     private GlyphAtlas _glyphs = null!;
+#pragma warning restore CA2213
     private Xna.Vector2 _neutral2;
     private Xna.Rectangle _viewport;
     private Rect _view;
@@ -42,6 +52,7 @@ public sealed class QuadBatcher : IDisposable
         // The effect doubles the product of its textures; the half-grey block is 128/255, so 255/256 makes
         // that product exact instead of one step too bright.
         _effect = new DualTextureEffect(device) { VertexColorEnabled = true, DiffuseColor = new Xna.Vector3(255f / 256f) };
+        _single = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
         {
             // 16-bit indices: MaxQuads x 4 vertices is exactly the 65,536 a short index reaches (as unsigned).
@@ -86,6 +97,11 @@ public sealed class QuadBatcher : IDisposable
         _effect.World = Xna.Matrix.Identity;
         _effect.View = Xna.Matrix.Identity;
         _effect.Projection = Xna.Matrix.CreateOrthographicOffCenter(view.X, view.XMax, view.Y, view.YMax, -1000f, 1000f);
+        _single.World = Xna.Matrix.Identity;
+        _single.View = Xna.Matrix.Identity;
+        _single.Projection = _effect.Projection;
+        _usesGlyphs = false;
+        _plainPixels = 0;
         _effect.Texture2 = glyphs.Texture;
     }
 
@@ -105,6 +121,7 @@ public sealed class QuadBatcher : IDisposable
     public void AddTextured(AtlasPage? page, Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Vector2 uvTopLeft, Xna.Vector2 uvBottomRight, Xna.Color color)
     {
         Bind(texture, page);
+        Plain(bl, tl, tr, br);
         Emit(bl, tl, tr, br, color,
             new Xna.Vector2(uvTopLeft.X, uvBottomRight.Y), uvTopLeft, new Xna.Vector2(uvBottomRight.X, uvTopLeft.Y), uvBottomRight,
             _neutral2, _neutral2, _neutral2, _neutral2);
@@ -114,6 +131,7 @@ public sealed class QuadBatcher : IDisposable
     public void AddSolid(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Color color)
     {
         EnsureOwnPage();
+        Plain(bl, tl, tr, br);
         var w = _page1!.WhiteUv;
         Emit(bl, tl, tr, br, color, w, w, w, w, _neutral2, _neutral2, _neutral2, _neutral2);
     }
@@ -122,6 +140,11 @@ public sealed class QuadBatcher : IDisposable
     public void AddSecond(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Vector2 uvTopLeft, Xna.Vector2 uvBottomRight, Xna.Color color)
     {
         EnsureOwnPage();
+        if (!_usesGlyphs)
+        {
+            if (_plainPixels >= SplitPixels) Flush();
+            _usesGlyphs = true;
+        }
         var n = _page1!.NeutralUv;
         Emit(bl, tl, tr, br, color, n, n, n, n,
             new Xna.Vector2(uvTopLeft.X, uvBottomRight.Y), uvTopLeft, new Xna.Vector2(uvBottomRight.X, uvTopLeft.Y), uvBottomRight);
@@ -132,6 +155,16 @@ public sealed class QuadBatcher : IDisposable
     {
         float px = (world.X - _view.X) * PixelsPerUnit, py = (_view.YMax - world.Y) * PixelsPerUnit;
         return new Vector2((MathF.Round(px) - px) / PixelsPerUnit, -(MathF.Round(py) - py) / PixelsPerUnit);
+    }
+
+    // A sprite or fill: a large one after text in the batch starts a batch of its own.
+    private void Plain(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br)
+    {
+        var d1 = tr - bl;
+        var d2 = br - tl;
+        float pixels = MathF.Abs(d1.X * d2.Y - d1.Y * d2.X) * 0.5f * PixelsPerUnit * PixelsPerUnit;
+        if (_usesGlyphs && pixels >= SplitPixels) Flush();
+        _plainPixels += pixels;
     }
 
     private void EnsureOwnPage()
@@ -152,7 +185,13 @@ public sealed class QuadBatcher : IDisposable
         Xna.Vector2 a0, Xna.Vector2 a1, Xna.Vector2 a2, Xna.Vector2 a3,
         Xna.Vector2 b0, Xna.Vector2 b1, Xna.Vector2 b2, Xna.Vector2 b3)
     {
-        if (_quads == MaxQuads) Flush();
+        if (_quads == MaxQuads)
+        {
+            // The quad being added may be a glyph: the batch it starts keeps the dual-texture effect.
+            bool glyphs = _usesGlyphs;
+            Flush();
+            _usesGlyphs = glyphs;
+        }
         int v = _quads * 4;
         Set(ref _vertices[v], bl, color, a0, b0);
         Set(ref _vertices[v + 1], tl, color, a1, b1);
@@ -171,6 +210,9 @@ public sealed class QuadBatcher : IDisposable
 
     private void Flush()
     {
+        bool glyphs = _usesGlyphs;
+        _usesGlyphs = false;
+        _plainPixels = 0;
         if (_quads == 0 || _texture1 == null) { _quads = 0; return; }
         if (_scissor)
         {
@@ -183,9 +225,17 @@ public sealed class QuadBatcher : IDisposable
         // first makes the pass bind its textures for certain.
         _device.Textures[0] = null;
         _device.Textures[1] = null;
-        _effect.Texture = _texture1;
-        _effect.Texture2 = _glyphs.Texture;
-        _effect.CurrentTechnique.Passes[0].Apply();
+        if (glyphs)
+        {
+            _effect.Texture = _texture1;
+            _effect.Texture2 = _glyphs.Texture;
+            _effect.CurrentTechnique.Passes[0].Apply();
+        }
+        else
+        {
+            _single.Texture = _texture1;
+            _single.CurrentTechnique.Passes[0].Apply();
+        }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_ring == null)
         {
@@ -226,6 +276,7 @@ public sealed class QuadBatcher : IDisposable
         _ring?.Dispose();
         _quadIndices?.Dispose();
         _effect.Dispose();
+        _single.Dispose();
         _scissorOn.Dispose();
         _scissorOff.Dispose();
     }

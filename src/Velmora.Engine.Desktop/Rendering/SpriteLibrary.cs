@@ -19,8 +19,11 @@ public sealed class SpriteLibrary : IDisposable
     private readonly Dictionary<string, Sprite> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite?> _byShortName = new(StringComparer.Ordinal);
     private readonly List<AtlasPage> _pages = new();
+#pragma warning disable CA2213 // one of _pages, disposed with them
     private AtlasPage? _latePage;
-    private Task? _prefetch;
+#pragma warning restore CA2213
+    private readonly HashSet<AtlasPage> _preparing = new();
+    private readonly List<Task> _prefetches = new();
     private volatile bool _disposed;
     private bool _batching;
 
@@ -93,25 +96,25 @@ public sealed class SpriteLibrary : IDisposable
         _batching = false;
         foreach (var page in _pages) page.EndBatch();
         // Pictures on pages of their own reach the device when they are first drawn, so the start does not
-        // wait for dozens of textures the first screens never show; one thread decodes them meanwhile.
+        // wait for dozens of textures the first screens never show; each is decoded in the background from
+        // the moment a screen asks for its sprite (see Get).
         foreach (var page in _pages)
             if (!page.Sealed) page.Upload(_device);
-        PrepareInBackground();
     }
 
-    /// <summary>Decodes the waiting pictures one by one on a background thread (drawing one first decodes it at once).</summary>
-    public Task PrepareInBackground()
+    /// <summary>Starts decoding a waiting picture on the thread pool (drawing it first waits for that, or decodes it at once).</summary>
+    private void PrepareSoon(AtlasPage page)
     {
-        var pending = _pages.Where(p => p.IsPending).ToArray();
-        if (pending.Length == 0) return Task.CompletedTask;
-        return _prefetch = Task.Factory.StartNew(() =>
+        if (!page.IsPending || _disposed) return;
+        lock (_preparing)
         {
-            foreach (var page in pending)
-            {
-                if (_disposed) return;
-                page.Prepare();
-            }
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            if (!_preparing.Add(page)) return;
+        }
+        var task = Task.Run(() =>
+        {
+            if (!_disposed) page.Prepare();
+        });
+        lock (_preparing) _prefetches.Add(task);
     }
 
     // A large picture: its page and sprites are made from the header; the pixels come later.
@@ -181,11 +184,15 @@ public sealed class SpriteLibrary : IDisposable
         return whole;
     }
 
-    /// <summary>A sprite by resource path or unique short name; null when there is none.</summary>
+    /// <summary>
+    /// A sprite by resource path or unique short name; null when there is none. A screen asks for its sprites when
+    /// it is built, before it shows, so a large picture it names starts decoding then.
+    /// </summary>
     public Sprite? Get(string nameOrPath)
     {
-        if (_byPath.TryGetValue(nameOrPath, out var s)) return s;
-        return _byShortName.TryGetValue(nameOrPath, out s) ? s : null;
+        if (!_byPath.TryGetValue(nameOrPath, out var s) && (!_byShortName.TryGetValue(nameOrPath, out s) || s == null)) return null;
+        if (s.Texture is AtlasPage { IsPending: true } page) PrepareSoon(page);
+        return s;
     }
 
     /// <summary>Every sprite, in load order (for lists of pictures the data may name).</summary>
@@ -240,7 +247,9 @@ public sealed class SpriteLibrary : IDisposable
     public void Dispose()
     {
         _disposed = true;
-        _prefetch?.Wait(TimeSpan.FromSeconds(5));
+        Task[] running;
+        lock (_preparing) running = _prefetches.ToArray();
+        Task.WaitAll(running, TimeSpan.FromSeconds(5));
         foreach (var p in _pages) p.Dispose();
         _pages.Clear();
     }

@@ -31,6 +31,20 @@ internal sealed class DesktopScriptHost : IScriptHost
 
     public void Key(string name)
     {
+        // "Pad.A", "Pad.Down", …: a gamepad button, through the same queue as the device's.
+        if (name.StartsWith("Pad.", StringComparison.Ordinal))
+        {
+            if (!Enum.TryParse<Velmora.Engine.Input.GamepadButton>(name[4..], out var pad)) throw new ScriptException($"unknown gamepad button '{name}'.");
+            _host.Input.Enqueue(new KeyEvent(pad.ToString(), true, pad));
+            _host.Input.Enqueue(new KeyEvent(pad.ToString(), false, pad));
+            return;
+        }
+        if (name == "Shift+Tab")
+        {
+            _host.Input.Enqueue(new KeyEvent(name, true));
+            _host.Input.Enqueue(new KeyEvent(name, false));
+            return;
+        }
         if (!KeyNames.TryParse(name, out var key)) throw new ScriptException($"unknown key '{name}'.");
         var canonical = KeyNames.Of(key);
         _host.Input.Enqueue(new KeyEvent(canonical, true));
@@ -39,6 +53,7 @@ internal sealed class DesktopScriptHost : IScriptHost
 
     public void Screenshot(string file)
     {
+        _host.EnsureFrameDrawn(); // an unchanged frame was left on screen, not drawn into the back buffer
         var device = _host.GraphicsDevice;
         int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
         var rgba = new byte[w * h * 4];
@@ -50,4 +65,6 @@ internal sealed class DesktopScriptHost : IScriptHost
     public void Capture(GameObject target, string file) => _host.Capture(target, file);
 
     public string? ReadText(GameObject target) => _host.ReadText(target);
+
+    public GameObject? HitAt(Vector2 canvasPoint) => _host.Widgets.Input.Raycast(canvasPoint);
 }

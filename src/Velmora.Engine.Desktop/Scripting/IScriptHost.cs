@@ -23,6 +23,9 @@ public interface IScriptHost
     /// <summary>Renders one object and its children off-screen and writes it as PNG.</summary>
     void Capture(GameObject target, string file);
 
+    /// <summary>The object a click at a canvas point would reach first; null when none takes clicks there.</summary>
+    GameObject? HitAt(Vector2 canvasPoint);
+
     /// <summary>The text shown by the object's text widget; null when it has none.</summary>
     string? ReadText(GameObject target);
 }

@@ -11,6 +11,8 @@ public enum ScriptVerb
     Screenshot,
     Capture,
     ExpectText,
+    WaitFor,
+    WaitText,
     Quit,
 }
 

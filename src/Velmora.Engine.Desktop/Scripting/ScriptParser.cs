@@ -8,6 +8,9 @@ namespace Velmora.Engine.Desktop.Scripting;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>How long wait-for and wait-text wait when the line names no time.</summary>
+    public const double DefaultWaitSeconds = 10;
+
     public static List<ScriptCommand> Parse(string text)
     {
         var commands = new List<ScriptCommand>();
@@ -67,6 +70,19 @@ public static class ScriptParser
                 if (path.Length == 0) throw Fail("expect-text needs PATH TEXT.");
                 return new ScriptCommand(number, line, ScriptVerb.ExpectText, [path, Unquote(text)]);
             }
+            case "wait-for":
+            {
+                var a = ArgsBetween(rest, 1, 2, number, line);
+                double seconds = DefaultWaitSeconds;
+                if (a.Length == 2 && (!TryNumber(a[1], out seconds) || seconds <= 0)) throw Fail("wait-for needs PATH and seconds > 0.");
+                return new ScriptCommand(number, line, ScriptVerb.WaitFor, [a[0]]) { Number = seconds };
+            }
+            case "wait-text":
+            {
+                var path = FirstToken(rest, out string text);
+                if (path.Length == 0 || text.Length == 0) throw Fail("wait-text needs PATH TEXT.");
+                return new ScriptCommand(number, line, ScriptVerb.WaitText, [path, Unquote(text)]) { Number = DefaultWaitSeconds };
+            }
             case "quit":
                 Args(rest, 0, number, line);
                 return new ScriptCommand(number, line, ScriptVerb.Quit, []);
@@ -82,6 +98,16 @@ public static class ScriptParser
 
     private static bool TryNumber(string s, out double value) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+    private static string[] ArgsBetween(string rest, int min, int max, int number, string line)
+    {
+        var list = new List<string>();
+        var remaining = rest;
+        while (remaining.Length > 0) list.Add(FirstToken(remaining, out remaining));
+        if (list.Count < min || list.Count > max)
+            throw new ScriptException($"Script line {number} '{line}': expected {min} to {max} arguments, got {list.Count}.");
+        return list.ToArray();
+    }
 
     private static string[] Args(string rest, int count, int number, string line)
     {

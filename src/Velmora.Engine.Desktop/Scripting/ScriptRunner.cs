@@ -103,6 +103,10 @@ public sealed class ScriptRunner
                 if (text != c.Args[1]) throw new ScriptException($"Script {c}: expected text '{c.Args[1]}', found '{text}'.");
                 return false;
             }
+            case ScriptVerb.WaitFor:
+            case ScriptVerb.WaitText:
+                _waitUntil = _host.Now + c.Number;
+                return !Reached(c);
             case ScriptVerb.Quit:
                 Status = ScriptStatus.Finished;
                 return false;
@@ -120,6 +124,13 @@ public sealed class ScriptRunner
                 return _host.Now >= _waitUntil;
             case ScriptVerb.Frames:
                 return --_framesLeft <= 0;
+            case ScriptVerb.WaitFor:
+            case ScriptVerb.WaitText:
+                if (Reached(c)) return true;
+                if (_host.Now < _waitUntil) return false;
+                throw new ScriptException(c.Verb == ScriptVerb.WaitFor
+                    ? $"Script {c}: '{c.Args[0]}' did not show within {c.Number:0.###} s."
+                    : $"Script {c}: '{c.Args[0]}' did not read '{c.Args[1]}' within {c.Number:0.###} s (it reads '{ReadTextOf(c.Args[0])}').");
             case ScriptVerb.Drag:
                 _dragStep++;
                 var delta = new Vector2(c.Dx, c.Dy);
@@ -132,6 +143,28 @@ public sealed class ScriptRunner
                 return true;
         }
     }
+
+    // A wait-for is reached when the object exists, is active and nothing else (a fade, a panel) takes a click at
+    // its centre, so that a click on the next line lands; a wait-text when its text widget also reads the text.
+    // The moment is logged, so that timings need no fixed waits.
+    private bool Reached(ScriptCommand c)
+    {
+        var obj = _host.FindObject(c.Args[0]);
+        if (obj == null || !obj.ActiveInHierarchy || Covered(obj)) return false;
+        if (c.Verb == ScriptVerb.WaitText && _host.ReadText(obj) != c.Args[1]) return false;
+        Log.Info($"[Script] line {c.LineNumber}: '{c.Args[0]}' shown");
+        return true;
+    }
+
+    private bool Covered(GameObject obj)
+    {
+        var hit = _host.HitAt(CentreOf(obj));
+        for (var o = hit; o != null; o = o.Parent)
+            if (o == obj) return false;
+        return hit != null;
+    }
+
+    private string? ReadTextOf(string path) => _host.FindObject(path) is { } obj ? _host.ReadText(obj) : null;
 
     private GameObject Find(ScriptCommand c, string path)
     {

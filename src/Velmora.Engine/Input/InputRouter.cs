@@ -55,6 +55,21 @@ public sealed partial class InputRouter
     /// <summary>Raised for keys no handler took (after the handlers had their turn).</summary>
     public event Action<string>? UnhandledKey;
 
+    /// <summary>Asked first for every key, before the handlers: true takes the key (the focus navigator presses the
+    /// focused control with Enter before a shortcut of that key could press another).</summary>
+    public Func<string, bool>? PreviewKey { get; set; }
+
+    /// <summary>The device that gave the last input: the players' badges follow it.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>A gamepad button, delivered as the key it stands for (<see cref="GamepadKeys"/>).</summary>
+    public void Gamepad(GamepadButton button)
+    {
+        string? key = GamepadKeys.KeyOf(button);
+        if (key == null) return;
+        Enqueue(RawKind.Key, default, new Vector2(1, 0), 0, key);
+    }
+
     public void PointerMove(Vector2 position) => Enqueue(RawKind.Move, position, default, 0, null);
     public void PointerDown(Vector2 position, int button = 0) => Enqueue(RawKind.Down, position, default, button, null);
     public void PointerUp(Vector2 position, int button = 0) => Enqueue(RawKind.Up, position, default, button, null);
@@ -84,10 +99,16 @@ public sealed partial class InputRouter
             switch (e.Kind)
             {
                 case RawKind.Move: Move(e.Position); break;
-                case RawKind.Down: if (e.Button == 0) Down(e.Position); else Move(e.Position); break;
+                case RawKind.Down:
+                    LastDevice = InputDevice.Pointer;
+                    if (e.Button == 0) Down(e.Position); else Move(e.Position);
+                    break;
                 case RawKind.Up: if (e.Button == 0) Up(e.Position); else Move(e.Position); break;
                 case RawKind.Scroll: ScrollAt(e.Position, e.Delta); break;
-                case RawKind.Key: DeliverKey(e.Key!); break;
+                case RawKind.Key:
+                    LastDevice = e.Delta.X > 0 ? InputDevice.Gamepad : InputDevice.Keyboard;
+                    DeliverKey(e.Key!);
+                    break;
             }
         }
         _processing.Clear();
@@ -96,6 +117,7 @@ public sealed partial class InputRouter
     private void DeliverKey(string key)
     {
         _keyCount++;
+        if (PreviewKey != null && PreviewKey(key)) return;
         for (int i = _keyHandlers.Count - 1; i >= 0; i--)
         {
             if (i >= _keyHandlers.Count) continue;

@@ -55,7 +55,7 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
 
     private void Open()
     {
-        _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         _size = _stream.Length;
     }
 

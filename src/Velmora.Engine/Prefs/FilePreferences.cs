@@ -4,11 +4,13 @@ using System.Text.Json;
 namespace Velmora.Engine;
 
 /// <summary>
-/// The preferences store kept in one JSON file in the user's data folder:
+/// A preferences store kept in one JSON file in the user's data folder:
 /// <c>{"strings": {"key": "value"}, "ints": {"key": 1}}</c>. Writes are atomic: the new content goes to
 /// "name.tmp", is flushed to disk, then renamed over the file, so a crash leaves either the old or the
-/// new store, never a half-written one. A file that cannot be read is moved aside to
-/// "name.damaged-yyyyMMddTHHmmssZ", reported through <see cref="Log.Error"/>, and replaced by an empty store.
+/// new store, never a half-written one. A file that cannot be read (damaged text, or no plain file at all:
+/// an empty file, a folder, a pipe, a link to nothing) is moved aside to "name.damaged-yyyyMMddTHHmmssZ"
+/// (never over an earlier copy), reported through <see cref="Log.Error"/> and <see cref="DamagedCopy"/>, and
+/// replaced by an empty store. A file the user may not read is not damage: <see cref="StoreUnavailableException"/>.
 /// </summary>
 public sealed class FilePreferences : MemoryPreferences
 {
@@ -19,8 +21,15 @@ public sealed class FilePreferences : MemoryPreferences
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
         SaveOnEveryChange = saveOnEveryChange;
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        Load();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            Load();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(FilePath, e);
+        }
     }
 
     /// <summary>The store in the application's data folder.</summary>
@@ -28,6 +37,12 @@ public sealed class FilePreferences : MemoryPreferences
 
     public string FilePath { get; }
     public string TempPath => FilePath + ".tmp";
+
+    /// <summary>True when the file was there when the store was opened (also when it proved damaged).</summary>
+    public bool Existed { get; private set; }
+
+    /// <summary>Where the damaged file found at opening was moved to; null when it was whole or absent.</summary>
+    public string? DamagedCopy { get; private set; }
 
     /// <summary>When true (the default) every change is written at once; otherwise only on <see cref="MemoryPreferences.Save"/>.</summary>
     public bool SaveOnEveryChange { get; set; }
@@ -77,9 +92,17 @@ public sealed class FilePreferences : MemoryPreferences
 
     private void Load()
     {
-        // A temporary file left by a crash is an unfinished write; the store itself is still whole.
-        if (File.Exists(TempPath)) File.Delete(TempPath);
-        if (!File.Exists(FilePath)) return;
+        ClearTemporary();
+        var info = new FileInfo(FilePath);
+        bool isFolder = Directory.Exists(FilePath);
+        bool isLink = info.LinkTarget != null;
+        if (!info.Exists && !isFolder && !isLink) return;
+        Existed = true;
+        // Only a plain file with content is read: a pipe or a device (size 0) would block or never end, a link
+        // to nothing or a folder cannot be read; each is damage at the store's place and moved aside.
+        if (isFolder) { MoveAside("it is a folder, not a file"); return; }
+        if (isLink && File.ResolveLinkTarget(FilePath, returnFinalTarget: true) is not { Exists: true }) { MoveAside("it is a link to nothing"); return; }
+        if (info.Length == 0) { MoveAside("it is empty or not a plain file"); return; }
         try
         {
             var bytes = File.ReadAllBytes(FilePath);
@@ -97,10 +120,40 @@ public sealed class FilePreferences : MemoryPreferences
             // InvalidOperationException: a string value that is not valid UTF-8.
             Strings.Clear();
             Ints.Clear();
-            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            File.Move(FilePath, aside, overwrite: true);
-            Log.Error($"[Preferences] The store '{Path.GetFileName(FilePath)}' could not be read ({e.Message}); it was moved to '{Path.GetFileName(aside)}' and an empty store is used.");
+            MoveAside(e.Message);
         }
+    }
+
+    // A temporary file left by a crash is an unfinished write; the store itself is still whole. Anything else
+    // at its place (a folder) would block every later write, so it is moved out of the way.
+    private void ClearTemporary()
+    {
+        if (Directory.Exists(TempPath))
+        {
+            var aside = FreeName(TempPath + ".blocked-");
+            Directory.Move(TempPath, aside);
+            Log.Error($"[Preferences] A folder stood where '{Path.GetFileName(FilePath)}' is written; it was moved to '{Path.GetFileName(aside)}'.");
+        }
+        else if (File.Exists(TempPath) || new FileInfo(TempPath).LinkTarget != null) File.Delete(TempPath);
+    }
+
+    private void MoveAside(string reason)
+    {
+        var aside = FreeName(FilePath + ".damaged-");
+        if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, aside);
+        else File.Move(FilePath, aside);
+        DamagedCopy = aside;
+        Log.Error($"[Preferences] The store '{Path.GetFileName(FilePath)}' could not be read ({reason}); it was moved to '{Path.GetFileName(aside)}' and an empty store is used.");
+    }
+
+    /// <summary>The path of <paramref name="prefix"/> plus the current time that nothing uses yet.</summary>
+    private static string FreeName(string prefix)
+    {
+        var stamp = prefix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var name = stamp;
+        for (int n = 2; File.Exists(name) || Directory.Exists(name) || new FileInfo(name).LinkTarget != null; n++)
+            name = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return name;
     }
 
     private void ReadSection(JsonElement root, string name, JsonValueKind kind)

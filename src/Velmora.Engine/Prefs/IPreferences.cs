@@ -16,4 +16,17 @@ public interface IPreferences
 
     /// <summary>Writes pending changes to the backing store.</summary>
     void Save();
+
+    /// <summary>
+    /// Groups the changes made until the returned scope is disposed into one write of the backing store, so
+    /// that values which belong together (a campaign and its scenario id) are stored all or none.
+    /// </summary>
+    IDisposable Batch() => NoBatch.Instance;
+
+    private sealed class NoBatch : IDisposable
+    {
+        public static readonly NoBatch Instance = new();
+
+        public void Dispose() { }
+    }
 }

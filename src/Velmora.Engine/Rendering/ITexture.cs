@@ -13,4 +13,8 @@ public interface ITexture
     /// <summary>The colour of one pixel (x to the right, y down from the top-left corner); transparent outside
     /// the image. A texture that keeps no CPU copy of its pixels throws <see cref="InvalidOperationException"/>.</summary>
     Color GetPixel(int x, int y);
+
+    /// <summary>The alpha of one pixel (0 outside the image); what a hit test reads. A texture that keeps its
+    /// alpha but not its colours on the CPU answers it without the graphics device.</summary>
+    float GetAlpha(int x, int y) => GetPixel(x, y).A;
 }

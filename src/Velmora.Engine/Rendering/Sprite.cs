@@ -54,5 +54,8 @@ public sealed class Sprite
     /// no CPU copy of their pixels throw <see cref="InvalidOperationException"/>.</summary>
     public Color GetPixelFromBottom(int x, int y) => Texture.GetPixel(x, Texture.Height - 1 - y);
 
+    /// <summary>The alpha of a texture pixel counted from the bottom-left corner, as <see cref="GetPixelFromBottom"/>.</summary>
+    public float GetAlphaFromBottom(int x, int y) => Texture.GetAlpha(x, Texture.Height - 1 - y);
+
     public override string ToString() => Name;
 }

@@ -5,7 +5,8 @@ namespace Velmora.Engine.UI;
 /// <summary>
 /// Presses a button when a key is pressed, while this object is active: a panel's Escape (close) or
 /// Enter (default action). Shortcuts enabled later take precedence, so the panel on top answers first;
-/// a shortcut whose button is not interactable lets the key pass on.
+/// a shortcut whose button is not interactable lets the key pass on, unless the button answers a refused
+/// press (then the key is the press, and the button says why nothing happens).
 /// </summary>
 public sealed class KeyShortcut : Component, IKeyHandler
 {
@@ -32,7 +33,8 @@ public sealed class KeyShortcut : Component, IKeyHandler
     {
         if (!string.Equals(key, Key, StringComparison.OrdinalIgnoreCase)) return false;
         var button = Button ?? GetComponent<Button>();
-        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) return false;
+        if (button == null || !button.IsActiveAndEnabled) return false;
+        if (!button.IsInteractable() && !button.AnswersRefusal) return false;
         button.Press();
         return true;
     }

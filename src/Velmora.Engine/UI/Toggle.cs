@@ -2,8 +2,8 @@ using Velmora.Engine.Input;
 
 namespace Velmora.Engine.UI;
 
-/// <summary>An on/off selectable; its <see cref="Graphic"/> (a check mark) is shown while on. In a
-/// <see cref="ToggleGroup"/> turning one on turns the others off.</summary>
+/// <summary>An on/off selectable; its <see cref="Graphic"/> (a check mark) is shown while on, with everything
+/// under it. In a <see cref="ToggleGroup"/> turning one on turns the others off.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
@@ -50,12 +50,19 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         OnValueChanged.Invoke(value);
     }
 
+    // The graphic's whole object is shown or hidden, so that a mark drawn by its children goes with it; a
+    // graphic on the toggle's own object can only be turned off itself.
     private void ShowGraphic()
     {
-        if (_graphic != null) _graphic.Enabled = _isOn;
+        if (_graphic == null) return;
+        if (_graphic.GameObject == GameObject) _graphic.Enabled = _isOn;
+        else _graphic.GameObject.SetActive(_isOn);
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>Flips the toggle from code or a key; ignored when not interactable.</summary>
+    public void Press()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         IsOn = !_isOn;

@@ -3,7 +3,7 @@ using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.UI;
 
-/// <summary>Wires the widget layer into a world: the input router (input phase), the layout pass
+/// <summary>Wires the widget layer into a world: the input router (input phase) with its focus navigator, the layout pass
 /// (layout phase) and the canvas renderer (draw phase), which hands its list to the backend if any.</summary>
 public sealed class WidgetSystem
 {
@@ -13,6 +13,7 @@ public sealed class WidgetSystem
     {
         World = world;
         Input = new InputRouter(world);
+        Focus = new FocusNavigator(world, Input);
         Layout = new LayoutSystem();
         Layout.Attach(world);
         Renderer = new CanvasRenderer(backend);
@@ -21,6 +22,7 @@ public sealed class WidgetSystem
 
     public World World { get; }
     public InputRouter Input { get; }
+    public FocusNavigator Focus { get; }
     public LayoutSystem Layout { get; }
     public CanvasRenderer Renderer { get; }
 

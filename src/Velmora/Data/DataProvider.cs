@@ -41,8 +41,11 @@ public sealed partial class DataProvider : IModule
     /// <summary>The game's general web link, from the settings; set before <see cref="Initialize"/>.</summary>
     public string GlobalUrl { get; set; } = AppSettings.GlobalUrl;
 
-    /// <summary>The device's local date and time; replaced in tests.</summary>
-    public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    /// <summary>The device's local date and time (the platform's clock); replaced in tests.</summary>
+    public Func<DateTime> Now { get; set; } = Clock;
+
+    /// <summary>The platform's clock of the local date and time, connected at start-up.</summary>
+    public static Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
 
     public void Initialize()
     {

@@ -1,5 +1,4 @@
 using Velmora.Gui.Screens;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game;
 
@@ -10,7 +9,7 @@ public sealed class BranchGameController : BaseGameController<BranchScreen>
 
     public BranchGameController(ScenarioController controller) : base(controller)
     {
-        _buildingScreen = _.GUIManager.InitializeComponent<BuildingScreen>();
+        _buildingScreen = Context.Screens.InitializeComponent<BuildingScreen>(Context);
         _buildingScreen.SetActive(false);
         _buildingScreen.OnClose = () =>
         {
@@ -21,6 +20,10 @@ public sealed class BranchGameController : BaseGameController<BranchScreen>
         Screen.OnMapClick = OnMapClick;
         _buildingScreen.OnSettingsClick = OpenSettings;
         Screen.OnSettingsClick = OpenSettings;
+        _buildingScreen.OnTutorialClick = OpenTutorial;
+        Screen.OnTutorialClick = OpenTutorial;
+        _buildingScreen.OnDiplomacyClick = OpenDiplomacy;
+        Screen.OnDiplomacyClick = OpenDiplomacy;
     }
 
     /// <summary>The building screen owned by this controller.</summary>
@@ -67,5 +70,9 @@ public sealed class BranchGameController : BaseGameController<BranchScreen>
 
     private void OpenSettings() => Controller.SettingsSetActive(true);
 
-    protected override void OnDispose() => _.GUIManager.DisposeScreen(_buildingScreen);
+    private void OpenTutorial() => Controller.TutorialSetActive(true);
+
+    private void OpenDiplomacy() => Controller.DiplomacySetActive(true);
+
+    protected override void OnDispose() => Context.Screens.DisposeScreen(_buildingScreen);
 }

@@ -2,7 +2,7 @@ namespace Velmora.Game;
 
 /// <summary>
 /// Everything a campaign needs from outside its rules: the static records, the message box, the campaign
-/// screens, the store, analytics and the runner of the turn hooks. The game controller builds one from the
+/// screens, the store and analytics. The game controller builds one from the
 /// modules; tests and headless play build their own.
 /// </summary>
 public sealed class CampaignServices
@@ -29,8 +29,4 @@ public sealed class CampaignServices
 
     /// <summary>The check for the end of the campaign run at every turn start (one per application).</summary>
     public GameCompleteManager CompleteManager { get; set; } = new();
-
-    /// <summary>The sequential runner of the turn hooks (a snapshot of hooks, then the final step).
-    /// The application may replace it with the frame-routine module's runner.</summary>
-    public Action<IReadOnlyList<Action<Action>>, Action> RunHooksByOne { get; set; } = TurnHookRunner.RunByOne;
 }

@@ -13,13 +13,26 @@ public sealed class GameCompleteManager
     public const int MultiplierBranches = 5;
     public const int MultiplierForts = 5;
 
-    /// <summary>The end-of-turn check: nothing while the campaign goes on; otherwise the rollback offer or the
-    /// end screen.</summary>
+    /// <summary>The turn start's check on the campaign's own screens; see the overload.</summary>
     public void CheckConditions(Session session)
     {
         ArgumentNullException.ThrowIfNull(session);
+        CheckConditions(session, session.Services.Screens, static () => { });
+    }
+
+    /// <summary>The turn start's check: <paramref name="goOn"/> at once while the campaign goes on; otherwise the
+    /// rollback offer (<paramref name="goOn"/> once a loss is undone and the campaign holds) or the end screen.</summary>
+    public void CheckConditions(Session session, IVerdictScreens screens, Action goOn)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(screens);
+        ArgumentNullException.ThrowIfNull(goOn);
         var loseType = CheckLoseCondition(session, out var brokenBranch);
-        if (!CheckWinCondition(session) && loseType == LoseType.None) return;
+        if (!CheckWinCondition(session) && loseType == LoseType.None)
+        {
+            goOn();
+            return;
+        }
         var own = PlayerRegions(session);
         int captured = CalculateCapturedRegions(session, own);
         int forts = CalculateFortLevels(own);
@@ -28,11 +41,11 @@ public sealed class GameCompleteManager
         var services = session.Services;
         if (loseType != LoseType.None)
         {
-            services.Screens.ShowRollbackOption(loseType, brokenBranch, undone =>
+            screens.ShowRollbackOption(loseType, brokenBranch, undone =>
             {
                 if (undone)
                 {
-                    CheckConditions(session);
+                    CheckConditions(session, screens, goOn);
                     return;
                 }
                 services.Store.RemoveSavedSession();
@@ -42,15 +55,18 @@ public sealed class GameCompleteManager
                 IReadOnlyList<string> args = (loseType == LoseType.Branch20 || loseType == LoseType.Branch0) && brokenBranch != null
                     ? new[] { brokenBranch.Entry.Name }
                     : Array.Empty<string>();
-                services.Screens.ShowLose(session, playerScore, targetScore, loseType, key, args);
+                screens.ShowLose(session, playerScore, targetScore, loseType, key, args);
                 services.Analytics.SessionLose(session, loseType);
             });
             return;
         }
-        services.Store.RemoveSavedSession();
         int stars = CalculateStars(session, playerScore, targetScore);
         bool isNewRecord = Record(services.Store.GlobalData, session.Scenario.Id, playerScore, stars);
-        services.Screens.ShowWin(session, playerScore, targetScore, stars, isNewRecord, captured, forts);
+        // The win (record, stars, the next scenario's unlock) is stored before the campaign it ends is removed
+        // and before the win screen shows: a game killed on the win screen used to keep neither.
+        services.Store.SaveGlobalData();
+        services.Store.RemoveSavedSession();
+        screens.ShowWin(session, playerScore, targetScore, stars, isNewRecord, captured, forts);
         services.Analytics.SessionWin(session);
     }
 

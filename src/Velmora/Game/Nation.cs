@@ -17,23 +17,20 @@ public sealed class Nation
     public const int PlayerId = -1;
 
     private int _waitBeforeProposal;
-    private readonly Action<Action> _turnStartHook;
 
     /// <summary>An empty nation, as read from a save; only the stored members matter.</summary>
     public Nation()
     {
         Entry = new NationEntry();
-        _turnStartHook = OnTurnStart;
     }
 
     /// <summary>Builds the nation of <paramref name="helper"/>: takes its starting regions silently, sets its army,
-    /// trade tasks and starting relation, and joins the session's start-of-turn hooks.</summary>
+    /// trade tasks and starting relation.</summary>
     public Nation(NationEntry entry, NationHelper helper, Session session)
     {
         ArgumentNullException.ThrowIfNull(helper);
         Entry = entry ?? throw new ArgumentNullException(nameof(entry));
         _session = session ?? throw new ArgumentNullException(nameof(session));
-        _turnStartHook = OnTurnStart;
         Color = helper.Color?.Color ?? default;
         if (helper.StartingRegions != null)
         {
@@ -43,7 +40,6 @@ public sealed class Nation
         Army = entry.ArmyStartingCount;
         if (entry.TradeTaskIds != null && entry.TradeTaskIds.Count > 0) TradeTasks = session.Services.Records.TaskList(entry.TradeTaskIds);
         Relations[PlayerId] = helper.StartingRelation;
-        session.SetupTurnCallback(_turnStartHook, false, true);
     }
 
     private readonly Session? _session;
@@ -73,8 +69,9 @@ public sealed class Nation
     /// <summary>Ids of <see cref="CurrentRegions"/>, kept in step with it; this is what a save stores.</summary>
     public List<int> CurrentRegionIds { get; set; } = new();
 
-    /// <summary>Turns left before the nation may offer a proposal again.</summary>
-    [JsonIgnore] public int WaitBeforeProposal => _waitBeforeProposal;
+    /// <summary>Turns left before the nation may offer a proposal again (stored, so a continued campaign does not
+    /// hear a declined proposal again early).</summary>
+    public int WaitBeforeProposal { get => _waitBeforeProposal; set => _waitBeforeProposal = Math.Max(0, value); }
 
     public NationEntry.Relations GetRelationWith(int otherId) =>
         Relations.TryGetValue(otherId, out var relation) ? relation : NationEntry.Relations.Neutral;
@@ -104,47 +101,39 @@ public sealed class Nation
         Relations[otherId] = relation;
     }
 
-    /// <summary>Start-of-turn hook: the nation may offer a truce (at war) or trade (neutral) to the player.</summary>
-    public void OnTurnStart(Action continuation)
+    /// <summary>The turn start's proposal of this nation: a truce (at war) or trade (neutral) when its condition
+    /// passes, else null. A nation that was declined lately waits a turn less instead.</summary>
+    public NationEntry.Relations? DrawProposal()
     {
-        ArgumentNullException.ThrowIfNull(continuation);
         if (_waitBeforeProposal > 0)
         {
             _waitBeforeProposal -= 1;
-            continuation();
-            return;
+            return null;
         }
-        Velmora.Game.Conditions.BaseCondition? condition;
-        string text;
-        NationEntry.Relations proposed;
-        switch (GetRelationWith(PlayerId))
-        {
-            case NationEntry.Relations.Enemy:
-                condition = Entry.WillMakePeaceCondition; text = "MessageBox.Truce"; proposed = NationEntry.Relations.Neutral;
-                break;
-            case NationEntry.Relations.Neutral:
-                condition = Entry.WillMakeTradeCondition; text = "MessageBox.Trade"; proposed = NationEntry.Relations.Friendly;
-                break;
-            default:
-                continuation();
-                return;
-        }
-        if (!TaskLists.SafeCheck(Campaign, condition))
-        {
-            continuation();
-            return;
-        }
-        Campaign.Services.Messages.Show(text, new[] { Entry.Name },
-            "MessageBox.Yes", () =>
-            {
-                ChangetRelation(PlayerId, proposed, true);
-                continuation();
-            },
-            "MessageBox.No", () =>
-            {
-                _waitBeforeProposal = Entry.ProposalDelay;
-                continuation();
-            });
+        var proposed = ProposalFor();
+        if (proposed == null) return null;
+        var condition = proposed == NationEntry.Relations.Neutral ? Entry.WillMakePeaceCondition : Entry.WillMakeTradeCondition;
+        return TaskLists.SafeCheck(Campaign, condition) ? proposed : null;
+    }
+
+    /// <summary>What this nation would propose at its relation toward the player: a truce at war, trade when
+    /// neutral, nothing when friendly.</summary>
+    public NationEntry.Relations? ProposalFor() => GetRelationWith(PlayerId) switch
+    {
+        NationEntry.Relations.Enemy => NationEntry.Relations.Neutral,
+        NationEntry.Relations.Neutral => NationEntry.Relations.Friendly,
+        _ => null,
+    };
+
+    /// <summary>The message of a proposal of <paramref name="proposed"/>.</summary>
+    public static string ProposalTextKey(NationEntry.Relations proposed) =>
+        proposed == NationEntry.Relations.Neutral ? "MessageBox.Truce" : "MessageBox.Trade";
+
+    /// <summary>The player's answer: accepted, the relation changes; declined, the nation waits its delay.</summary>
+    public void AnswerProposal(NationEntry.Relations proposed, bool accepted)
+    {
+        if (accepted) ChangetRelation(PlayerId, proposed, true);
+        else _waitBeforeProposal = Entry.ProposalDelay;
     }
 
     public void OnTurnEndTrade()
@@ -200,8 +189,7 @@ public sealed class Nation
 
     /// <summary>The soldiers for an even chance against <paramref name="defence"/>, rounded up and held at 1 or
     /// more, so that an attack never adds soldiers to the army.</summary>
-    public int ArmyNeed(int defence) =>
-        Math.Max(1, (int)MathF.Ceiling(Session.CalculateArmyNeeded(defence, DelayedPercentage)));
+    public int ArmyNeed(int defence) => Math.Max(1, Session.WholeArmyNeeded(defence, DelayedPercentage));
 
     public void AddRegion(RegionController region)
     {
@@ -215,9 +203,6 @@ public sealed class Nation
         CurrentRegionIds.Remove(region.Id);
         if (CurrentRegions.Count == 0) Campaign.OnNationDefeated(this);
     }
-
-    /// <summary>Detaches the start-of-turn hook from the session (used when the nation is defeated).</summary>
-    internal void LeaveTurnHooks(Session session) => session.SetupTurnCallback(_turnStartHook, false, false);
 
     public void Load(Nation saved, IReadOnlyDictionary<int, RegionController> regions)
     {
@@ -240,8 +225,10 @@ public sealed class Nation
             }
         }
         Army = saved.Army;
-        DelayedPercentage = 0;
-        _waitBeforeProposal = 0;
+        // The attack bonus and the wait after a declined proposal are stored: a continued campaign goes on as
+        // the one left would have (a save written before the wait was stored reads it as 0).
+        DelayedPercentage = saved.DelayedPercentage;
+        _waitBeforeProposal = saved._waitBeforeProposal;
     }
 
     public override string ToString() => $"Nation#{Id} {Entry.Name} army {Army} regions {CurrentRegions.Count}";

@@ -17,7 +17,13 @@ public sealed class SavedCampaignStore : ICampaignStore
 
     public IPlayerProgress GlobalData { get; }
 
-    public void SaveSession(Session session) => SaveController.SaveSession(session);
+    /// <summary>Stores the progress (the turn just counted), then the campaign: each change of the progress is on
+    /// disk no later than the campaign that made it.</summary>
+    public void SaveSession(Session session)
+    {
+        SaveController.Save(_provider.GlobalData);
+        SaveController.SaveSession(session);
+    }
 
     public void RemoveSavedSession() => SaveController.RemoveSavedSession();
 

@@ -1,71 +1,41 @@
+using Velmora.Data.Entries;
 using Velmora.Game.Events;
-using Velmora.Kernel.Modules;
+using Velmora.Game.Turns;
+using Velmora.Localization;
 
 namespace Velmora.Game;
 
-// The campaign screens as the rules see them (shop, roll-back offer, end of campaign, game events).
+// The campaign screens as the rules see them: the turn's steps, the shop, the roll-back offer and the end of
+// the campaign.
 public sealed partial class ScenarioController : ICampaignScreens
 {
-    /// <summary>The campaign screens of whatever scenario controller is running. A session is built before its
-    /// scenario controller, so its services hold this relay rather than the controller itself.</summary>
-    public static ICampaignScreens Relay { get; } = new ScreensRelay();
-
     void ICampaignScreens.OpenShop(bool isFull) => ShopSetActive(true, isFull);
 
-    void ICampaignScreens.ShowRollbackOption(LoseType loseType, Branch? brokenBranch, Action<bool> callback) =>
+    void IVerdictScreens.ShowRollbackOption(LoseType loseType, Branch? brokenBranch, Action<bool> callback) =>
         LoseRollbackScreen.ShowRollbackOption(loseType, brokenBranch, callback);
 
-    void ICampaignScreens.ShowLose(Session session, int playerScore, int targetScore, LoseType reason, string textKey,
-        IReadOnlyList<string> textArgs) => ShowLose(session, playerScore, targetScore, reason, textKey, textArgs);
-
-    void ICampaignScreens.ShowWin(Session session, int playerScore, int targetScore, int stars, bool isNewRecord,
-        int capturedRegions, int fortLevels) => ShowWin(session, playerScore, targetScore, stars, isNewRecord, capturedRegions, fortLevels);
-
-    void IGameEventView.ShowConspiracy(Branch branch, bool canResolvePeacefully, Action peaceful, Action violent) =>
-        ShowConspiracy(branch, canResolvePeacefully, peaceful, violent);
-
-    void IGameEventView.ShowEvent(GameEvent gameEvent, Action done)
+    void IVerdictScreens.ShowLose(Session session, int playerScore, int targetScore, LoseType reason, string textKey,
+        IReadOnlyList<string> textArgs)
     {
-        bool handled = false;
-        ShowEvent(gameEvent, done, ref handled);
-        if (!handled) done();
+        var args = new object?[textArgs.Count];
+        for (int i = 0; i < args.Length; i++) args[i] = textArgs[i].Localized();
+        _endResultScreen.ShowLose(session, playerScore, targetScore, (int)reason, textKey.Localized(args), EndCampaign);
     }
 
-    void IGameEventView.OnPutToPrison(int branchId) => OnPutToPrison(branchId);
+    void IVerdictScreens.ShowWin(Session session, int playerScore, int targetScore, int stars, bool isNewRecord,
+        int capturedRegions, int fortLevels) =>
+        _endResultScreen.ShowWin(session, playerScore, targetScore, stars, isNewRecord, capturedRegions, fortLevels, EndCampaign);
 
-    /// <summary>Shows the end-of-campaign screen of a lost campaign.</summary>
-    partial void ShowLose(Session session, int playerScore, int targetScore, LoseType reason, string textKey, IReadOnlyList<string> textArgs);
+    private void EndCampaign() => Context.EndCampaign();
 
-    /// <summary>Shows the end-of-campaign screen of a won campaign.</summary>
-    partial void ShowWin(Session session, int playerScore, int targetScore, int stars, bool isNewRecord, int capturedRegions, int fortLevels);
+    void ITurnView.ShowProposal(Nation nation, NationEntry.Relations proposed) => ShowProposal(nation, proposed);
 
-    /// <summary>Shows the conspiracy panel.</summary>
-    partial void ShowConspiracy(Branch branch, bool canResolvePeacefully, Action peaceful, Action violent);
+    void IGameEventView.ShowConspiracy(Branch branch, bool canResolvePeacefully) =>
+        _gameEventController.ShowConspiracy(branch, canResolvePeacefully);
 
-    /// <summary>Shows a game event's notice, then calls <paramref name="done"/> and sets <paramref name="handled"/>.</summary>
-    partial void ShowEvent(GameEvent gameEvent, Action done, ref bool handled);
+    void IGameEventView.ShowEvent(GameEvent gameEvent) => _gameEventController.ShowEvent(gameEvent);
 
-    private sealed class ScreensRelay : ICampaignScreens
-    {
-        private static ICampaignScreens Current =>
-            _.GameController?.ScenarioController ?? throw new InvalidOperationException("No campaign screens are running.");
+    void ITurnView.ShowReport() => ShowReport();
 
-        public void OpenShop(bool isFull) => Current.OpenShop(isFull);
-
-        public void ShowRollbackOption(LoseType loseType, Branch? brokenBranch, Action<bool> callback) =>
-            Current.ShowRollbackOption(loseType, brokenBranch, callback);
-
-        public void ShowLose(Session session, int playerScore, int targetScore, LoseType reason, string textKey,
-            IReadOnlyList<string> textArgs) => Current.ShowLose(session, playerScore, targetScore, reason, textKey, textArgs);
-
-        public void ShowWin(Session session, int playerScore, int targetScore, int stars, bool isNewRecord,
-            int capturedRegions, int fortLevels) => Current.ShowWin(session, playerScore, targetScore, stars, isNewRecord, capturedRegions, fortLevels);
-
-        public void ShowConspiracy(Branch branch, bool canResolvePeacefully, Action peaceful, Action violent) =>
-            Current.ShowConspiracy(branch, canResolvePeacefully, peaceful, violent);
-
-        public void ShowEvent(GameEvent gameEvent, Action done) => Current.ShowEvent(gameEvent, done);
-
-        public void OnPutToPrison(int branchId) => Current.OnPutToPrison(branchId);
-    }
+    void ITurnView.ReportFinished() => OnReportFinished();
 }

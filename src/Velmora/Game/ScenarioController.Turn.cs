@@ -1,14 +1,25 @@
-using System.Collections.ObjectModel;
 using Velmora.Data.Entries;
+using Velmora.Game.Turns;
 
 namespace Velmora.Game;
-// The turn's way through the screens: a branch's question, the answer, the report, the next turn.
+
+// The turn's way through the screens: a branch's question and its answer, the proposals, the report and the
+// next turn, each shown as the session's turn flow reaches it.
 public sealed partial class ScenarioController
 {
-    /// <summary>The branch screen's click: draws the branch's question of the turn and opens it.</summary>
+    // The question drawn for a branch this turn, so that leaving it unanswered and coming back shows the same one.
+    // The lock does not move until an answer is given (the turn flow moves it).
+    private (Branch Branch, int Turn, Question Question)? _drawnQuestion;
+
+    /// <summary>The branch screen's click: draws the branch's question of the turn (the one drawn before, when the
+    /// player went back from it this turn) and opens it.</summary>
     public void ShowBranchQuestion(Branch branch)
     {
-        if (!Session.TryDrawQuestion(branch, out var question) || question == null) return;
+        if (!Session.Flow.IsAtRest) return;
+        Question? question;
+        if (_drawnQuestion is { } drawn && drawn.Branch == branch && drawn.Turn == Session.Turn) question = drawn.Question;
+        else if (!Session.TryDrawQuestion(branch, out question) || question == null) return;
+        _drawnQuestion = (branch, Session.Turn, question);
         _branchGameController.Deactivate(() =>
         {
             _questionGameController.InitializeQuestion(branch, question);
@@ -16,23 +27,31 @@ public sealed partial class ScenarioController
         });
     }
 
-    /// <summary>Ends the turn with the chosen answer's tasks.</summary>
-    public void OnQuestionAnswered(ReadOnlyCollection<TaskEntry> result) =>
-        _questionGameController.Deactivate(() => CompleteTurn(result));
-
-    /// <summary>A conspiracy was put down by prison: the turn ends at once, every other branch losing a level.</summary>
-    public void OnPutToPrison(int branchId)
+    /// <summary>The question screen's answer: the turn ends with it.</summary>
+    public void OnQuestionAnswered(Branch branch, Question question, bool positive, bool advised)
     {
-        var tasks = PrisonTasks.Without(_toPrisonTasks, branchId);
-        _branchGameController.Deactivate(() => CompleteTurn(tasks));
+        _drawnQuestion = null;
+        Session.Flow.Answer(branch, question, positive, advised);
     }
 
-    private void CompleteTurn(ReadOnlyCollection<TaskEntry> tasks) =>
-        _resultGameController.Activate(() => _resultGameController.CompleteTurn(tasks, OnReportFinished));
+    /// <summary>Escape on the question: back to the estates, the question kept for this turn.</summary>
+    public void OnQuestionLeft() => _questionGameController.Deactivate(() => _branchGameController.Activate(null));
 
-    private void OnReportFinished()
+    private void ShowProposal(Nation nation, NationEntry.Relations proposed) =>
+        Session.Services.Messages.Show(Nation.ProposalTextKey(proposed), new[] { nation.Entry.Name },
+            "MessageBox.Yes", () => Session.Flow.AnswerProposal(true),
+            "MessageBox.No", () => Session.Flow.AnswerProposal(false));
+
+    // The report takes the place of the question (after an answer) or of the branch screen (after a prison
+    // sentence, or for a stored campaign left during its report).
+    private void ShowReport()
     {
-        Session.EndTurn();
-        _resultGameController.Deactivate(() => _branchGameController.Activate(Session.StartTurn));
+        void Begin() => _resultGameController.Activate(_resultGameController.ShowReport);
+        if (_questionGameController.Screen.View.ActiveSelf) _questionGameController.Deactivate(Begin);
+        else if (_mapController.Screen.View.ActiveSelf) _mapController.Deactivate(() => { SetTopStyle(0); Begin(); });
+        else _branchGameController.Deactivate(Begin);
     }
+
+    private void OnReportFinished() =>
+        _resultGameController.Deactivate(() => _branchGameController.Activate(Session.Flow.StartTurn));
 }

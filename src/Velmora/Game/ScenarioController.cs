@@ -1,49 +1,62 @@
 using System.Collections.ObjectModel;
-using Velmora.Data.Entries;
+using Velmora.Game.Events;
+using Velmora.Game.Map;
 using Velmora.Game.Results;
 using Velmora.Gui.Screens;
+using Velmora.Services.Analytics;
 
 namespace Velmora.Game;
 
-using Velmora.Kernel.Modules;
-
 /// <summary>
 /// The conductor of a running campaign's screens: creates the screen controllers and screens, keeps the top
-/// bar up to date, switches between the branch screen and the map, opens questions and drives the end of
-/// every turn. The map, game event, diplomacy, shop and end-of-campaign parts plug in through the partial
-/// hooks declared in ScenarioController.Parts.cs.
+/// bar up to date, switches between the branch screen and the map, and shows the turn flow's steps
+/// (ScenarioController.Turn.cs, ScenarioController.Screens.cs). The turn's order and work belong to the
+/// session's turn flow.
 /// </summary>
 public sealed partial class ScenarioController : IDisposable
 {
     /// <summary>The preferences key of the first-campaign flag (1 = a campaign was finished before).</summary>
     public const string FIRST_COMPANY = "isFirstCompay";
 
-    private readonly ReadOnlyCollection<TaskEntry> _toPrisonTasks;
+#pragma warning disable CA2213 // screens are disposed through the screen manager (DisposeScreen), which also forgets them
     private readonly TopInfoScreen _topInfoScreen;
+    private readonly EndResultScreen _endResultScreen;
+    private readonly DiplomacyScreen _diplomacyScreen;
+    private readonly ShopScreen _shopScreen;
+#pragma warning restore CA2213
     private readonly BranchGameController _branchGameController;
+    private readonly MapController _mapController;
     private readonly QuestionGameController _questionGameController;
     private readonly ResultGameController _resultGameController;
+    private readonly GameEventController _gameEventController;
     private readonly HelpAdviceManager _advice;
     private int _topStyle;
+#pragma warning disable CA2213 // disposed through the screen manager in TutorialSetActive(false)
     private TutorialScreen? _tutorialScreen;
+#pragma warning restore CA2213
     private bool _disposed;
 
-    /// <summary>Builds the campaign's screens for the current session and activates the branch screen, then
-    /// calls <paramref name="callback"/>.</summary>
-    public ScenarioController(Action? callback)
+    /// <summary>Builds the screens of <paramref name="context"/>'s campaign and activates the branch screen, then
+    /// calls <paramref name="callback"/>. The game controller then resumes the turn flow, which shows the step a
+    /// restored campaign was left at.</summary>
+    public ScenarioController(CampaignContext context, Action? callback)
     {
-        Session = Session.Current;
-        _advice = _.GameController.HelpAdviceManager;
-        _toPrisonTasks = PrisonTasks.Build(Session);
-        _topInfoScreen = _.GUIManager.InitializeComponent<TopInfoScreen>();
+        Context = context ?? throw new ArgumentNullException(nameof(context));
+        Session = context.Session;
+        _advice = context.Advice;
+        var gui = context.Screens;
+        _topInfoScreen = gui.InitializeComponent<TopInfoScreen>(context);
+        _topInfoScreen.OnShopClick = OpenFullShop;
         _branchGameController = new BranchGameController(this);
-        CreateMapController();
+        _mapController = new MapController(this);
         _questionGameController = new QuestionGameController(this);
         _resultGameController = new ResultGameController(this);
-        CreateGameEventController();
+        _gameEventController = new GameEventController(this);
 
         Session.OnMoneyUpdated += OnMoneyUpdated;
         Session.OnStartTurn += OnStartTurn;
+        // The years left change as the turn is counted, not after its start messages were read.
+        Session.OnTurnCounted += OnStartTurn;
         _advice.OnHelpAdviceCountUpdate += OnAdviceUpdated;
 
         _topInfoScreen.OnMoneyUpdated(Session.Money);
@@ -51,16 +64,23 @@ public sealed partial class ScenarioController : IDisposable
         _topInfoScreen.SetTurn(Session.Turn);
         _topInfoScreen.SetActive(true);
 
-        ActivateGameEventController();
-        CreateCampaignScreens();
-        LoseRollbackScreen = _.GUIManager.InitializeComponent<LoseRollbackScreen>();
+        _gameEventController.Activate(null);
+        _endResultScreen = gui.InitializeComponent<EndResultScreen>(context);
+        _diplomacyScreen = gui.InitializeComponent<DiplomacyScreen>(context);
+        _shopScreen = gui.InitializeComponent<ShopScreen>(context);
+        _shopScreen.OnClose = CloseShop;
+        _shopScreen.OnFullShopClick = OpenFullShop;
+        LoseRollbackScreen = gui.InitializeComponent<LoseRollbackScreen>(context);
+        LoseRollbackScreen.OnShopRequest = OpenFullShop;
 
         // The branch screen is shown before the tutorial is created, so that the tutorial's keys (enabled
         // later) answer before the branch screen's while it covers it.
         _branchGameController.Activate(callback);
-        if (!_.DataProvider.GlobalData.IsTutorialShown) TutorialSetActive(true);
-        ResumePendingConspiracy();
+        if (!context.Data.GlobalData.IsTutorialShown) TutorialSetActive(true);
     }
+
+    /// <summary>What the campaign's controllers and screens use beyond the rules.</summary>
+    public CampaignContext Context { get; }
 
     /// <summary>The campaign these screens show.</summary>
     public Session Session { get; }
@@ -79,6 +99,16 @@ public sealed partial class ScenarioController : IDisposable
     public QuestionGameController QuestionGameController => _questionGameController;
 
     public ResultGameController ResultGameController => _resultGameController;
+
+    public MapController MapController => _mapController;
+
+    public GameEventController GameEventController => _gameEventController;
+
+    public DiplomacyScreen DiplomacyScreen => _diplomacyScreen;
+
+    public ShopScreen ShopScreen => _shopScreen;
+
+    public EndResultScreen EndResultScreen => _endResultScreen;
 
     /// <summary>The top bar's style of the current main view: 0 = branch screen, 1 = map.</summary>
     public int TopStyle => _topStyle;
@@ -104,11 +134,11 @@ public sealed partial class ScenarioController : IDisposable
             _branchGameController.Deactivate(() =>
             {
                 SetTopStyle(1);
-                ActivateMap();
+                _mapController.Activate(null);
             });
             return;
         }
-        DeactivateMap(() =>
+        _mapController.Deactivate(() =>
         {
             SetTopStyle(0);
             _branchGameController.Activate(null);
@@ -123,15 +153,16 @@ public sealed partial class ScenarioController : IDisposable
     {
         _topInfoScreen.SetStyleIndex(isActive && isFull ? 2 : _topStyle);
         _topInfoScreen.SetShopHintSuppressed(isActive);
-        SetShopActive(isActive, isFull);
+        _shopScreen.SetFull(isFull);
+        _shopScreen.SetActive(isActive);
         if (isActive) ShopOpened?.Invoke(isFull);
     }
 
     /// <summary>Shows or hides the diplomacy screen.</summary>
-    public void DiplomacySetActive(bool isActive) => SetDiplomacyActive(isActive);
+    public void DiplomacySetActive(bool isActive) => _diplomacyScreen.SetActive(isActive);
 
     /// <summary>Shows the settings panel (every caller passes true).</summary>
-    public void SettingsSetActive(bool isActive) => _.GUIManager.SettingsScreen?.SetActive(isActive); // the application's panel, owned by the screen manager
+    public void SettingsSetActive(bool isActive) => Context.Screens.SettingsScreen.SetActive(isActive); // the application's panel, owned by the screen manager
 
     /// <summary>Opens a new tutorial over everything, or closes and forgets the open one.</summary>
     public void TutorialSetActive(bool isActive)
@@ -139,15 +170,22 @@ public sealed partial class ScenarioController : IDisposable
         if (isActive)
         {
             if (_tutorialScreen != null) return;
-            _tutorialScreen = _.GUIManager.InitializeComponent<TutorialScreen>();
+            _tutorialScreen = Context.Screens.InitializeComponent<TutorialScreen>(Context);
+            _tutorialScreen.OnClosed = CloseTutorial;
             _tutorialScreen.SetActive(true);
             return;
         }
         if (_tutorialScreen == null) return;
         var screen = _tutorialScreen;
         _tutorialScreen = null;
-        _.GUIManager.DisposeScreen(screen);
+        Context.Screens.DisposeScreen(screen);
     }
+
+    private void OpenFullShop() => ShopSetActive(true, true);
+
+    private void CloseShop() => ShopSetActive(false, false);
+
+    private void CloseTutorial() => TutorialSetActive(false);
 
     private void SetTopStyle(int style)
     {
@@ -155,7 +193,8 @@ public sealed partial class ScenarioController : IDisposable
         _topInfoScreen.SetStyleIndex(style);
     }
 
-    /// <summary>Ends the campaign's screens; records the player's first finished campaign.</summary>
+    /// <summary>Ends the campaign's screens; records the player's first finished campaign (its length, money and
+    /// the advice used so far).</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -163,20 +202,25 @@ public sealed partial class ScenarioController : IDisposable
         if (!IsFirstCompany)
         {
             IsFirstCompany = true;
-            ReportFirstCampaign(Session.Turn, Session.Money, _.DataProvider.GlobalData.UsedHelpCount);
+            FunnelAnalytics.LogTurnCountFirstCompany(Session.Turn);
+            FunnelAnalytics.LogMoneyCountFirstCompany(Session.Money);
+            FunnelAnalytics.LogHelpCountFirstCompany(Context.Data.GlobalData.UsedHelpCount);
         }
         _advice.OnHelpAdviceCountUpdate -= OnAdviceUpdated;
         Session.OnMoneyUpdated -= OnMoneyUpdated;
         Session.OnStartTurn -= OnStartTurn;
-        DisposeMapController();
-        DisposeGameEventController();
+        Session.OnTurnCounted -= OnStartTurn;
+        _mapController.Dispose();
+        _gameEventController.Dispose();
         _resultGameController.Dispose();
         _questionGameController.Dispose();
         _branchGameController.Dispose();
         TutorialSetActive(false);
-        var gui = _.GUIManager;
+        var gui = Context.Screens;
         gui.DisposeScreen(_topInfoScreen);
-        DisposeCampaignScreens();
+        gui.DisposeScreen(_endResultScreen);
+        gui.DisposeScreen(_diplomacyScreen);
+        gui.DisposeScreen(_shopScreen);
         gui.DisposeScreen(LoseRollbackScreen);
     }
 }

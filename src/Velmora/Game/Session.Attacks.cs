@@ -13,6 +13,16 @@ public sealed partial class Session
     public static float CalculateArmyNeeded(float defencePoints, float delayedPercentage) =>
         (delayedPercentage - 50f) * defencePoints / (50f - delayedPercentage - 100f);
 
+    /// <summary>The whole soldiers for a win rate of at least 50: the need rounded up, except where the float
+    /// arithmetic lands a hair above a whole number (a bonus of 50/3 and a defence of 6 give 3.0000002), which
+    /// is that number.</summary>
+    public static int WholeArmyNeeded(float defencePoints, float delayedPercentage)
+    {
+        double need = CalculateArmyNeeded(defencePoints, delayedPercentage);
+        double nearest = Math.Round(need);
+        return (int)(Math.Abs(need - nearest) <= 1e-4 * Math.Max(1, Math.Abs(nearest)) ? nearest : Math.Ceiling(need));
+    }
+
     /// <summary>A nation's attack resolves at once; the player's attack is added to, changed in or (army 0 or
     /// less) removed from the plans. <paramref name="positiveCallback"/> runs once the attack is recorded or resolved.</summary>
     public void RegisterAtttack(RegionController target, Nation? nation, int army, Action positiveCallback)

@@ -7,13 +7,13 @@ namespace Velmora.Game;
 // Drawing the question a branch asks on the current turn.
 public sealed partial class Session
 {
-    /// <summary>Remembers <paramref name="branch"/> as the last used one and draws one of its questions for the
-    /// current turn; logs and returns false when the turn or the branch has none.</summary>
+    /// <summary>Draws one of <paramref name="branch"/>'s questions for the current turn; logs and returns false when
+    /// the turn or the branch has none. The lock moves to the branch when its question is answered
+    /// (<see cref="Turns.TurnFlow.Answer"/>).</summary>
     public bool TryDrawQuestion(Branch branch, out Question? question)
     {
         ArgumentNullException.ThrowIfNull(branch);
         question = null;
-        LastUsedBranchId = branch.Id;
         var c = CultureInfo.InvariantCulture;
         if (!Questions.TryGetValue(Turn, out var byBranch))
         {

@@ -18,6 +18,7 @@ public sealed partial class Session : IRestorableSession<Session>
         LoadBuildings(saved);
         LoadGameEvents(saved);
         LoadNations(saved);
+        Flow.Restore(saved.StoredTurnRead);
     }
 
     /// <summary>Every region goes back to the player first, also one the save lacks (damaged by hand), so that
@@ -64,7 +65,6 @@ public sealed partial class Session : IRestorableSession<Session>
         {
             Log.Warning($"[Session] The saved nation {nation.Id} holds no region and leaves the campaign.");
             Nations.Remove(nation.Id);
-            nation.LeaveTurnHooks(this);
         }
     }
 

@@ -1,33 +1,11 @@
 namespace Velmora.Game;
 
-// The turn cycle: start of a turn, end-of-turn work, the turn's attacks and the end of a turn.
+// The turn's pieces of work that the turn flow runs in its order: the end-of-turn work, the turn's attacks and
+// the end of a turn.
 public sealed partial class Session
 {
-    /// <summary>Starts the next turn: clears the resolved attacks, counts the turn, runs the start hooks one after
-    /// another, then saves, checks for the end of the campaign and raises <see cref="OnStartTurn"/>.</summary>
-    public void StartTurn()
-    {
-        CompletedAttacks.Clear();
-        Turn += 1;
-        Services.Store.GlobalData.TurnCount += 1;
-        Services.RunHooksByOne(_turnCallbackStart.ToArray(), AfterStartHooks);
-    }
-
-    /// <summary>Goes on with a turn start after <paramref name="hook"/>: the later start hooks, then the save, the
-    /// end check and <see cref="OnStartTurn"/>. For a stored campaign that continues inside its turn start.</summary>
-    public void ResumeStartTurn(Action<Action> hook)
-    {
-        int index = _turnCallbackStart.IndexOf(hook);
-        var rest = _turnCallbackStart.GetRange(index + 1, _turnCallbackStart.Count - index - 1).ToArray();
-        Services.RunHooksByOne(rest, AfterStartHooks);
-    }
-
-    private void AfterStartHooks()
-    {
-        Services.Store.SaveSession(this);
-        Services.CompleteManager.CheckConditions(this);
-        OnStartTurn?.Invoke();
-    }
+    /// <summary>Starts the next turn through the turn flow (see <see cref="Turns.TurnFlow.StartTurn"/>).</summary>
+    public void StartTurn() => Flow.StartTurn();
 
     /// <summary>The end-of-turn work: the scenario's tasks, then every branch, building and nation trade.</summary>
     public void PreEndTurn()
@@ -38,8 +16,8 @@ public sealed partial class Session
         foreach (var nation in Nations.Values.ToArray()) nation.OnTurnEndTrade();
     }
 
-    /// <summary>Runs the end hooks one after another, then raises <see cref="OnEndTurn"/>.</summary>
-    public void EndTurn() => Services.RunHooksByOne(_turnCallbackEnd.ToArray(), () => OnEndTurn?.Invoke());
+    /// <summary>The turn is over: raises <see cref="OnEndTurn"/>.</summary>
+    public void EndTurn() => OnEndTurn?.Invoke();
 
     /// <summary>Resolves the turn's attacks: change marks cleared, the player's plans, then every nation's
     /// army growth and attacks in nation order (a nation defeated meanwhile is still visited).</summary>
@@ -50,4 +28,8 @@ public sealed partial class Session
         var nations = Nations.Values.ToArray();
         for (int i = 0; i < nations.Length; i++) nations[i].OnTurnEndAttack();
     }
+
+    internal void RaiseStartTurn() => OnStartTurn?.Invoke();
+
+    internal void CountTurn() => RaiseTurnCounted();
 }

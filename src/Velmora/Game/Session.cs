@@ -4,8 +4,8 @@ using System.Text.Json.Serialization;
 using Velmora.Data.Entries;
 using Velmora.Game.Events;
 using Velmora.Game.Map;
+using Velmora.Game.Turns;
 using Velmora.Data.Values;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game;
 
@@ -17,15 +17,13 @@ namespace Velmora.Game;
 /// </summary>
 public sealed partial class Session
 {
-    private readonly List<Action<Action>> _turnCallbackStart = new();
-    private readonly List<Action<Action>> _turnCallbackEnd = new();
-
     /// <summary>An empty session, as read from a save.</summary>
     public Session()
     {
         Services = null!;
         Scenario = new ScenarioEntry();
         EndTurnTasks = TaskTables.Empty;
+        Flow = new TurnFlow(this);
     }
 
     /// <summary>A session that will be built by <see cref="Initialize"/> with <paramref name="services"/>.</summary>
@@ -34,15 +32,13 @@ public sealed partial class Session
         Services = services ?? throw new ArgumentNullException(nameof(services));
         Scenario = new ScenarioEntry();
         EndTurnTasks = TaskTables.Empty;
+        Flow = new TurnFlow(this);
     }
 
-    /// <summary>The game controller's current session, on which every task and rule acts.</summary>
-    public static Session Current => CurrentOrNull ?? throw new InvalidOperationException("No campaign is running.");
-
-    /// <summary>The game controller's current session, or null outside a campaign.</summary>
-    public static Session? CurrentOrNull => _.GameController?.CurrentSession;
-
     [JsonIgnore] public CampaignServices Services { get; }
+
+    /// <summary>The campaign's turn: its phase and step, and the order of its work.</summary>
+    [JsonIgnore] public TurnFlow Flow { get; }
 
     /// <summary>The player's planned attacks of this turn: (null, target, army).</summary>
     [JsonIgnore] public List<Data.Values.Tuple<Nation?, RegionController, int>> DelayedAttacks { get; } = new();
@@ -63,9 +59,8 @@ public sealed partial class Session
     /// <summary>The turn counter; 0 for the first turn of a new campaign.</summary>
     public int Turn { get; set; }
 
-    /// <summary>The branch whose conspiracy the turn start waits on, or -1. A campaign is stored with it when the
-    /// conspiracy comes up, so that a campaign left while the panel was shown continues at that conspiracy
-    /// (instead of going back to the previous turn's start and drawing the conspiracy anew).</summary>
+    /// <summary>The branch whose conspiracy the turn start waits on, or -1; the store keeps it beside the campaign
+    /// (a campaign stored before turns were stored continues at that conspiracy through it).</summary>
     [JsonIgnore] public int PendingConspiracyBranchId { get; set; } = -1;
 
     public Dictionary<int, Branch> Branches { get => _branches; set => _branches = value ?? throw MissingList("branch"); }
@@ -82,6 +77,7 @@ public sealed partial class Session
     /// <summary>Question id → true for the positive answer, false for the negative one: every question the player
     /// answered in this campaign, read by the conditions of later questions and events. A save without them (made
     /// before answers were kept) reads as none answered.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull] // a stored null reads as none answered
     public Dictionary<int, bool> Answers { get => _answers; set => _answers = value ?? new Dictionary<int, bool>(); }
 
     private Dictionary<int, Branch> _branches = new();
@@ -106,11 +102,23 @@ public sealed partial class Session
     /// <summary>Free advice left for this campaign.</summary>
     public int SessionHelpAdvice;
 
+    /// <summary>The turn as stored: written from the flow, read back into <see cref="StoredTurnRead"/>.</summary>
+    public StoredTurn? TurnState
+    {
+        get => Services == null ? StoredTurnRead : Flow.Snapshot();
+        set => StoredTurnRead = value;
+    }
+
+    /// <summary>The stored turn of a session read from the store (null for a save written before turns were stored).</summary>
+    [JsonIgnore] internal StoredTurn? StoredTurnRead { get; private set; }
+
     public event Action<int>? OnMoneyUpdated;
     public event Action<Branch, int>? OnBranchUpdated;
     public event Action<Building>? OnBuildingUpgraded;
     public event Action? OnEndTurn;
     public event Action? OnStartTurn;
+    /// <summary>Raised when a turn start has counted the new turn, before its start hooks (messages, events) run.</summary>
+    public event Action? OnTurnCounted;
     public event Action? OnAttackToRegionChanged;
 
     /// <summary>Builds the campaign from <paramref name="scenario"/>.</summary>
@@ -192,21 +200,8 @@ public sealed partial class Session
         foreach (var nation in defeated)
         {
             Nations.Remove(nation.Id);
-            nation.LeaveTurnHooks(this);
         }
     }
-
-    /// <summary>Adds or removes a turn hook at the end of the start list or the end list.</summary>
-    public void SetupTurnCallback(Action<Action> target, bool isTurnEnd, bool subscribe)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        var list = isTurnEnd ? _turnCallbackEnd : _turnCallbackStart;
-        if (subscribe) list.Add(target);
-        else list.Remove(target);
-    }
-
-    /// <summary>The start-of-turn hooks, in order (for inspection).</summary>
-    [JsonIgnore] public IReadOnlyList<Action<Action>> StartTurnHooks => _turnCallbackStart;
 
     public void IncreaseMoney(int amount)
     {
@@ -243,6 +238,8 @@ public sealed partial class Session
         return true;
     }
 
+    private void RaiseTurnCounted() => OnTurnCounted?.Invoke();
+
     /// <summary>A debugging aid: the next turn start wins the campaign.</summary>
     public void CheatWinGame() => Turn = Scenario.WinTurnCount - 1;
 
@@ -250,7 +247,6 @@ public sealed partial class Session
     internal void OnNationDefeated(Nation nation)
     {
         if (!Nations.Remove(nation.Id)) return;
-        nation.LeaveTurnHooks(this);
         Services.Messages.Show("MessageBox.DefeatedState", new[] { nation.Entry.Name }, "MessageBox.Clear", null);
     }
 

@@ -39,7 +39,9 @@ public sealed class GameController : IModule
     public StateMachine? StateMachine => _stateMashine;
 
     /// <summary>What a new campaign gets from outside its rules; the campaign screens replace the default.</summary>
-    public Func<CampaignServices> CampaignServicesFactory { get; set; } = DefaultServices;
+    public Func<CampaignServices> CampaignServicesFactory { get; set; }
+
+    public GameController() => CampaignServicesFactory = DefaultServices;
 
     public void Initialize()
     {
@@ -56,6 +58,9 @@ public sealed class GameController : IModule
         Machine.SetState(StateType.ScenarioSelect, null);
         _.AudioManager?.Play(Audio.MusicType.GamePlay);
     }
+
+    /// <summary>Back from the scenario list to the main menu.</summary>
+    public void ShowMainMenu() => Machine.SetState(StateType.MainMenu, null);
 
     /// <summary>Starts a new campaign of <paramref name="scenarioEntry"/> behind the loading overlay.</summary>
     public void StartSession(ScenarioEntry scenarioEntry)
@@ -110,7 +115,9 @@ public sealed class GameController : IModule
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error("[GameController] The campaign could not be started: " + e.GetType().Name + ": " + e.Message);
+            // A screen's constructor runs through reflection: name the fault it threw, not the wrapper.
+            var fault = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+            Log.Error("[GameController] The campaign could not be started: " + fault.GetType().Name + ": " + fault.Message);
             DisposeCampaignScreens();
             CurrentSession = null;
             var gui = _.GUIManager;
@@ -119,10 +126,14 @@ public sealed class GameController : IModule
         }
     }
 
-    /// <summary>Builds the campaign's screens, then switches to the campaign state.</summary>
+    /// <summary>Builds the campaign's screens, shows the turn step a restored campaign was left at, then switches
+    /// to the campaign state.</summary>
     public void InitAndStart(Action? callback)
     {
-        ScenarioController = new ScenarioController(null);
+        var session = CurrentSession ?? throw new InvalidOperationException("No campaign is running.");
+        ScenarioController = new ScenarioController(new CampaignContext(session, _.GUIManager, HelpAdviceManager, _.DataProvider,
+            EndGame, _.AudioManager, _.RewardedVideoModule), null);
+        session.Flow.Resume();
         Machine.SetState(StateType.Game, callback);
     }
 
@@ -134,8 +145,8 @@ public sealed class GameController : IModule
         Machine.SetState(StateType.ScenarioSelect, () => CurrentSession = null);
     }
 
-    /// <summary>Stores the running campaign (if any, not yet won or lost, and only while it is at rest), then the
-    /// player's global progress.</summary>
+    /// <summary>Stores the running campaign (if any, not yet won or lost, and only while its turn is at rest), then
+    /// the player's global progress.</summary>
     public void OnApplicationFocusLost()
     {
         if (CurrentSession != null && !FinishedCampaignGuard.HasEnded(CurrentSession) && IsCampaignAtRest())
@@ -152,31 +163,18 @@ public sealed class GameController : IModule
             SaveController.SaveSession(CurrentSession);
         SaveGlobalData();
         DisposeCampaignScreens();
+        // The application states hold the menus' screens; they were left undisposed at quit.
+        _stateMashine?.Dispose();
+        _stateMashine = null;
         IsInitialized = false;
     }
 
     /// <summary>
-    /// True between the player's actions of a turn: not while the turn's report or the next turn's start
-    /// (a nation's proposal or any other message, a conspiracy, an event notice) is under way, whose half-done
-    /// effects a restore would apply a second time, and not once the campaign's end or loss offer is shown.
-    /// The stored campaign of the last turn start stays in place otherwise.
+    /// True while the turn waits for the player's own actions: then the live campaign is stored. Inside a turn
+    /// step (a proposal, a conspiracy, an event notice, the report, the loss offer) the turn flow has stored the
+    /// campaign as it entered the step, and that record stays: a continue shows the step again.
     /// </summary>
-    private bool IsCampaignAtRest()
-    {
-        var controller = ScenarioController;
-        if (controller == null) return false;
-        if (controller.EndResultScreen.View.ActiveSelf || controller.LoseRollbackScreen.View.ActiveSelf) return false;
-        if (controller.ResultGameController.Screen.View.ActiveSelf) return false;
-        var events = controller.GameEventController;
-        if (events.IsConspiracyShown || events.IsEventShown) return false;
-        // The screen manager has let go of its persistent screens by now; the box is still among its screens.
-        var screens = _.GUIManager?.ActiveScreens;
-        for (int i = 0; screens != null && i < screens.Count; i++)
-        {
-            if (screens[i] is Gui.Framework.MessageBoxPanel box && box.View.ActiveSelf) return false;
-        }
-        return true;
-    }
+    private bool IsCampaignAtRest() => CurrentSession?.Flow.IsAtRest == true && ScenarioController != null;
 
     private Session NewSession()
     {
@@ -201,11 +199,11 @@ public sealed class GameController : IModule
         if (global != null) SaveController.Save(global);
     }
 
-    private static CampaignServices DefaultServices()
+    private CampaignServices DefaultServices()
     {
         var provider = _.DataProvider ?? throw new InvalidOperationException("The data provider is not started.");
         return new CampaignServices(new CampaignRecords(provider), _.GUIManager.MessageBoxPanel,
-            ScenarioController.Relay, new FinishedCampaignGuard(new SavedCampaignStore(provider)),
+            new CampaignScreensRelay(() => ScenarioController), new FinishedCampaignGuard(new SavedCampaignStore(provider)),
             (ICampaignAnalytics?)_.AnalyticsController ?? new LoggedCampaignAnalytics());
     }
 }

@@ -42,7 +42,7 @@ public static partial class LocalizationManager
     public static IReadOnlyList<string> RussianLanguages => RussianLanguagesList;
 
     /// <summary>The device's UI language as a culture name ("uk_UA.UTF-8", "de-DE"); replaced by hosts and tests.</summary>
-    public static Func<string?> DeviceLanguage { get; set; } = DeviceLanguages.FromEnvironment;
+    public static Func<string?> DeviceLanguage { get; set; } = NoDeviceLanguage;
 
     /// <summary>The current language. Setting it stores it and raises <see cref="OnLocalizationChanged"/>.</summary>
     public static Locale CurrentLocale
@@ -166,8 +166,11 @@ public static partial class LocalizationManager
         _localeChosen = false;
         OnDictionaryChanged = null;
         OnLocalizationChanged = null;
-        DeviceLanguage = DeviceLanguages.FromEnvironment;
+        DeviceLanguage = NoDeviceLanguage;
     }
+
+    // Until the platform says (GamePlatform.DeviceLanguage), no device language is known.
+    private static string? NoDeviceLanguage() => null;
 
     private static void EnsureLocaleChosen()
     {

@@ -40,6 +40,10 @@ public class ScriptParserTests
     [InlineData("capture A", "expected 2")]
     [InlineData("expect-text", "PATH TEXT")]
     [InlineData("quit now", "expected 0")]
+    [InlineData("wait-for", "expected 1 to 2")]
+    [InlineData("wait-for A 0", "seconds > 0")]
+    [InlineData("wait-for A 1 2", "expected 1 to 2")]
+    [InlineData("wait-text A", "PATH TEXT")]
     public void Bad_lines_fail_naming_the_line(string line, string why)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("frames 1\n" + line));

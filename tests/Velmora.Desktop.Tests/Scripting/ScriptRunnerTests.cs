@@ -21,6 +21,9 @@ public sealed class ScriptRunnerTests
         public void Screenshot(string file) => Calls.Add("screenshot " + file);
         public void Capture(GameObject target, string file) => Calls.Add($"capture {target.Name} {file}");
         public string? ReadText(GameObject target) => Texts.GetValueOrDefault(target);
+        /// <summary>What takes a click anywhere (a fade over the screen); null when nothing does.</summary>
+        public GameObject? Cover { get; set; }
+        public GameObject? HitAt(Vector2 p) => Cover;
     }
 
     private readonly FakeHost _host = new();
@@ -75,6 +78,42 @@ public sealed class ScriptRunnerTests
         Assert.Equal(ScriptStatus.Failed, runner.Status);
         Assert.Contains(why, runner.Failure);
         Assert.Contains("line 2", runner.Failure);
+        Assert.DoesNotContain("key After", _host.Calls);
+    }
+
+    [Fact]
+    public void Wait_for_and_wait_text_go_on_as_soon_as_the_object_shows_or_reads_the_text()
+    {
+        var hidden = _host.World.Find("Canvas/Hidden")!;
+        var child = _host.World.CreateObject("Child", hidden);
+        var fade = _host.World.CreateObject("Fade", _host.World.Find("Canvas"));
+        var runner = new ScriptRunner(ScriptParser.Parse("wait-for Canvas/Hidden 5\nkey A\nwait-text Canvas/Hidden \"Ход 2\"\nkey B"), _host);
+        for (int frame = 0; frame < 30 && runner.Tick() == ScriptStatus.Running; frame++)
+        {
+            _host.Now += 0.1;
+            // Shown at frame 5 but under a fade that takes clicks until frame 10; then its own child takes them.
+            if (frame == 5) { hidden.SetActive(true); _host.Cover = fade; }
+            if (frame == 10) _host.Cover = child;
+            if (frame == 15) _host.Texts[hidden] = "Ход 1";
+            if (frame == 20) _host.Texts[hidden] = "Ход 2";
+            // Nothing runs past a wait that is not yet reached.
+            if (frame < 10) Assert.Empty(_host.Calls);
+            if (frame < 20) Assert.DoesNotContain("key B", _host.Calls);
+        }
+        Assert.Equal(ScriptStatus.Finished, runner.Status);
+        Assert.Equal(["key A", "key B"], _host.Calls);
+        Assert.InRange(_host.Now, 2.0, 2.5);
+    }
+
+    [Theory]
+    [InlineData("wait-for Canvas/Hidden 1", "'Canvas/Hidden' did not show within 1 s")]
+    [InlineData("wait-for Canvas/Nope 0.5", "'Canvas/Nope' did not show within 0.5 s")]
+    [InlineData("wait-text Canvas/Button Выход", "did not read 'Выход' within 10 s (it reads 'Играть')")]
+    public void A_wait_that_times_out_fails_naming_what_it_waited_for(string line, string why)
+    {
+        var runner = Run(line + "\nkey After", maxFrames: 200);
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        Assert.Contains(why, runner.Failure);
         Assert.DoesNotContain("key After", _host.Calls);
     }
 }

@@ -70,6 +70,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window cases; skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (DisplayServer.WhyUnavailable is string why) Skip = why;
+    }
+}
+
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
 {

@@ -59,7 +59,18 @@ public static class SceneProgram
                     string.Format(inv, "{0} {1}x{2} same texture {3}", blue.Name, blue.Size.X, blue.Size.Y, blue.Texture == sheet.Texture),
                     string.Format(inv, "left {0}", sheet.GetPixel(new System.Numerics.Vector2(0.1f, 0.5f))),
                     string.Format(inv, "blue {0}", blue.GetPixel(new System.Numerics.Vector2(0.5f, 0.5f))),
+                    // The page went to the device at start: it keeps only alpha, which is what hit tests read.
+                    string.Format(inv, "page keeps pixels {0}, alpha {1:0.000} {2:0.000}", ((Velmora.Engine.Desktop.Rendering.AtlasPage)sheet.Texture).HasCpuPixels,
+                        sheet.Texture.GetAlpha((int)sheet.SourceRect.X + 1, (int)sheet.SourceRect.Y + 1), sheet.Texture.GetAlpha((int)sheet.SourceRect.X + 9, (int)sheet.SourceRect.Y + 1)),
                 ]);
+                // Of two large pictures, the one a screen asks for decodes in the background without being drawn;
+                // the other waits. Reported at quit.
+                _ = Resources.Load<Velmora.Engine.Rendering.Sprite>("Sprites/Test/asked");
+                Application.Quitting += () =>
+                {
+                    bool Pending(string name) => ((Velmora.Engine.Desktop.Rendering.AtlasPage)app.Host.Sprites.All.First(p => p.Name == name).Texture).IsPending;
+                    File.WriteAllText(Path.Combine(app.DataDir, "pictures.txt"), string.Format(inv, "asked pending {0}, unasked pending {1}", Pending("asked"), Pending("unasked")));
+                };
                 break;
             }
             case "music":
@@ -88,6 +99,22 @@ public static class SceneProgram
                 late.Parent = canvas;
                 break;
             }
+            case "pacing":
+            {
+                // A still title and a panel that turns red when clicked; every frame's time and whether it
+                // was drawn go to frames.txt at quit.
+                TestScene.Title(canvas, "Держава");
+                var panel = TestScene.Panel(canvas, 400, 300, new Color(0.2f, 0.4f, 0.8f));
+                panel.GameObject.Name = "Panel";
+                var button = panel.GameObject.AddComponent<Velmora.Engine.UI.Button>();
+                button.OnClick.AddListener(() => panel.Color = new Color(0.8f, 0.1f, 0.1f));
+                var frames = new List<string>();
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                app.Host.FrameDrawn += h => frames.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "{0:0.000} {1}", clock.Elapsed.TotalSeconds, h.DesktopRenderer.LastFrameDrawn ? 1 : 0));
+                Application.Quitting += () => File.WriteAllLines(Path.Combine(app.DataDir, "frames.txt"), frames);
+                break;
+            }
             case "gallery":
                 app.World.Clear();
                 WidgetGallery.Show(app);
@@ -102,6 +129,15 @@ public static class SceneProgram
                 source.Play();
                 break;
             }
+            case "game":
+                // The game itself, started as its executable starts it (the desktop's store and language, no network).
+                GameObject.Destroy(canvas);
+                Velmora.Kernel.Startup.GameStartup.Start(app.World, new Velmora.Kernel.Startup.GamePlatform
+                {
+                    DataFolder = app.DataDir,
+                    DeviceLanguage = Velmora.Localization.DeviceLanguages.FromEnvironment,
+                }, app.UnusableDataDir);
+                break;
             default:
                 throw new ArgumentException($"Unknown test scene '{scene}'.");
         }

@@ -29,6 +29,12 @@ public sealed class WindowRun : IDisposable
     /// <summary>Plays the scenes from the game's own content instead of the small test folder.</summary>
     public bool UseGameContent { get; set; }
 
+    /// <summary>The data folder the scene gets; by default "data" in the run's folder.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>Variables set for the child process beside the display and the sound output (LANG, ...).</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
     public string Dir { get; }
     public string Content { get; }
     public string WaveOutput => Output("openal.wav");
@@ -71,9 +77,10 @@ public sealed class WindowRun : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { "exec", typeof(SceneProgram).Assembly.Location, SceneProgram.SceneOption, scene,
-            "--content", UseGameContent ? GameContent : Content, "--data-dir", Output("data"), "--window", window, "--script", scriptFile }) start.ArgumentList.Add(a);
+            "--content", UseGameContent ? GameContent : Content, "--data-dir", DataDir ?? Output("data"), "--window", window, "--script", scriptFile }) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = DisplayServer.Display;
         start.Environment["ALSOFT_CONF"] = conf;
+        foreach (var (name, value) in Environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -112,6 +112,37 @@ public sealed class WindowTests : IDisposable
         Assert.True(WaveRms.Of(_run.WaveOutput) > 0.01, "the sound button was not heard");
     }
 
+    [WindowFact]
+    public void A_still_window_sleeps_and_draws_nothing_new_but_a_click_draws_at_once_and_a_screenshot_shows_the_frame()
+    {
+        int code = _run.Run("pacing", $"""
+            frames 3
+            wait 2
+            screenshot {_run.Output("still.png")}
+            click Canvas/Panel
+            frames 3
+            screenshot {_run.Output("clicked.png")}
+            quit
+            """);
+        Assert.True(code == 0, _run.StandardError);
+        var frames = File.ReadAllLines(Path.Combine(_run.Dir, "data", "frames.txt"))
+            .Select(l => l.Split(' ')).Select(p => (At: double.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), Drawn: p[1] == "1")).ToList();
+        // The second half of the wait: idle, so a few steps a second and nothing drawn (at most a refresh the desktop asked for).
+        double waitStart = frames[2].At;
+        var still = frames.Where(f => f.At > waitStart + 1.0 && f.At < waitStart + 1.9).ToList();
+        Assert.InRange(still.Count, 5, 30);
+        Assert.InRange(still.Count(f => f.Drawn), 0, 1);
+        // The frame that takes the click changes the panel and is drawn: the click, three frames, the screenshot and quit
+        // are the last half-dozen frames.
+        Assert.Contains(frames.Skip(frames.Count - 6), f => f.Drawn);
+        // The screenshot after the idle wait shows the frame (the title at canvas y 1500..1700), though it was not drawn again.
+        var shot = PngFile.Read(_run.Output("still.png"));
+        Assert.True(shot.CountDiffering(40, 120, 460, 80, TestScene.Parchment, 60) > 1000, "no title in the still frame");
+        var red = PngFile.Read(_run.Output("clicked.png"));
+        var centre = red[270, 480];
+        Assert.True(centre.R > 150 && centre.B < 80, $"the clicked panel is {centre}");
+    }
+
     private static int CountGold(PngFile png, int x0, int y0, int w, int h)
     {
         int n = 0;
@@ -185,7 +216,12 @@ public sealed class WindowTests : IDisposable
         Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "ragged.png"), rgba, 16, 8);
         File.WriteAllText(Path.Combine(dir, "ragged.sprite.json"), "{ \"Border\": [1, 2");
 
-        Assert.Equal(0, _run.Run("sprites", "frames 1\nquit\n"));
+        var picture = new byte[600 * 520 * 4];
+        Array.Fill(picture, (byte)200);
+        Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "asked.png"), picture, 600, 520);
+        Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "unasked.png"), picture, 600, 520);
+
+        Assert.Equal(0, _run.Run("sprites", "frames 1\nwait 1\nquit\n"));
         Assert.Contains("'Sprites/Test/broken.png' cannot be read", _run.StandardOutput + _run.StandardError, StringComparison.Ordinal);
         Assert.Contains("The side file of 'Sprites/Test/ragged' is damaged", _run.StandardOutput + _run.StandardError, StringComparison.Ordinal);
         Assert.Equal(
@@ -194,7 +230,9 @@ public sealed class WindowTests : IDisposable
                 "blue 8x8 same texture True",
                 "left RGBA(1, 0, 0, 1)",
                 "blue RGBA(0, 0, 1, 0.502)",
+                "page keeps pixels False, alpha 1.000 0.502",
             ],
             File.ReadAllLines(_run.Output("data/sprites.txt")));
+        Assert.Equal("asked pending False, unasked pending True", File.ReadAllText(_run.Output("data/pictures.txt")));
     }
 }

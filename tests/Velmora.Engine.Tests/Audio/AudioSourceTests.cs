@@ -7,7 +7,9 @@ namespace Velmora.Engine.Tests.Audio;
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly ManualClock _clock = new();
+#pragma warning disable CA2213 // the system in use before the test, put back afterwards
     private readonly AudioSystem _previous = AudioSystem.Current;
+#pragma warning restore CA2213
     private readonly World _world;
     private readonly AudioSource _source;
 

@@ -19,7 +19,11 @@ public sealed class ClipLoadingTests : IDisposable
         File.WriteAllText(Path.Combine(_base, "secret.wav"), "x");
     }
 
-    public void Dispose() => Directory.Delete(_base, true);
+    public void Dispose()
+    {
+        _audio.Dispose();
+        Directory.Delete(_base, true);
+    }
 
     [Theory]
     [InlineData("Sounds/click", 0.25f, 8000)]

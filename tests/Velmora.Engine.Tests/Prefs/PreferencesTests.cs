@@ -141,4 +141,91 @@ public sealed class PreferencesTests : IDisposable
         p.Save();
         Assert.Equal(1, new FilePreferences(path).GetInt("x"));
     }
+
+    [Fact]
+    public void A_batch_is_one_write_of_the_file()
+    {
+        var path = _dir.File("prefs.json");
+        var p = new FilePreferences(path);
+        int writes = 0;
+        p.Committed += _ => writes++;
+        using (p.Batch())
+        {
+            p.SetString("save", "{}");
+            p.SetInt("save_id", 2);
+            using (p.Batch()) p.DeleteKey("save_conspiracy");
+            p.SetInt("save_conspiracy", 3);
+            Assert.False(File.Exists(path)); // nothing on disk until the batch ends
+        }
+        Assert.Equal(1, writes);
+        var again = new FilePreferences(path);
+        Assert.Equal(("{}", 2, 3), (again.GetString("save"), again.GetInt("save_id"), again.GetInt("save_conspiracy")));
+    }
+
+    // What can stand at the store's place besides a store: none may hang, crash or block the writes after it.
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    [InlineData("pipe")]
+    public async Task Odd_files_at_the_store_path_are_moved_aside_and_the_store_works(string kind)
+    {
+        var path = _dir.File("prefs.json");
+        switch (kind)
+        {
+            case "empty": File.WriteAllText(path, ""); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "dangling link": File.CreateSymbolicLink(path, _dir.File("gone.json")); break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!) await mkfifo.WaitForExitAsync();
+                break;
+        }
+        // A pipe used to block the start for ever in its first read.
+        var p = await Task.Run(() => new FilePreferences(path)).WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.True(p.Existed);
+        Assert.NotNull(p.DamagedCopy);
+        Assert.StartsWith("prefs.json.damaged-", Path.GetFileName(p.DamagedCopy));
+        p.SetInt("n", 4);
+        Assert.Equal(4, new FilePreferences(path).GetInt("n"));
+    }
+
+    [Fact]
+    public void A_folder_at_the_temporary_path_is_moved_away_and_no_copy_overwrites_an_earlier_one()
+    {
+        var path = _dir.File("prefs.json");
+        Directory.CreateDirectory(path + ".tmp");
+        File.WriteAllText(path, "{damaged 1");
+        var first = new FilePreferences(path);
+        first.SetInt("n", 1);
+        Assert.Equal(1, new FilePreferences(path).GetInt("n")); // the write is no longer blocked
+        File.WriteAllText(path, "{damaged 2");
+        var second = new FilePreferences(path);
+        Assert.NotEqual(first.DamagedCopy, second.DamagedCopy);
+        Assert.Equal("{damaged 1", File.ReadAllText(first.DamagedCopy!));
+        Assert.Equal("{damaged 2", File.ReadAllText(second.DamagedCopy!));
+    }
+
+    [Fact]
+    public void Parts_keep_their_keys_in_their_own_files_and_take_them_over_from_an_older_store()
+    {
+        var main = new MemoryPreferences();
+        main.SetString("settings", "{}");
+        main.SetString("save", "{\"Money\":1}");
+        main.SetInt("save_id", 3);
+        var campaign = new MemoryPreferences();
+        var parted = new PartedPreferences(main, new[] { new StorePart("campaign", k => k.StartsWith("save", StringComparison.Ordinal), campaign, IsNew: true) });
+        Assert.Equal(new[] { "settings" }, main.Keys);
+        Assert.Equal(("{\"Money\":1}", 3), (campaign.GetString("save"), campaign.GetInt("save_id")));
+        Assert.Equal(3, parted.GetInt("save_id"));
+        parted.SetInt("save_conspiracy", 1);
+        parted.SetInt("locale", 2);
+        Assert.True(campaign.HasKey("save_conspiracy"));
+        Assert.True(main.HasKey("locale"));
+
+        // Keys still in the main store beside an existing part (a crash between the two writes) are stale.
+        main.SetInt("save_id", 9);
+        _ = new PartedPreferences(main, new[] { new StorePart("campaign", k => k.StartsWith("save", StringComparison.Ordinal), campaign, IsNew: false) });
+        Assert.False(main.HasKey("save_id"));
+        Assert.Equal(3, campaign.GetInt("save_id"));
+    }
 }

@@ -2,9 +2,11 @@ using System.Collections;
 
 namespace Velmora.Engine.Tests;
 
-public class RoutineTests
+public sealed class RoutineTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly List<string> _log = new();
     private readonly Host _runner;
 

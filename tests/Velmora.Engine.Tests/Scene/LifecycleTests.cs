@@ -1,8 +1,10 @@
 namespace Velmora.Engine.Tests;
 
-public class LifecycleTests
+public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly List<string> _log = new();
 
     [Fact]

@@ -1,8 +1,10 @@
 namespace Velmora.Engine.Tests;
 
-public class SceneClonerTests
+public sealed class SceneClonerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     private sealed class Informer : Component
     {

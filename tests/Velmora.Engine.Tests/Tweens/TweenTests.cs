@@ -1,8 +1,10 @@
 namespace Velmora.Engine.Tests;
 
-public class TweenTests
+public sealed class TweenTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.1f);
+
+    public void Dispose() => _host.Dispose();
     private readonly GameObject _obj;
     private readonly RectTransform _t;
 

@@ -13,17 +13,19 @@ public class SelectableTests
         var toggle = s.Add<Toggle>(obj);
         var check = s.Add<Image>(s.Rect("Check", 0, 0, 50, 50, obj));
         check.RaycastTarget = false;
+        var mark = s.Add<Image>(s.Rect("Mark", 0, 0, 20, 20, check.GameObject)).GameObject;
         toggle.Graphic = check;
         var seen = new List<bool>();
         toggle.OnValueChanged.AddListener(seen.Add);
         s.Step();
-        Assert.False(check.Enabled);
+        Assert.False(mark.ActiveInHierarchy); // the mark under the graphic goes with it
 
         s.Click(UiScene.Center(obj));
         Assert.True(toggle.IsOn);
-        Assert.True(check.Enabled);
+        Assert.True(mark.ActiveInHierarchy);
         toggle.SetIsOnWithoutNotify(false);
-        Assert.False(check.Enabled);
+        Assert.False(check.GameObject.ActiveSelf);
+        Assert.False(mark.ActiveInHierarchy);
         s.Click(UiScene.Center(obj));
         toggle.IsOn = true; // unchanged: no event
 

@@ -30,6 +30,23 @@ public sealed class AppSettingsTests : IDisposable
         Assert.Equal("https://example.org/soon", new ScenarioEntry().LockButtonCustomUrl);
     }
 
+    // The coming-soon card opens the page of the player's language; a card naming its own page keeps it.
+    [Theory]
+    [InlineData("", "ru_RU", "https://example.org/ru")]
+    [InlineData("", "en_US", "https://example.org/en")]
+    [InlineData("", "de_DE", "https://example.org/soon")]
+    [InlineData("https://example.org/soon", "ru_RU", "https://example.org/ru")]
+    [InlineData("https://example.org/own", "ru_RU", "https://example.org/own")]
+    public void A_locked_card_opens_the_page_of_the_players_language(string dataUrl, string language, string opened)
+    {
+        File.WriteAllText(Path.Combine(_dir, AppSettings.FileName), """
+            {"LockButtonCustomUrl": "https://example.org/soon",
+             "LockButtonCustomUrlByLanguage": {"ru_RU": "https://example.org/ru", "en_US": "https://example.org/en"}}
+            """);
+        AppSettings.Load(_dir);
+        Assert.Equal(opened, AppSettings.LockButtonUrl(dataUrl, language));
+    }
+
     [Fact]
     public void The_outside_services_identifiers_come_from_the_settings_file_and_are_off_without_it()
     {

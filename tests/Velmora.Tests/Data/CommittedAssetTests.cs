@@ -9,6 +9,8 @@ using Velmora.Engine.Rendering;
 using Velmora.Tests.Kernel;
 using Velmora.Data.Assets;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Data;
 
 [Collection(StaticStateCollection.Name)]
@@ -36,9 +38,9 @@ public sealed class CommittedAssetTests : IDisposable
     [Fact]
     public void The_game_loads_the_committed_content_through_the_engine_and_reports_ready()
     {
+        using var rig = new AppRig(); // the engine's own resources and files below, not the rig's doubles
         var content = UseCommittedContent();
         Application.SetContentPath(content);
-        var rig = new FrameRig();
         Velmora.Kernel.Modules._.CoroutineManager = rig.AddModule<Velmora.Kernel.Routines.CoroutineManager>();
         DataPlatform.Preferences = new MemoryPreferences();
         var provider = new DataProvider();

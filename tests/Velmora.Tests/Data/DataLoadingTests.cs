@@ -3,12 +3,14 @@ using Velmora.Engine.Rendering;
 using Velmora.Tests.Kernel;
 using Velmora.Data.Assets;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Data;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class DataLoadingTests : IDisposable
 {
-    private readonly DataRig _rig = new();
+    private readonly AppRig _rig = new AppRig().ConnectAlone();
 
     public void Dispose() => _rig.Dispose();
 
@@ -18,8 +20,8 @@ public sealed class DataLoadingTests : IDisposable
         var frameOfReport = new List<long>();
         bool done = false;
         DataFormatException? failure = null;
-        raw.LoadFromJson(p => { progress.Add(p); frameOfReport.Add(_rig.Rig.Frame); }, () => done = true, e => failure = e);
-        _rig.Rig.Step(frames);
+        raw.LoadFromJson(p => { progress.Add(p); frameOfReport.Add(_rig.Frame); }, () => done = true, e => failure = e);
+        _rig.Step(frames);
         return (progress, frameOfReport, done, failure);
     }
 
@@ -28,7 +30,7 @@ public sealed class DataLoadingTests : IDisposable
     {
         _rig.Files.Texts["ScenarioEntries"] = """[{"Id": 2}, {"Id": 1}]""";
         _rig.Files.Texts["NationEntries"] = """[{"Id": 5, "ProposalDelay": 7}]""";
-        var raw = DataRaw.LoadAsset(_rig.Resources, "https://example.org");
+        var raw = DataRaw.LoadAsset(_rig.Texts, "https://example.org");
 
         var (progress, frames, done, failure) = RunLoadAll(raw);
 
@@ -47,7 +49,7 @@ public sealed class DataLoadingTests : IDisposable
     public void The_donors_step_splits_the_current_language_text_at_line_feeds(int locale, string[] names)
     {
         _rig.Preferences.SetInt("CurrentLocale", locale);
-        var raw = DataRaw.LoadAsset(_rig.Resources, "");
+        var raw = DataRaw.LoadAsset(_rig.Texts, "");
         RunLoadAll(raw);
         Assert.Equal(names, raw.Donaters);
         Assert.Equal(new[] { "A\r", "B" }, DataRaw.SplitDonors("A\r\n\nB\n"));
@@ -61,7 +63,7 @@ public sealed class DataLoadingTests : IDisposable
     {
         if (text == null) _rig.Files.Texts.Remove(file);
         else _rig.Files.Texts[file] = text;
-        var raw = DataRaw.LoadAsset(_rig.Resources, "");
+        var raw = DataRaw.LoadAsset(_rig.Texts, "");
 
         var (progress, _, done, failure) = RunLoadAll(raw);
 
@@ -78,20 +80,20 @@ public sealed class DataLoadingTests : IDisposable
     [Fact]
     public void The_asset_resolves_its_sprites_and_icons_by_name()
     {
-        var raw = DataRaw.LoadAsset(_rig.Resources, "https://example.org");
+        var raw = DataRaw.LoadAsset(_rig.Texts, "https://example.org");
         Assert.Equal(new[] { "coin", "flag" }, raw.Sprites.Select(s => s.Name));
         Assert.Equal("coin", raw.MoneyIcon?.Name);
         Assert.Equal(new[] { "flag", null, "coin" }, raw.RelationIcons.Select(s => s?.Name));
         Assert.Equal("https://example.org", raw.GlobalUrl);
 
-        _rig.Resources.Assets["Sprites/Icons/b"] = new Sprite("b", new PixelTexture("b", 1, 1));
-        _rig.Resources.Assets["Sprites/Icons/a"] = new Sprite("a", new PixelTexture("a", 1, 1));
-        _rig.Resources.Texts[DataRaw.ResourcePath] = """{"Sprites": ["flag", "nowhere"], "SpriteFolders": ["Sprites/Icons"]}""";
-        Assert.Equal(new[] { "flag", "a", "b" }, DataRaw.LoadAsset(_rig.Resources, "").Sprites.Select(s => s.Name));
+        _rig.Texts.Assets["Sprites/Icons/b"] = new Sprite("b", new PixelTexture("b", 1, 1));
+        _rig.Texts.Assets["Sprites/Icons/a"] = new Sprite("a", new PixelTexture("a", 1, 1));
+        _rig.Texts.Texts[DataRaw.ResourcePath] = """{"Sprites": ["flag", "nowhere"], "SpriteFolders": ["Sprites/Icons"]}""";
+        Assert.Equal(new[] { "flag", "a", "b" }, DataRaw.LoadAsset(_rig.Texts, "").Sprites.Select(s => s.Name));
 
-        _rig.Resources.Texts[DataRaw.ResourcePath] = """{"SpriteFolders": ["../outside"]}""";
-        Assert.Contains("not a plain relative resource path", Assert.Throws<DataFormatException>(() => DataRaw.LoadAsset(_rig.Resources, "")).Reason);
-        _rig.Resources.Texts.Remove(DataRaw.ResourcePath);
-        Assert.Throws<DataFormatException>(() => DataRaw.LoadAsset(_rig.Resources, ""));
+        _rig.Texts.Texts[DataRaw.ResourcePath] = """{"SpriteFolders": ["../outside"]}""";
+        Assert.Contains("not a plain relative resource path", Assert.Throws<DataFormatException>(() => DataRaw.LoadAsset(_rig.Texts, "")).Reason);
+        _rig.Texts.Texts.Remove(DataRaw.ResourcePath);
+        Assert.Throws<DataFormatException>(() => DataRaw.LoadAsset(_rig.Texts, ""));
     }
 }

@@ -3,13 +3,15 @@ using Velmora.Data.Json;
 using Velmora.Tests.Kernel;
 using Velmora.Kernel.Modules;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Data;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class DataProviderTests : IDisposable
 {
     private static readonly DateTime Today = new(2026, 12, 23, 22, 0, 0);
-    private readonly DataRig _rig = new();
+    private readonly AppRig _rig = new AppRig().ConnectAlone();
     private readonly List<float> _progress = new();
     private readonly List<string> _events = new();
     private DataProvider _provider = null!;
@@ -26,6 +28,7 @@ public sealed class DataProviderTests : IDisposable
         DataProvider.OnDataLoading -= OnLoading;
         DataProvider.OnDataLoadingComplete -= OnComplete;
         DataProvider.OnDataError -= OnError;
+        _provider?.Dispose();
         _rig.Dispose();
     }
 
@@ -42,7 +45,7 @@ public sealed class DataProviderTests : IDisposable
         _provider = new DataProvider { Now = () => Today };
         _.DataProvider = _provider;
         _provider.Initialize();
-        _rig.Rig.Step(40);
+        _rig.Step(40);
         return _provider;
     }
 
@@ -64,7 +67,7 @@ public sealed class DataProviderTests : IDisposable
         Assert.Equal(new[] { "complete initialized=False loaded=True played=0" }, _events);
         Assert.Equal(DataProvider.DayNumber(Today), provider.GlobalData.PlayedTimestamp);
         Assert.Equal(739972, DataProvider.DayNumber(Today)); // counted independently: 2026-12-23 is day 739973 of the proleptic calendar
-        Assert.Equal(1, _rig.Resources.Unloads);
+        Assert.Equal(1, _rig.Texts.Unloads);
         Assert.Same(provider.DataRaw.MoneyIcon, Velmora.Game.Tasks.BaseTask.MoneyIcon);
     }
 
@@ -96,7 +99,7 @@ public sealed class DataProviderTests : IDisposable
         using var log = new LogRecorder();
 
         var provider = Start();
-        _rig.Rig.Step(20);
+        _rig.Step(20);
 
         Assert.False(provider.IsInitialized);
         Assert.False(provider.IsDataLoaded);

@@ -80,6 +80,7 @@ public class GameJsonReadTests
     [InlineData("""{"Id": 1,\n "_type": "Velmora.Data.Entries.GameEventEntry"}""", "Unknown class", 2)]
     [InlineData("""{"Id": 1,\n "Trigger": "Sometimes"}""", "", 2)]
     [InlineData("""{"Id": 1,\n\n "Duration": 2,,}""", "", 3)]
+    [InlineData("""{"Id": 1,\n "Trigger": 77}""", "not a value of TriggerPoint", 2)]
     public void Errors_carry_the_file_the_line_and_a_reason(string record, string reason, int line)
     {
         var e = Assert.Throws<DataFormatException>(() => ReadArray<GameEventEntry>("[" + record.Replace("\\n", "\n") + "]"));

@@ -6,12 +6,14 @@ using Velmora.Tests.Kernel;
 using Velmora.Data.Persistence;
 using Velmora.Kernel.Modules;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Data;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class SaveControllerTests : IDisposable
 {
-    private readonly DataRig _rig = new();
+    private readonly AppRig _rig = new AppRig().ConnectAlone();
     private readonly LogRecorder _log = new();
 
     public SaveControllerTests()
@@ -79,8 +81,15 @@ public sealed class SaveControllerTests : IDisposable
     [InlineData("global_data", "{\"TurnCount\": ")]
     [InlineData("settings", "{\"MusicVolume\": \"loud\"}")]
     [InlineData("statistic", "[1, 2]")]
+    // What writing could not have written: a number past the float range (infinity), a null dictionary or
+    // value, a volume out of 0..1. Each used to load and then crash quitting or a screen.
+    [InlineData("settings", "{\"MusicVolume\": 1e39}")]
+    [InlineData("settings", "{\"SoundVolume\": -0.5}")]
+    [InlineData("global_data", "{\"CompletedScenarios\": null}")]
+    [InlineData("global_data", "{\"HelpAdvice\": null, \"TurnCount\": 3}")]
     public void A_damaged_stored_object_falls_back_to_defaults_and_is_kept_aside(string key, string damaged)
     {
+        _rig.Preferences.SetString(key + "_damaged", "an earlier copy");
         _rig.Preferences.SetString(key, damaged);
         object loaded = key switch
         {
@@ -89,9 +98,28 @@ public sealed class SaveControllerTests : IDisposable
             _ => SaveController.Load<Statistic>()!,
         };
         Assert.NotNull(loaded);
-        if (loaded is Settings s) Assert.Equal(1f, s.MusicVolume);
-        Assert.Equal(damaged, _rig.Preferences.GetString(key + "_damaged"));
+        if (loaded is Settings s) Assert.Equal((1f, 1f), (s.MusicVolume, s.SoundVolume));
+        if (loaded is GlobalData g) Assert.Equal((0, 0), (g.TurnCount, g.CompletedScenarios.Count));
+        Assert.Equal("an earlier copy", _rig.Preferences.GetString(key + "_damaged")); // never overwritten
+        Assert.Equal(damaged, _rig.Preferences.GetString(key + "_damaged-2"));
         Assert.Single(_log.Errors("[SaveController] Load "));
+        var damage = Assert.Single(Velmora.Data.Platform.DataPlatform.TakeDamage());
+        var (part, file) = key == "global_data" ? ("progress", "progress.json") : ("settings", "prefs.json");
+        Assert.Equal((part, $"{key}_damaged-2 ({file})"), (damage.Part, damage.Copy));
+        SaveController.Save(loaded); // the defaults write back and read again without damage
+        if (key == "settings") SaveController.Load<Settings>();
+        else SaveController.Load<GlobalData>();
+        Assert.Empty(Velmora.Data.Platform.DataPlatform.TakeDamage());
+    }
+
+    [Fact]
+    public void A_value_that_cannot_be_written_is_logged_and_leaves_the_stored_copy()
+    {
+        SaveController.Save(new Settings { MusicVolume = 0.5f });
+        var stored = _rig.Preferences.GetString("settings");
+        SaveController.Save(new Settings { MusicVolume = float.PositiveInfinity }); // used to throw out of quitting
+        Assert.Equal(stored, _rig.Preferences.GetString("settings"));
+        Assert.Single(_log.Errors("[SaveController] Save Velmora.Data.Persistence.Settings :: it cannot be written"));
     }
 
     [Fact]

@@ -5,12 +5,14 @@ using Velmora.Tests.Kernel;
 using Velmora.Data.Assets;
 using Velmora.Kernel.Modules;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Data;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class ValueRecordTests : IDisposable
 {
-    private readonly DataRig _rig = new();
+    private readonly AppRig _rig = new AppRig().ConnectAlone();
     private readonly LogRecorder _log = new();
 
     public void Dispose()
@@ -25,7 +27,7 @@ public sealed class ValueRecordTests : IDisposable
     [Fact]
     public void A_sprite_resolves_by_exact_name_once_and_a_miss_is_logged_and_searched_again()
     {
-        var provider = new DataProvider { DataRaw = DataRaw.LoadAsset(_rig.Resources, "") };
+        var provider = new DataProvider { DataRaw = DataRaw.LoadAsset(_rig.Texts, "") };
         _.DataProvider = provider;
         var coin = new SpriteJson { Name = "coin" };
         var upper = new SpriteJson { Name = "COIN" };
@@ -59,10 +61,10 @@ public sealed class ValueRecordTests : IDisposable
     public void A_clip_loads_by_path_once_and_a_miss_is_logged()
     {
         var clip = new TestClip("Sounds/Intro");
-        _rig.Resources.Assets["Sounds/Intro"] = clip;
+        _rig.Texts.Assets["Sounds/Intro"] = clip;
         var json = new AudioClipJson { Path = "Sounds/Intro" };
         Assert.Same(clip, json.AudioClip);
-        _rig.Resources.Assets.Clear();
+        _rig.Texts.Assets.Clear();
         Assert.Same(clip, json.AudioClip);
         Assert.Null(new AudioClipJson { Path = "Sounds/None" }.AudioClip);
         Assert.Single(Infos("[AudioClipJson] get Clip :: Can't find clip by path \"Sounds/None\""));

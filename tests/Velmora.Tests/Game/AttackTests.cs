@@ -136,8 +136,6 @@ public sealed class AttackTests : RulesTestBase
     {
         var campaign = Start();
         var s = campaign.Session;
-        int hooks = s.StartTurnHooks.Count;
-
         bool taken = s.Regions[9].TryAttack(null, 100);
 
         Assert.True(taken);
@@ -145,7 +143,6 @@ public sealed class AttackTests : RulesTestBase
         Assert.All(new[] { 9, 10, 11 }, id => Assert.True(s.Regions[id].IsChanged));
         Assert.False(s.Regions[9].IsCapital);
         Assert.False(s.Nations.ContainsKey(Fixture.Horde));
-        Assert.Equal(hooks - 1, s.StartTurnHooks.Count);
         Assert.Single(campaign.Messages, m => m.Key == "MessageBox.DefeatedState" && m.Args[0] == "Nation.Horde");
         Assert.Null(SessionState.Violation(s));
     }

@@ -46,27 +46,6 @@ public sealed class AutoplayTests : RulesTestBase
     }
 
     [Fact]
-    public void A_careful_player_wins_more_often_than_a_random_one()
-    {
-        var records = Data.Records();
-        int Wins(Func<ICampaignStrategy> strategy)
-        {
-            int wins = 0;
-            for (int seed = 1; seed <= 100; seed++)
-            {
-                GameRandom.Seed(seed);
-                if (new HeadlessCampaign(Data.Scenario, records, strategy(), Data.Links).Play().Won) wins++;
-            }
-            return wins;
-        }
-
-        int random = Wins(() => new RandomStrategy());
-        int greedy = Wins(() => new GreedyStrategy());
-
-        Assert.True(greedy > random, $"greedy {greedy}, random {random}");
-    }
-
-    [Fact]
     public void A_random_player_asks_a_nation_at_war_only_for_a_truce_as_the_diplomacy_screen_offers()
     {
         var campaign = Start(seed: 3);

@@ -109,11 +109,13 @@ public sealed class CompletionTests : RulesTestBase
     {
         Data.Scenario.Nations![1].StartingRelation = NationEntry.Relations.Neutral; // nobody attacks
         var campaign = Start();
+        var checks = new List<int>();
+        campaign.Store.SaveSessionHandler = s => { if (s.Flow.Step == Velmora.Game.Turns.TurnStep.Check) checks.Add(s.Turn); };
         var outcome = campaign.Play();
 
         Assert.True(outcome.Won);
         Assert.Equal(10, outcome.Turns);
-        Assert.Equal(10, campaign.Store.SessionSaves); // saved at the start of turns 1 to 10
+        Assert.Equal(Enumerable.Range(1, 10), checks); // stored before the check at the start of turns 1 to 10
         Assert.False(campaign.Store.HasSavedSession);
         Assert.False(outcome.IsNewRecord);
         Assert.Equal((outcome.PlayerScore, outcome.Stars), (campaign.Store.GlobalData.CompletedScenarios[1].Item1, campaign.Store.GlobalData.CompletedScenarios[1].Item2));

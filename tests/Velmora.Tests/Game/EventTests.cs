@@ -1,3 +1,4 @@
+using Velmora.Game.Turns;
 using Velmora.Game;
 using Velmora.Game.Conditions;
 using Velmora.Tests.Game.Harness;
@@ -30,7 +31,7 @@ public sealed class EventTests : RulesTestBase
     {
         var plague = Start().Session.GameEvents[Fixture.Plague];
         plague.Start();
-        for (int i = 0; i < 3; i++) plague.CompleteTurn(() => { });
+        for (int i = 0; i < 3; i++) plague.CompleteTurn();
         plague.Start();
         Assert.Equal((3, false, true), (plague.CurrentTurn, plague.IsActive, plague.IsCompleted));
     }
@@ -39,6 +40,7 @@ public sealed class EventTests : RulesTestBase
     public void A_branch_at_zero_conspires_about_half_of_the_turn_starts_and_one_at_2_never()
     {
         Data.Branch(Fixture.Army).ResolveConspiracyPeacefulTasks.Add(Data.Money(-1));
+        Data.Scenario.WinTurnCount = int.MaxValue; // turn starts only, far beyond the campaign's length
         var campaign = Start();
         var s = campaign.Session;
         s.Branches[Fixture.Treasury].Amount = 2;
@@ -60,6 +62,7 @@ public sealed class EventTests : RulesTestBase
     [Fact]
     public void The_first_branch_in_order_draws_first_and_a_conspiracy_stops_the_walk()
     {
+        Data.Scenario.WinTurnCount = int.MaxValue;
         var campaign = Start();
         var s = campaign.Session;
         int firstOnly = 0, both = 0;
@@ -87,12 +90,16 @@ public sealed class EventTests : RulesTestBase
         s.Branches[Fixture.Church].Amount = 0;
         s.LastUsedBranchId = Fixture.Army;
         GameRandom.Seed(1);
+        int prisonTurns = -1, lockAtPrison = 0;
+        s.Flow.Changed += () =>
+        {
+            if (s.Flow.Phase == TurnPhase.Resolving) (prisonTurns, lockAtPrison) = (s.Branches[Fixture.Church].PrisonTurns, s.LastUsedBranchId);
+        };
         while (campaign.Conspiracies.Count == 0) { s.Branches[Fixture.Church].Amount = 0; s.StartTurn(); }
-        int turn = s.Turn;
+        int turn = campaign.Conspiracies[0].Turn;
 
-        Assert.True(campaign.IsPrisonTurn);
-        Assert.Equal((0, 3, -1), (s.Branches[Fixture.Church].Amount, s.Branches[Fixture.Church].PrisonTurns, s.LastUsedBranchId));
-        campaign.PlayTurn(); // the prison turn: no question, every other branch loses one level
+        // The prison turn ended at once, without a question: every other branch lost one level, and the next turn began.
+        Assert.Equal((3, -1), (prisonTurns, lockAtPrison));
         Assert.Equal((turn + 1, 5, 5, 0, 2), (s.Turn, s.Branches[Fixture.Army].Amount, s.Branches[Fixture.Treasury].Amount,
             s.Branches[Fixture.Church].Amount, s.Branches[Fixture.Church].PrisonTurns));
     }

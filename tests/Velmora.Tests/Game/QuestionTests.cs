@@ -143,7 +143,7 @@ public sealed class QuestionTests : RulesTestBase
             Log.MessageLogged -= OnLog;
         }
         Assert.Equal(new[] { message }, errors);
-        Assert.Equal((branch, turn), (s.LastUsedBranchId, s.Turn));
+        Assert.Equal((-1, turn), (s.LastUsedBranchId, s.Turn)); // the lock moves only with an answer
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class RandomCampaignTests : RulesTestBase
             {
                 campaign.PlayTurn();
                 Assert.True(SessionState.Violation(campaign.Session) is null, $"seed {seed} turn {campaign.Session.Turn}: {SessionState.Violation(campaign.Session)}");
-                if (campaign.Outcome != null || campaign.IsPrisonTurn) continue;
+                if (campaign.Outcome != null) continue;
                 string live = SessionState.Describe(campaign.Session);
                 campaign.Restore(SessionState.Read(saved!));
                 Assert.Equal(live, SessionState.Describe(campaign.Session));

@@ -18,10 +18,6 @@ public sealed class SessionTests : RulesTestBase
         Assert.All(s.Regions.Values, r => Assert.False(r.IsChanged));
         Assert.Equal(NationEntry.Relations.Enemy, s.Nations[Fixture.Horde].GetRelationWith(Nation.PlayerId));
         Assert.Equal(NationEntry.Relations.Neutral, s.Nations[Fixture.Horde].GetRelationWith(Fixture.Trader));
-        // The nations' proposal hooks come first, then the game events' step.
-        Assert.Equal(3, s.StartTurnHooks.Count);
-        Assert.Equal(typeof(Nation), s.StartTurnHooks[0].Target!.GetType());
-        Assert.Equal(typeof(Nation), s.StartTurnHooks[1].Target!.GetType());
     }
 
     [Fact]
@@ -67,27 +63,6 @@ public sealed class SessionTests : RulesTestBase
     }
 
     [Fact]
-    public void Turn_start_runs_hooks_in_order_then_saves_checks_and_notifies()
-    {
-        var campaign = Start();
-        var s = campaign.Session;
-        var order = new List<string>();
-        Action? resume = null;
-        s.SetupTurnCallback(done => { order.Add("late hook"); resume = done; }, false, true);
-        s.SetupTurnCallback(done => { order.Add("last hook"); done(); }, false, true);
-        s.OnStartTurn += () => order.Add("start event");
-        campaign.Store.SaveSessionHandler = _ => order.Add("save");
-
-        s.StartTurn();
-        Assert.Equal(new[] { "late hook" }, order); // the list waits for the late hook
-        resume!();
-        resume!(); // a second call of the same continuation is ignored
-
-        Assert.Equal(new[] { "late hook", "last hook", "save", "start event" }, order);
-        Assert.Equal((1, 1), (s.Turn, campaign.Store.GlobalData.TurnCount));
-    }
-
-    [Fact]
     public void Restoring_drops_nations_missing_from_the_save()
     {
         var campaign = Start();
@@ -97,7 +72,6 @@ public sealed class SessionTests : RulesTestBase
         campaign.Restore(saved);
 
         Assert.Equal(new[] { Fixture.Horde }, campaign.Session.Nations.Keys);
-        Assert.Equal(2, campaign.Session.StartTurnHooks.Count); // the dropped nation no longer proposes
         Assert.Null(campaign.Session.Regions[7].Owner);
     }
 }

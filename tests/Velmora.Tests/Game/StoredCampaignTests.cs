@@ -47,7 +47,6 @@ public sealed class StoredCampaignTests : RulesTestBase
     [InlineData("\"GameEvents\":{", "\"GameEvents\":{\"99999\":{},")]
     [InlineData("\"Nations\":{", "\"Nations\":{\"99999\":{\"Army\":5},")]
     [InlineData("\"CurrentRegionIds\":[", "\"CurrentRegionIds\":[99999,")]
-    [InlineData("\"Relations\":{\"-1\":\"Friendly\"}", "\"Relations\":null")]
     [InlineData("\"7\":{\"FortLevel\":-1,\"IsCapital\":true,\"IsChanged\":false},", "")]
     [InlineData("\"CurrentRegionIds\":[7,8]", "\"CurrentRegionIds\":[]")]
     public void A_stored_campaign_that_does_not_fit_its_scenario_is_restored_without_the_misfits(string find, string replace)
@@ -84,6 +83,8 @@ public sealed class StoredCampaignTests : RulesTestBase
     [InlineData("\"Money\":", "\"Money\":\"many\",\"Ignored\":")]
     [InlineData("\"Regions\":{", "\"Regions\":null,\"Ignored\":{")]
     [InlineData("\"Nations\":{", "\"Nations\":null,\"Ignored\":{")]
+    [InlineData("\"Relations\":{\"-1\":\"Friendly\"}", "\"Relations\":null")]
+    [InlineData("\"Money\":", "\"DelayedPercentage\":1e39,\"Money\":")]
     public void A_stored_campaign_that_cannot_be_read_through_is_kept_aside_and_not_offered(string find, string replace)
     {
         var prefs = new Velmora.Engine.MemoryPreferences();

@@ -3,12 +3,14 @@ using Velmora.Tests.Kernel;
 using Velmora.Kernel.Factories;
 using Velmora.Kernel.Modules;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Gui;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class CampaignStartFailureTests : IDisposable
 {
-    private readonly FlowRig _rig = new();
+    private readonly AppRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
 

@@ -4,12 +4,14 @@ using Velmora.Kernel.Factories;
 using Velmora.Kernel.Modules;
 using Velmora.Kernel.States;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Gui;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class GameControllerTests : IDisposable
 {
-    private readonly FlowRig _rig = new();
+    private readonly AppRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
 

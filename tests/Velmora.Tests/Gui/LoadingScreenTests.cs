@@ -1,12 +1,14 @@
 using Velmora.Tests.Kernel;
 using Velmora.Gui.Framework;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Gui;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class LoadingScreenTests : IDisposable
 {
-    private readonly FlowRig _rig = new FlowRig().Start(loadData: false);
+    private readonly AppRig _rig = new AppRig().Start(loadData: false);
 
     public void Dispose() => _rig.Dispose();
 

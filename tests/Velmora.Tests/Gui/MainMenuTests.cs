@@ -5,12 +5,14 @@ using Velmora.Tests.Kernel;
 using Velmora.Kernel.Factories;
 using Velmora.Kernel.States;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Gui;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class MainMenuTests : IDisposable
 {
-    private readonly FlowRig _rig = new();
+    private readonly AppRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
 
@@ -36,8 +38,8 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(Application.Version, Menu.GameObject.Find("VersionNumber")!.GetComponent<Velmora.Engine.UI.Label>()!.Text);
         if (!stored) return;
         // The argument is a key too: the scenario's name is shown, not its key.
-        var name = LocalizationManager.GetText(FlowRig.ScenarioName);
-        Assert.NotEqual(FlowRig.ScenarioName, name);
+        var name = LocalizationManager.GetText(AppRig.ScenarioName);
+        Assert.NotEqual(AppRig.ScenarioName, name);
         Assert.Equal("Continue: " + name, Menu.LoadGameButtonText.Text);
     }
 
@@ -117,5 +119,29 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(roots[0].GameObject.SiblingIndex < roots[10].GameObject.SiblingIndex);
         Assert.True(roots[10].GameObject.SiblingIndex < roots[100].GameObject.SiblingIndex);
         Assert.Equal("Root_0", roots[0].GameObject.Name);
+    }
+
+    // The Continue button used to just disappear, and the only word of the reset was in the log.
+    [Theory]
+    [InlineData(LocalizationManager.Locale.en_US, "Your stored campaign could not be read", "Your progress (records, stars, advice) could not be read")]
+    [InlineData(LocalizationManager.Locale.ru_RU, "Сохранённую кампанию не удалось прочитать", "Ваши успехи (рекорды, звёзды, советы) не удалось прочитать")]
+    public void Damaged_parts_of_the_store_are_told_on_the_menu_with_where_their_copies_are(LocalizationManager.Locale locale, string campaign, string progress)
+    {
+        using var rig = new AppRig(locale);
+        rig.Preferences.SetString(Velmora.Data.Persistence.SaveController.SessionKey, "{\"Money\": ");
+        rig.Preferences.SetInt(Velmora.Data.Persistence.SaveController.SaveIdKey, 1);
+        rig.Preferences.SetString("global_data", "{\"CompletedScenarios\": null}");
+        rig.Start();
+
+        var box = rig.Gui.MessageBoxPanel;
+        Assert.True(box.View.ActiveSelf);
+        var text = box.Informer.Text.Text;
+        Assert.Contains(campaign, text);
+        Assert.Contains("save_damaged (campaign.json)", text);
+        Assert.Contains(progress, text);
+        Assert.Contains("global_data_damaged (progress.json)", text);
+        var menu = rig.Machine.GetStateByType<MainMenuState>(StateType.MainMenu).Screen.Informer;
+        Assert.False(menu.LoadGameButton.GameObject.ActiveSelf);
+        Assert.Empty(Velmora.Data.Platform.StoreNotice.Take()); // told once
     }
 }

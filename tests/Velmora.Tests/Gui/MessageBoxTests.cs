@@ -2,12 +2,14 @@ using Velmora.Localization;
 using Velmora.Tests.Kernel;
 using Velmora.Gui.Framework;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Gui;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class MessageBoxTests : IDisposable
 {
-    private readonly FlowRig _rig = new FlowRig().Start(loadData: false);
+    private readonly AppRig _rig = new AppRig().Start(loadData: false);
     private readonly List<string> _calls = new();
 
     public void Dispose() => _rig.Dispose();

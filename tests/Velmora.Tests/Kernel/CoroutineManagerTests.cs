@@ -1,13 +1,21 @@
 using System.Collections;
 using Velmora.Kernel.Routines;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Kernel;
 
-public sealed class CoroutineManagerTests
+public sealed class CoroutineManagerTests : IDisposable
 {
-    private readonly FrameRig _rig = new();
+    private readonly AppRig _rig = new();
     private readonly CoroutineManager _routines;
     private readonly List<string> _trace = new();
+
+    public void Dispose()
+    {
+        _routines.Dispose();
+        _rig.Dispose();
+    }
 
     public CoroutineManagerTests()
     {
@@ -90,7 +98,7 @@ public sealed class CoroutineManagerTests
     [Fact]
     public void Wait_fires_after_half_a_second_of_game_time_and_never_while_time_is_paused()
     {
-        var rig = new FrameRig(frameSeconds: 0.1f);
+        var rig = new AppRig(frameSeconds: 0.1f);
         var routines = rig.AddModule<CoroutineManager>();
         int fired = 0;
         routines.Wait(0.5f, () => fired++);

@@ -1,6 +1,8 @@
 using Velmora.Engine;
 using Velmora.Kernel.Modules;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Kernel;
 
 [Collection(StaticStateCollection.Name)]
@@ -50,7 +52,7 @@ public sealed class EntryComponentTests : IDisposable
     [Fact]
     public void Start_hands_the_locator_to_the_initializer_and_the_hosts_quit_disposes_what_was_created()
     {
-        var rig = new FrameRig();
+        var rig = new AppRig();
         var entry = rig.World.CreateObject("Application").AddComponent<ApplicationManagerComponent>();
         rig.Step(1);
 

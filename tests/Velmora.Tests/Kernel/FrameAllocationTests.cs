@@ -1,6 +1,8 @@
 using Velmora.Kernel.Modules;
 using Velmora.Kernel.Routines;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Kernel;
 
 /// <summary>Waiting chains and a waiting start-up cost nothing per frame.</summary>
@@ -10,7 +12,7 @@ public sealed class FrameAllocationTests
     [Fact]
     public void Runners_and_the_start_up_wait_allocate_nothing_per_frame()
     {
-        var rig = new FrameRig();
+        var rig = new AppRig();
         var routines = rig.AddModule<CoroutineManager>();
         Journal.Reset(() => 0);
         StallingLocator.Never = null!;
@@ -18,7 +20,7 @@ public sealed class FrameAllocationTests
         routines.InvokeAll([_ => { }, done => done()], null);
         routines.InvokeAllByOne([_ => { }], null);
         routines.Wait(1000f, null);
-        ModuleInitializator.InitializeServices(typeof(StallingLocator), rig.Host);
+        ModuleInitializator.InitializeServices(typeof(StallingLocator), rig.Runner);
         rig.Step(10);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -3,13 +3,15 @@ using System.Reflection;
 using Velmora.Engine;
 using Velmora.Kernel.Modules;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Kernel;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class ModuleStartupTests : IDisposable
 {
     private const string Prefix = "[ServiceInitializator] ";
-    private readonly FrameRig _rig = new();
+    private readonly AppRig _rig = new();
     private readonly LogRecorder _log = new();
 
     public ModuleStartupTests()
@@ -23,6 +25,7 @@ public sealed class ModuleStartupTests : IDisposable
 
     public void Dispose()
     {
+        _rig.Dispose();
         _log.Dispose();
         ModuleInitializator.Parent = null;
         ModuleInitializator.ReadyTimeout = 30;
@@ -31,7 +34,7 @@ public sealed class ModuleStartupTests : IDisposable
     [Fact]
     public void A_module_ready_after_three_frames_holds_back_later_modules_only()
     {
-        ModuleInitializator.InitializeServices(typeof(SlowLocator), _rig.Host);
+        ModuleInitializator.InitializeServices(typeof(SlowLocator), _rig.Runner);
 
         Assert.True(SlowLocator.First.IsInitialized);
         Assert.NotNull(SlowLocator.Slow);
@@ -56,7 +59,7 @@ public sealed class ModuleStartupTests : IDisposable
         ThrowingModule.ReadyBeforeThrow = readyBeforeThrow;
         ModuleInitializator.ReadyTimeout = 1;
 
-        ModuleInitializator.InitializeServices(typeof(ThrowingLocator), _rig.Host);
+        ModuleInitializator.InitializeServices(typeof(ThrowingLocator), _rig.Runner);
         _rig.Step(5);
 
         var failures = _log.Errors(Prefix + "Can't initialize service");
@@ -69,10 +72,10 @@ public sealed class ModuleStartupTests : IDisposable
     public void A_module_that_never_reports_ready_is_named_after_the_time_bound_and_start_up_goes_on()
     {
         ModuleInitializator.ReadyTimeout = 1;
-        var rig = new FrameRig(frameSeconds: 0.1f);
+        var rig = new AppRig(frameSeconds: 0.1f);
         Journal.Reset(() => rig.Frame);
 
-        ModuleInitializator.InitializeServices(typeof(StallingLocator), rig.Host);
+        ModuleInitializator.InitializeServices(typeof(StallingLocator), rig.Runner);
         rig.Step(9);
         Assert.Null(StallingLocator.Last);
         Assert.Empty(_log.Errors(Prefix));
@@ -86,7 +89,7 @@ public sealed class ModuleStartupTests : IDisposable
     [Fact]
     public void Dependencies_defer_a_module_and_bad_or_circular_declarations_are_logged_and_started_in_order()
     {
-        ModuleInitializator.InitializeServices(typeof(DependencyLocator), _rig.Host);
+        ModuleInitializator.InitializeServices(typeof(DependencyLocator), _rig.Runner);
 
         Assert.Equal(
             ["init NeedsMissingModule @0", "init NeedsItselfModule @0", "init LastModule @0", "init NeedsLastModule @0", "init CycleAModule @0", "init CycleBModule @0"],
@@ -101,7 +104,7 @@ public sealed class ModuleStartupTests : IDisposable
     [Fact]
     public void Quitting_early_disposes_only_the_created_modules_in_start_up_order()
     {
-        ModuleInitializator.InitializeServices(typeof(SlowLocator), _rig.Host);
+        ModuleInitializator.InitializeServices(typeof(SlowLocator), _rig.Runner);
         _rig.Step(1);
 
         ModuleInitializator.DisposeServices(typeof(SlowLocator));

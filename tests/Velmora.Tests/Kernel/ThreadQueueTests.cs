@@ -1,5 +1,7 @@
 using Velmora.Kernel.Routines;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Kernel;
 
 public sealed class ThreadQueueTests
@@ -47,9 +49,9 @@ public sealed class ThreadQueueTests
     [Fact]
     public void WaitForComplete_keeps_waiting_until_something_was_queued_and_has_run()
     {
-        var rig = new FrameRig();
+        var rig = new AppRig();
         using var queue = new ThreadQueue();
-        var routine = rig.Host.StartRoutine(queue.WaitForComplete());
+        var routine = rig.Runner.StartRoutine(queue.WaitForComplete());
         rig.Step(5);
         Assert.False(routine.IsDone);
 

@@ -115,7 +115,7 @@ public sealed class LocalizationManagerTests : IDisposable
     public void A_damaged_language_file_loads_as_an_empty_table_and_the_others_still_load(string damagedMenu)
     {
         _prefs.SetInt(LocalizationManager.LocaleKey, (int)Locale.en_US);
-        var files = new Velmora.Tests.Data.MemoryResources();
+        var files = new Velmora.Tests.Support.MemoryResources();
         files.Texts["Localization/en_US_scenario"] = """{"Scenario.Key": "scenario text"}""";
         files.Texts["Localization/en_US_menu"] = damagedMenu;
         files.Texts["Localization/en_US_map"] = """{"Map.Key": "map text"}""";

@@ -5,12 +5,14 @@ using Velmora.Tests.Kernel;
 using Velmora.Kernel.Factories;
 using Velmora.Kernel.States;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Localization;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class LocalizedComponentTests : IDisposable
 {
-    private readonly FlowRig _rig = new(LocalizationManager.Locale.ru_RU);
+    private readonly AppRig _rig = new(LocalizationManager.Locale.ru_RU);
 
     public void Dispose() => _rig.Dispose();
 
@@ -56,9 +58,9 @@ public sealed class LocalizedComponentTests : IDisposable
         _rig.Start(loadData: false);
         var (label, text) = Make("MainMenuScreen.LoadGame");
 
-        text.SetArgs(FlowRig.ScenarioName);
+        text.SetArgs(AppRig.ScenarioName);
 
-        Assert.Equal("Продолжить: " + FlowRig.ScenarioName.Localized(), label.Text);
+        Assert.Equal("Продолжить: " + AppRig.ScenarioName.Localized(), label.Text);
     }
 
     [Fact]

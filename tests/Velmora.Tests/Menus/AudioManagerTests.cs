@@ -1,12 +1,14 @@
 using Velmora.Audio;
 using Velmora.Tests.Kernel;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Menus;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class AudioManagerTests : IDisposable
 {
-    private readonly MenuRig _rig = new();
+    private readonly AppRig _rig = new AppRig(null, "[]").Start();
 
     public void Dispose() => _rig.Dispose();
 
@@ -26,7 +28,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Start_fades_the_menu_music_in_and_switching_goes_through_silence()
     {
-        var audio = _rig.StartAudio();
+        var audio = _rig.Audios;
         _rig.StepSeconds(1.1f);
         Assert.Equal("Audio/Music/menu", audio.MusicSource!.Clip!.Name);
         Assert.True(audio.MusicSource.IsPlaying);
@@ -47,7 +49,7 @@ public sealed class AudioManagerTests : IDisposable
     public void Music_off_still_swaps_the_clip_but_stays_silent()
     {
         _rig.Provider.Settings.MusicVolume = 0f;
-        var audio = _rig.StartAudio();
+        var audio = _rig.Audios;
         audio.Play(MusicType.GamePlay);
         _rig.StepSeconds(1.2f);
 
@@ -58,7 +60,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void A_switch_while_lowered_fades_up_to_full_volume_and_keeps_the_factor()
     {
-        var audio = _rig.StartAudio();
+        var audio = _rig.Audios;
         _rig.StepSeconds(1.1f);
         audio.SetMusicVolume(0.3f);
         Assert.Equal(0.3f, audio.MusicSource!.Volume, 3);
@@ -73,7 +75,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Playing_the_current_music_again_restarts_it_from_the_beginning()
     {
-        var audio = _rig.StartAudio();
+        var audio = _rig.Audios;
         _rig.StepSeconds(3f);
         Assert.True(audio.MusicSource!.Time > 2f);
 
@@ -87,8 +89,8 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Effects_play_over_each_other_at_the_setting_volume_and_are_dropped_behind_the_overlay()
     {
-        var overlay = _rig.StartGui().LoadingScreen;
-        var audio = _rig.StartAudio();
+        var overlay = _rig.Gui.LoadingScreen;
+        var audio = _rig.Audios;
 
         audio.PlaySound(SoundType.ButtonClick);
         audio.PlaySound(SoundType.MoneyUpdate);
@@ -108,8 +110,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Buttons_of_the_shared_templates_click_once_per_press_and_windows_sound_when_shown_and_hidden()
     {
-        var gui = _rig.StartGui();
-        _rig.StartAudio();
+        var gui = _rig.Gui;
         var settings = gui.SettingsScreen;
         settings.SetActive(true);
         _rig.Step();

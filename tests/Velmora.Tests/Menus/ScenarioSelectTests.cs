@@ -3,6 +3,8 @@ using Velmora.Engine.Audio;
 using Velmora.Gui.Screens;
 using Velmora.Tests.Kernel;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Menus;
 
 using Velmora.Data.Values;
@@ -21,13 +23,13 @@ public sealed class ScenarioSelectTests : IDisposable
           "LockButtonToUrl": true, "LockButtonToCustomUrl": true, "LockButtonCustomUrl": "https://example.org/soon"}]
         """;
 
-    private readonly MenuRig _rig;
+    private readonly AppRig _rig;
     private readonly List<string> _opened = new();
 
     public ScenarioSelectTests()
     {
-        _rig = new MenuRig(Scenarios);
-        _rig.Data.Resources.Assets["intro"] = SilentAudioSystem.CreateClip("intro", 20f);
+        _rig = new AppRig(null, Scenarios).Start();
+        _rig.Texts.Assets["intro"] = SilentAudioSystem.CreateClip("intro", 20f);
         WebLinks.Opener = uri => _opened.Add(uri.AbsoluteUri);
     }
 
@@ -173,7 +175,7 @@ public sealed class ScenarioSelectTests : IDisposable
     [Fact]
     public void The_information_panel_lowers_the_music_while_it_is_open()
     {
-        var audio = _rig.StartAudio();
+        var audio = _rig.Audios;
         var screen = _rig.ShowScenarioList();
         var info = screen.Informer.InfoContainerInformer;
 

@@ -2,6 +2,8 @@ using Velmora.Gui.Screens;
 using Velmora.Localization;
 using Velmora.Tests.Kernel;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Menus;
 
 [Collection(StaticStateCollection.Name)]
@@ -9,17 +11,17 @@ public sealed class SettingsTests : IDisposable
 {
     private const string Scenarios = """[{"Id": 1, "Name": "ScenarioEntries.1.Name"}]""";
 
-    private MenuRig _rig = null!;
+    private AppRig _rig = null!;
 
     public void Dispose() => _rig.Dispose();
 
     private SettingsScreen Start(string? storedSettings = null)
     {
-        _rig = new MenuRig(Scenarios, storedSettings);
-        return _rig.StartGui().SettingsScreen;
+        _rig = new AppRig(null, Scenarios, storedSettings).Start();
+        return _rig.Gui.SettingsScreen;
     }
 
-    private string Stored => _rig.Data.Preferences.GetString("settings");
+    private string Stored => _rig.Preferences.GetString("settings");
 
     [Fact]
     public void Every_hide_saves_the_settings_also_when_already_hidden()
@@ -39,13 +41,15 @@ public sealed class SettingsTests : IDisposable
     public void Stored_music_off_starts_the_toggle_off_without_applying_a_change()
     {
         var settings = Start("""{"MusicVolume": 0, "SoundVolume": 1}""");
-        var audio = _rig.StartAudio();
+        var audio = _rig.Audios;
 
         Assert.True(settings.TogglesConnected);
         Assert.False(settings.Informer.MusicToggle.IsOn);
         Assert.True(settings.Informer.SoundToggle.IsOn);
         Assert.False(settings.Informer.SoundOnImage.GameObject.ActiveSelf);
         Assert.Equal(0f, _rig.Provider.Settings.MusicVolume);
+        var musicCheck = settings.View.Find("Panel/Music/Toggle/On")!; // the plate that carries the check mark
+        Assert.False(musicCheck.ActiveSelf); // an off toggle shows no check mark
 
         settings.Informer.MusicToggle.IsOn = true;
         settings.Informer.SoundToggle.IsOn = false;
@@ -53,6 +57,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(1f, audio.MusicSource!.Volume);
         Assert.Equal(0f, audio.EffectSource!.Volume);
         Assert.True(settings.Informer.SoundOnImage.GameObject.ActiveSelf);
+        Assert.True(musicCheck.ActiveSelf);
+        Assert.False(settings.View.Find("Panel/Sound/Toggle/On")!.ActiveSelf);
     }
 
     [Fact]
@@ -80,15 +86,15 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("Vladimir's Rus'", list.Cards[0].Name.Text);
         Assert.Equal("Start", list.Cards[0].StartButtonText.Text);
         Assert.False(list.Cards[0].LanguageNoteHolder.ActiveSelf);   // no note in the English table
-        Assert.True(settings.Informer.RuButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
-        Assert.False(settings.Informer.EnButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
+        Assert.False(settings.Informer.RuButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
+        Assert.True(settings.Informer.EnButton.GetComponent<Velmora.Engine.UI.Image>()!.Enabled); // the language in use is marked
     }
 
     [Fact]
     public void Credits_load_once_play_their_music_and_close_themselves_after_scrolling_past()
     {
         var settings = Start();
-        var audio = _rig.StartAudio();
+        var audio = _rig.Audios;
         var credits = settings.Informer.CreditsInformer;
         settings.SetActive(true);
         settings.Informer.CreditsButton.Press();

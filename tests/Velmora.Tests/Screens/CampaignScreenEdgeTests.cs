@@ -139,6 +139,42 @@ public sealed class CampaignScreenEdgeTests : IDisposable
     }
 
     [Fact]
+    public void The_screens_buttons_open_the_tutorial_diplomacy_and_shop_through_their_owners()
+    {
+        var controller = _rig.Controller;
+        void Press(Velmora.Gui.Framework.GUIComponentBase screen, Velmora.Engine.UI.Button button) =>
+            _rig.Click(screen, button.GameObject.Path[(screen.View.Path.Length + 1)..]);
+        var buildings = controller.BranchGameController.BuildingScreen;
+
+        foreach (var (screen, tutorial, diplomacy) in new (Velmora.Gui.Framework.GUIComponentBase, Velmora.Engine.UI.Button, Velmora.Engine.UI.Button)[]
+        {
+            (Branches, Branches.Informer.TutorialButton, Branches.Informer.DiplomacyButton),
+            (buildings, buildings.Informer.TutorialButton, buildings.Informer.DiplomacyButton),
+        })
+        {
+            if (screen == buildings) controller.BranchGameController.ShowBuildings();
+            Press(screen, diplomacy);
+            Assert.True(controller.DiplomacyScreen.View.ActiveSelf);
+            controller.DiplomacySetActive(false);
+            Press(screen, tutorial);
+            Assert.NotNull(controller.TutorialScreen);
+            var tutorialScreen = controller.TutorialScreen!;
+            Press(tutorialScreen, tutorialScreen.Informer.SkipButton);
+            Assert.Null(controller.TutorialScreen);
+        }
+
+        var top = controller.TopInfoScreen;
+        Press(top, top.Informer.ShopButtons[0]);
+        var shop = controller.ShopScreen;
+        Assert.True(shop.View.ActiveSelf && shop.IsFull);
+        Press(shop, shop.Informer.CloseButtons[0]);
+        Assert.False(shop.View.ActiveSelf);
+        controller.ShopSetActive(true, false);
+        Press(shop, shop.Informer.ToFullShop);
+        Assert.True(shop.View.ActiveSelf && shop.IsFull);
+    }
+
+    [Fact]
     public void Too_few_advices_open_the_full_shop_and_the_offer_follows_advices_earned_meanwhile()
     {
         var advice = _.GameController.HelpAdviceManager;
@@ -185,7 +221,7 @@ public sealed class CampaignScreenEdgeTests : IDisposable
     }
 
     [Fact]
-    public void A_second_question_resets_the_advice_and_closes_the_confirmation_but_leaves_the_previews_hidden()
+    public void A_spent_advice_is_not_offered_again_and_a_second_question_resets_it_without_the_old_previews()
     {
         var advice = _.GameController.HelpAdviceManager;
         advice.AddAmount(2);
@@ -198,12 +234,15 @@ public sealed class CampaignScreenEdgeTests : IDisposable
         Assert.True(question.AdviceUsed);
         Assert.True(question.Informer.PositiveHelpContainer.ActiveSelf);
         question.OnHelpClick();
+        Assert.False(question.IsConfirmationOpen); // spent on this question
 
         var branch = _rig.Session.Branches[Fixture.Treasury];
         var next = _rig.Session.Questions[0][Fixture.Treasury][0];
         question.ShowQuestion(branch, next, TaskTables.Empty, TaskTables.Empty, (_, _) => { });
         Assert.False(question.AdviceUsed);
         Assert.False(question.IsConfirmationOpen);
-        Assert.True(question.Informer.PositiveHelpContainer.ActiveSelf);
+        Assert.False(question.Informer.PositiveHelpContainer.ActiveSelf); // the old question's previews are gone
+        question.OnHelpClick();
+        Assert.True(question.IsConfirmationOpen);
     }
 }

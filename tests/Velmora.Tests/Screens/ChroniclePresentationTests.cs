@@ -10,21 +10,10 @@ namespace Velmora.Tests.Screens;
 [Collection(StaticStateCollection.Name)]
 public sealed class ChroniclePresentationTests : IDisposable
 {
-    private readonly WorldRig _rig = new();
+    // The platform's videos are the chronicle's pages, as on the desktop; the start-up's video module uses them.
+    private readonly WorldRig _rig = new(videos: new ChroniclePresentations());
 
-    public ChroniclePresentationTests()
-    {
-        ServicePlatform.SecondVideoProvider = new ChroniclePresentations();
-        var videos = new RewardedVideoModule();
-        videos.Initialize();
-        _.RewardedVideoModule = videos;
-    }
-
-    public void Dispose()
-    {
-        ServicePlatform.Reset();
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private PresentationScreen? Page => _.GUIManager.ActiveScreens.OfType<PresentationScreen>().SingleOrDefault();
 

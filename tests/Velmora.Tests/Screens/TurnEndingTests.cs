@@ -1,3 +1,4 @@
+using Velmora.Game.Turns;
 using Velmora.Tests.Game.Harness;
 using Velmora.Tests.Kernel;
 using Velmora.Data.Persistence;
@@ -159,8 +160,13 @@ public sealed class TurnEndingTests : IDisposable
         _rig.Click(_rig.Controller.QuestionGameController.Screen, "PositiveAnswer/Button");
         Assert.True(_rig.Controller.ResultGameController.Screen.View.ActiveSelf);
 
+        // The report is not at rest: what the answer stored (the answer, nothing of it applied) stays.
+        string answered = _rig.Flow.Preferences.GetString(SaveController.SessionKey);
+        Assert.NotEqual(stored, answered);
+        Assert.Contains("\"Phase\":\"Resolving\"", answered, StringComparison.Ordinal);
+        _rig.Session.Money = 1234;
         _.GameController.OnApplicationFocusLost();
-        Assert.Equal(stored, _rig.Flow.Preferences.GetString(SaveController.SessionKey));
+        Assert.Equal(answered, _rig.Flow.Preferences.GetString(SaveController.SessionKey));
 
         _rig.FinishReport();
         _rig.Session.Money = 4321;
@@ -169,7 +175,7 @@ public sealed class TurnEndingTests : IDisposable
     }
 
     [Fact]
-    public void The_attack_steps_of_the_report_do_not_repeat_the_money_change_of_the_year()
+    public void The_attack_steps_of_the_report_do_not_repeat_the_money_change_of_the_year_and_attacks_that_change_no_estate_end_it()
     {
         _rig.StartCampaign();
         _rig.Session.RegisterAtttack(_rig.Session.Regions[9], null, 1, static () => { });
@@ -179,37 +185,45 @@ public sealed class TurnEndingTests : IDisposable
         var result = _rig.Controller.ResultGameController.Screen;
         _rig.Host.StepUntil(() => result.IsNextEnabled, 600);
         Assert.True(result.Informer.MoneyContainer.ActiveSelf); // the year's money change
+        var levels = _rig.Session.Branches.Values.ToDictionary(b => b.Id, b => b.Amount);
 
         _rig.Click(result, "Next");
         Assert.True(result.Informer.WarContainer.ActiveSelf); // the attack report
         Assert.False(result.Informer.MoneyContainer.ActiveSelf);
         _rig.Host.StepUntil(() => result.IsNextEnabled, 600);
         _rig.Click(result, "Next");
-        Assert.False(result.Informer.WarContainer.ActiveSelf); // the attacks' consequences
-        Assert.False(result.Informer.MoneyContainer.ActiveSelf);
-        _rig.FinishReport();
+        _rig.StepSeconds(1);
+        // The attack changed no estate: the report ends here instead of showing a page of zeros.
+        Assert.All(_rig.Session.Branches.Values, b => Assert.Equal(levels[b.Id], b.Amount));
+        Assert.False(result.View.ActiveSelf);
+        Assert.True(_rig.Controller.BranchGameController.Screen.View.ActiveSelf);
+        Assert.Equal(1, _rig.Session.Turn);
     }
 
     [Theory]
     [InlineData("", true)]
-    [InlineData("end", false)]
     [InlineData("report", false)]
-    [InlineData("message", false)]
+    [InlineData("message", true)]
     public void Quitting_stores_a_campaign_at_rest_only_and_disposes_its_screens_after_the_screen_manager(string shown, bool stored)
     {
         _rig.StartCampaign();
         var branches = _rig.Controller.BranchGameController.Screen;
         // A new campaign is stored at once as the start of its first year.
         Assert.DoesNotContain("4321", _rig.Flow.Preferences.GetString(SaveController.SessionKey), StringComparison.Ordinal);
+        if (shown == "report")
+        {
+            _rig.Click(branches, "Branches/branch" + Fixture.Army);
+            _rig.StepSeconds(1);
+            _rig.Click(_rig.Controller.QuestionGameController.Screen, "PositiveAnswer/Button");
+        }
         _rig.Session.Money = 4321;
-        if (shown == "end") _rig.Controller.EndResultScreen.SetActive(true);
-        if (shown == "report") _rig.Controller.ResultGameController.Screen.SetActive(true);
+        // A notice at rest (a refused trade, a defeated nation) is no turn step: the campaign is still stored.
         if (shown == "message") _.GUIManager.MessageBoxPanel.Show("text", "ok", null, null, null);
 
         _.GUIManager.Dispose(); // the modules are disposed in start-up order
         _.GameController.Dispose();
 
-        // At rest the campaign as it stands is stored; otherwise the start of the year stays in place.
+        // At rest the campaign as it stands is stored; inside a turn step what the step stored stays in place.
         var saved = _rig.Flow.Preferences.GetString(SaveController.SessionKey);
         Assert.False(string.IsNullOrEmpty(saved));
         Assert.Equal(stored, saved.Contains("4321", StringComparison.Ordinal));
@@ -241,10 +255,12 @@ public sealed class TurnEndingTests : IDisposable
         result.SetActive(true);
         result.ShowAttacks(report);
 
-        // Blocks in creation order: the player's, the horde's, the trader's; the mark stays the attacker's.
+        // Blocks in creation order: the player's, the horde's, the trader's; the mark is the player's news, between
+        // others the attacker's.
         var rows = result.AttackBlocks.SelectMany(b => b.Rows).ToArray();
         Assert.Equal(new[] { "Victory", "Defeat", "Land lost", "Attack repelled", "Captured" }, rows.Select(r => r.Outcome!.Text));
-        Assert.Equal(new[] { true, false, true, false, true }, rows.Select(r => r.Result.Sprite == r.ResultPositive));
+        Assert.Equal(new[] { true, false, false, true, true }, rows.Select(r => r.Result.Sprite == r.ResultPositive));
+        Assert.Equal(new[] { false, true, true, false, false }, rows.Select(r => r.Result.Sprite == r.ResultNegative));
         Assert.Equal(rows[0].OutcomeGoodColor, rows[3].Outcome!.Color); // a repelled attack on the player is good news
         Assert.Equal(rows[1].OutcomeBadColor, rows[2].Outcome!.Color);
         Assert.Equal(rows[4].OutcomeNeutralColor, rows[4].Outcome!.Color);
@@ -260,10 +276,10 @@ public sealed class TurnEndingTests : IDisposable
         var church = _rig.Session.Branches[Fixture.Church];
         church.SetAmount(0);
         var events = _rig.Controller.GameEventController;
-        events.Rules.Conspiracy.Chances[0] = 1f; // a branch at 0 always conspires
+        _rig.Session.Flow.ConspiracyChances[0] = 1f; // a branch at 0 always conspires
         _rig.PlayTurn(Fixture.Army, positive: true);
         Assert.True(events.IsConspiracyShown);
-        Assert.Same(church, events.Rules.Conspiracy.CurrentBranch);
+        Assert.Equal((TurnStep.Conspiracy, church.Id), (_rig.Session.Flow.Step, _rig.Session.Flow.StepId));
         int turn = _rig.Session.Turn;
         int army = _rig.Session.Branches[Fixture.Army].Amount;
 
@@ -275,11 +291,11 @@ public sealed class TurnEndingTests : IDisposable
 
         // The year's answer is kept and the same conspiracy waits; putting it down finishes the turn start.
         events = _rig.Controller.GameEventController;
-        events.Rules.Conspiracy.Chances[0] = 0f; // no new draw could bring it back
+        _rig.Session.Flow.ConspiracyChances[0] = 0f; // no new draw could bring it back
         Assert.Equal(turn, _rig.Session.Turn);
         Assert.Equal(army, _rig.Session.Branches[Fixture.Army].Amount);
         Assert.True(events.IsConspiracyShown);
-        Assert.Equal(Fixture.Church, events.Rules.Conspiracy.CurrentBranch?.Id);
+        Assert.Equal((TurnStep.Conspiracy, Fixture.Church), (_rig.Session.Flow.Step, _rig.Session.Flow.StepId));
         _rig.Click(events.Screen, "Conspiracy/Panel/Peaceful");
         Assert.False(events.IsConspiracyShown);
         Assert.Equal(church.Entry.ConspiracyAmountPeacful, _rig.Session.Branches[Fixture.Church].Amount);

@@ -7,6 +7,8 @@ using Velmora.Data.Values;
 using Velmora.Gui.Framework;
 using Velmora.Kernel.Modules;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Screens;
 
 /// <summary>
@@ -19,7 +21,7 @@ internal sealed class TurnRig : IDisposable
     public TurnRig(bool tutorialShown = true, LocalizationManager.Locale locale = LocalizationManager.Locale.en_US)
     {
         GameRandom.Seed(7);
-        Flow = new FlowRig(locale);
+        Flow = new AppRig(locale);
         Flow.Start();
         var provider = _.DataProvider;
         foreach (var t in Data.Tasks) provider.TaskEntries[t.Id] = t;
@@ -32,7 +34,7 @@ internal sealed class TurnRig : IDisposable
         provider.GlobalData.IsTutorialShown = tutorialShown;
     }
 
-    public FlowRig Flow { get; }
+    public AppRig Flow { get; }
 
     public Fixture Data { get; } = new();
 

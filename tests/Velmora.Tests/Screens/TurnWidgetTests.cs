@@ -129,14 +129,14 @@ public sealed class TurnWidgetTests : IDisposable
             };
             list.Add(new TaskEntry { Data = data });
         }
-        Assert.Equal(expected, text.AggregateTaskData(list.ToArray()));
+        Assert.Equal(expected, text.AggregateTaskData(_rig.Session, list.ToArray()));
     }
 
     [Fact]
     public void Task_texts_draw_their_gain_and_loss_tags_in_shades_that_read_on_paper()
     {
         var text = NewTaskText(true, true, false);
-        text.SetTaskText(new[] { new TaskEntry { Data = new BrachConcreteTask { BranchId = 1, Amount = 2 } }, new TaskEntry { Data = new MoneyTask { Amount = -1500 } } });
+        text.SetTaskText(_rig.Session, new[] { new TaskEntry { Data = new BrachConcreteTask { BranchId = 1, Amount = 2 } }, new TaskEntry { Data = new MoneyTask { Amount = -1500 } } });
         Assert.Contains("<color=#00FF00>+2</color>", text.Text); // the text keeps its tags
         _rig.Host.StepFrame();
         Color? gain = null, loss = null;
@@ -154,27 +154,28 @@ public sealed class TurnWidgetTests : IDisposable
     public void Task_texts_register_an_icon_for_every_branch_nation_relation_and_the_player()
     {
         var text = NewTaskText(false, false, false);
-        text.AggregateTaskData(new[] { new TaskEntry { Data = new MoneyTask { Amount = 1 } } });
+        text.AggregateTaskData(_rig.Session, new[] { new TaskEntry { Data = new MoneyTask { Amount = 1 } } });
         var names = text.Icons.Select(i => i.Name).ToList();
         Assert.Equal(new[] { "money", "relation_Neutral", "relation_Friendly", "relation_Enemy", "flag_100", "flag_200", "flag_-1", "branch_1", "branch_2", "branch_3" }, names);
         Assert.Equal("Nation.Trader    relation_Enemy    ScenarioEntries.Test.Our",
-            text.AggregateTaskData(new[] { new TaskEntry { Data = new DiplomacyTask { NationId = Fixture.Trader, NewRelation = NationEntry.Relations.Enemy, ChangeRelationWith = -1 } } })
+            text.AggregateTaskData(_rig.Session, new[] { new TaskEntry { Data = new DiplomacyTask { NationId = Fixture.Trader, NewRelation = NationEntry.Relations.Enemy, ChangeRelationWith = -1 } } })
                 .Replace(_rig.Session.Scenario.OurNationName, "ScenarioEntries.Test.Our", StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData(2, 0, true)]
-    [InlineData(3, 2, false)]
-    [InlineData(10, 2, false)]
-    [InlineData(11, 1, false)]
-    public void Branch_tiles_take_the_colour_of_their_band_and_show_the_number_only_when_low(int level, int band, bool number)
+    [InlineData(2, 0)]
+    [InlineData(3, 2)]
+    [InlineData(10, 2)]
+    [InlineData(11, 1)]
+    public void Branch_tiles_take_the_colour_of_their_band_and_show_their_level_at_every_band(int level, int band)
     {
         _rig.Session.Branches[Fixture.Army].SetAmount(level);
         var screen = _rig.Controller.BranchGameController.Screen;
         screen.UpdateBranches();
         var tile = screen.TileOf(Fixture.Army);
         Assert.Equal(tile.ColorByAmount[band], tile.Background.Color);
-        Assert.Equal(number, tile.CountContainer.ActiveSelf);
+        Assert.True(tile.CountContainer.ActiveSelf);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), tile.Count.Text);
     }
 
     [Theory]
@@ -207,15 +208,23 @@ public sealed class TurnWidgetTests : IDisposable
     [Fact]
     public void A_prison_sentence_ends_the_turn_with_every_other_branch_one_level_down()
     {
+        var flow = _rig.Session.Flow;
+        _rig.Session.Branches[Fixture.Treasury].SetAmount(0);
+        flow.ConspiracyChances[0] = 1f; // the treasury, alone at 0, conspires at the next turn start
         var before = _rig.Session.Branches.ToDictionary(p => p.Key, p => p.Value.Amount);
-        _rig.Session.Branches[Fixture.Treasury].SolveConspiracy(true);
-        ((Velmora.Game.Events.IGameEventView)_rig.Controller).OnPutToPrison(Fixture.Treasury);
+        flow.StartTurn();
+        var events = _rig.Controller.GameEventController;
+        Assert.True(events.IsConspiracyShown);
+        _rig.Click(events.Screen, "Conspiracy/Panel/Violent");
+        _rig.StepSeconds(1);
+        Assert.True(_rig.Controller.ResultGameController.Screen.View.ActiveSelf); // the turn ends at once
+        flow.ConspiracyChances[0] = 0f;
         _rig.FinishReport();
 
         Assert.Equal(before[Fixture.Army] - 1, _rig.Session.Branches[Fixture.Army].Amount);
         Assert.Equal(before[Fixture.Church] - 1, _rig.Session.Branches[Fixture.Church].Amount);
         Assert.Equal(0, _rig.Session.Branches[Fixture.Treasury].Amount);
-        Assert.Equal(1, _rig.Session.Turn);
+        Assert.Equal(2, _rig.Session.Turn);
         var tile = _rig.Controller.BranchGameController.Screen.TileOf(Fixture.Treasury);
         Assert.True(tile.PrisonContainer.ActiveSelf);
         Assert.False(tile.Button.Interactable);
@@ -280,6 +289,7 @@ public sealed class TurnBranchStripTests : IDisposable
         panel.BranchesBackground = root.AddComponent<Image>();
         panel.BranchesTransform = strip.Transform;
         root.SetActive(true);
+        panel.Bind(_rig.Session);
 
         Assert.Equal(3, strip.ChildCount); // the template itself is the first entry
         Assert.Equal("branch" + Fixture.Army, strip.GetChild(0).Name);

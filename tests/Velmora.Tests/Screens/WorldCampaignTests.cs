@@ -25,24 +25,34 @@ public sealed class WorldCampaignTests : IDisposable
         _rig.Click(target.Path);
     }
 
+    // An estate with texts of its own names them on the panel; one without keeps the panel's general texts.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_conspiracy_is_put_down_peacefully_or_by_prison(bool violent)
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void A_conspiracy_is_put_down_peacefully_or_by_prison(bool violent, bool ownTexts)
     {
         var events = _rig.Scenario.GameEventController;
+        var flow = _rig.Session.Flow;
         var branch = _rig.Session.Branches.Values.First(b => !b.Entry.IsArmyBranch);
+        branch.Entry.ConspiracyText = ownTexts ? "MessageBox.Clear" : string.Empty;
+        branch.Entry.ConspiracyViolentText = ownTexts ? "MessageBox.DefeatedState" : string.Empty;
         branch.SetAmount(0);
         _rig.Session.IncreaseMoney(10000);
-        bool continued = false;
-        events.Rules.Conspiracy.ShowConspiracyEvent(branch, () => continued = true);
+        flow.ConspiracyChances[0] = 1f;
+        flow.StartTurn();
+        bool Continued() => flow.Step != Velmora.Game.Turns.TurnStep.Conspiracy;
         Assert.True(events.IsConspiracyShown);
+        Assert.Equal(branch.Id, flow.StepId);
         Assert.True(events.Screen.ConspiracyInformer.PeacefulButton.Interactable);
+        Assert.Equal((ownTexts ? "MessageBox.Clear" : "GameEventScreen.ConspiracyText").Localized(), events.Screen.ConspiracyInformer.Text.Text);
+        Assert.Equal((ownTexts ? "MessageBox.DefeatedState" : "GameEventScreen.Violent").Localized(), events.Screen.ConspiracyInformer.ViolentLabel.Text);
+        Assert.NotEqual("MessageBox.Clear".Localized(), "GameEventScreen.ConspiracyText".Localized());
 
         Tap(events.Screen, violent ? "Conspiracy/Panel/Violent" : "Conspiracy/Panel/Peaceful");
         if (violent)
         {
-            Assert.False(continued); // the prison animation plays first
+            Assert.False(Continued()); // the prison animation plays first
             _rig.Host.StepSeconds(1);
             Assert.Equal(branch.Entry.PrisonTurns, branch.PrisonTurns);
             Assert.Equal(0, branch.Amount);
@@ -53,35 +63,68 @@ public sealed class WorldCampaignTests : IDisposable
             Assert.Equal(branch.Entry.ConspiracyAmountPeacful, branch.Amount);
             Assert.Equal(0, branch.PrisonTurns);
         }
-        Assert.True(continued);
+        Assert.True(Continued());
         Assert.False(events.IsConspiracyShown);
     }
 
     [Fact]
-    public void An_event_notice_stays_up_for_its_wait_time_then_the_turn_start_goes_on()
+    public void A_campaign_ended_while_an_event_notice_is_up_goes_on_with_nothing()
+    {
+        var gameEvent = _rig.Session.GameEvents.Values.First();
+        var session = _rig.Session;
+        var flow = session.Flow;
+        flow.ConspiracyChances.Clear();
+        gameEvent.Start();
+        flow.StartTurn();
+        Assert.True(_rig.Scenario.GameEventController.IsEventShown);
+        int turn = session.Turn;
+
+        _rig.Flow.Game.EndGame();
+        _rig.Host.StepSeconds(6);
+        _rig.Flow.SettleSwitch();
+
+        Assert.False(flow.IsAtRest); // the notice's wait died with its screen: the ended turn start never went on
+        Assert.Equal(turn, session.Turn);
+        Assert.DoesNotContain(_rig.Flow.Log.Lines, l => l.Kind == Velmora.Engine.LogKind.Exception);
+    }
+
+    // A notice with a line of text stays up long enough to read it.
+    [Theory]
+    [InlineData("", 1.5)]
+    [InlineData("MessageBox.Clear", 4.5)]
+    public void An_event_notice_stays_up_for_its_wait_time_then_the_turn_start_goes_on(string text, double seconds)
     {
         var events = _rig.Scenario.GameEventController;
         var gameEvent = _rig.Session.GameEvents.Values.First();
-        bool done = false;
-        events.ShowEvent(gameEvent, () => done = true);
+        gameEvent.Entry.Text = text;
+        var flow = _rig.Session.Flow;
+        flow.ConspiracyChances.Clear();
+        gameEvent.Start();
+        flow.StartTurn();
+        bool Done() => flow.IsAtRest;
         Assert.True(events.IsEventShown);
         Assert.Equal(gameEvent.Entry.Name.Localized(), events.Screen.BaseEventInformer.Name.Text);
-        _rig.Host.StepSeconds(1.4);
-        Assert.False(done);
+        var line = events.Screen.BaseEventInformer.Text;
+        Assert.Equal((text.Length > 0, text.Length > 0 ? text.Localized() : string.Empty), (line.GameObject.ActiveSelf, line.Text));
+        _rig.Host.StepSeconds(seconds - 0.1);
+        Assert.False(Done());
         _rig.Host.StepSeconds(0.2);
-        Assert.True(done);
+        Assert.True(Done());
         Assert.False(events.IsEventShown);
     }
 
     [Fact]
     public void A_notice_still_up_when_the_campaign_ends_does_not_go_on_with_its_turn_start()
     {
-        bool done = false;
-        _rig.Scenario.GameEventController.ShowEvent(_rig.Session.GameEvents.Values.First(), () => done = true);
+        var flow = _rig.Session.Flow;
+        flow.ConspiracyChances.Clear();
+        _rig.Session.GameEvents.Values.First().Start();
+        flow.StartTurn();
+        Assert.True(_rig.Scenario.GameEventController.IsEventShown);
         _.GameController.EndGame();
         _rig.Flow.SettleSwitch();
         _rig.Host.StepSeconds(2);
-        Assert.False(done);
+        Assert.Equal(Velmora.Game.Turns.TurnStep.Event, flow.Step);
         Assert.Equal(StateType.ScenarioSelect, _rig.Flow.Machine.CurrentState);
     }
 

@@ -11,6 +11,8 @@ using Velmora.Data.Assets;
 using Velmora.Data.Values;
 using Velmora.Kernel.Modules;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Screens;
 
 /// <summary>
@@ -20,12 +22,13 @@ namespace Velmora.Tests.Screens;
 /// </summary>
 internal sealed class WorldRig : IDisposable
 {
-    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US)
+    /// <param name="videos">The platform's rewarded-video placements (the desktop's chronicle pages); null: none.</param>
+    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null)
     {
-        Flow = new FlowRig(locale);
+        Flow = new AppRig(locale) { VideoPlacements = videos };
         var data = Path.Combine(ShippedContentTests.ContentDir(), "StreamingAssets", "Data");
         foreach (var file in DataRaw.DataFiles) Flow.Files.Texts[file] = File.ReadAllText(Path.Combine(data, file + ".json"));
-        Flow.Texts.Texts[DataRaw.ResourcePath] = File.ReadAllText(Path.Combine(FlowRig.ResourcesFolder, DataRaw.ResourcePath + ".json"));
+        Flow.Texts.Texts[DataRaw.ResourcePath] = File.ReadAllText(Path.Combine(AppRig.ResourcesFolder, DataRaw.ResourcePath + ".json"));
         DataFolder = Directory.CreateTempSubdirectory("velmora-world-").FullName;
         Application.SetPersistentDataPath(DataFolder);
         GameRandom.Seed(7);
@@ -37,10 +40,10 @@ internal sealed class WorldRig : IDisposable
         CloseMessages();
     }
 
-    public FlowRig Flow { get; }
+    public AppRig Flow { get; }
     public HeadlessHost Host => Flow.Host;
     public string DataFolder { get; }
-    public Session Session => Session.Current;
+    public Session Session => _.GameController.CurrentSession ?? throw new InvalidOperationException("No campaign runs.");
     public ScenarioController Scenario => _.GameController.ScenarioController!;
 
     /// <summary>Presses the first button of every queued message box until none is left.</summary>

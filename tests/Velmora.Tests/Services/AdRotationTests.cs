@@ -4,19 +4,18 @@ using Velmora.Tests.Kernel;
 using Velmora.Kernel.Modules;
 using Velmora.Services.Ads;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Services;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class AdRotationTests : IDisposable
 {
-    private readonly FlowRig _rig = new();
-    private readonly RecordingAnalytics _analytics = new(true);
+    private readonly AppRig _rig = new();
     private readonly AdModule _module;
 
     public AdRotationTests()
     {
-        ServicePlatform.Reset();
-        ServicePlatform.Analytics = _analytics;
         _rig.Texts.Texts["Texts/DonorsEn"] = "Anna\nBoris\nClara\n";
         _rig.Start();
         _module = _rig.World.CreateObject("AdModule", _rig.Entry).AddComponent<AdModule>();
@@ -24,11 +23,12 @@ public sealed class AdRotationTests : IDisposable
         _module.Random = new Random(1);
         _.AdModule = _module;
         _module.Initialize();
+        _rig.Analytics.Events.Clear(); // the start-up's own events
     }
 
     public void Dispose()
     {
-        ServicePlatform.Reset();
+        _module.Dispose();
         _rig.Dispose();
     }
 
@@ -58,7 +58,7 @@ public sealed class AdRotationTests : IDisposable
         _rig.Host.StepFrames(60); // back to a donor
         Assert.Equal(BlockType.Donater, _module.CurentBlockType);
         Assert.False(Crowdfunding(first));
-        Assert.Equal(["show_banner", "show_banner", "show_banner"], _analytics.Names);
+        Assert.Equal(["show_banner", "show_banner", "show_banner"], _rig.Analytics.Names);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class AdRotationTests : IDisposable
         _rig.Host.StepFrames(30);
         strip.GameObject.SetActive(false);
         _rig.Host.StepFrames(600);
-        Assert.Empty(_analytics.Events);
+        Assert.Empty(_rig.Analytics.Events);
         float kept = _module.TimeElapsed;
         Assert.InRange(kept, 0.45f, 0.55f);
 
@@ -78,7 +78,7 @@ public sealed class AdRotationTests : IDisposable
         Assert.Equal(kept, _module.TimeElapsed);
         _module.MasterShow(true);
         _rig.Host.StepFrames(32); // the block finishes its remaining half interval
-        Assert.Single(_analytics.Events);
+        Assert.Single(_rig.Analytics.Events);
     }
 
     [Fact]

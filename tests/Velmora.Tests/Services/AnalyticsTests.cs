@@ -12,6 +12,8 @@ using Velmora.Tests.Kernel;
 using Velmora.Kernel.Modules;
 using Velmora.Services.Analytics;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Services;
 
 [Collection(StaticStateCollection.Name)]
@@ -115,6 +117,7 @@ public sealed class AnalyticsTests : IDisposable
         analytics.Initialize();
         var fixture = new Fixture();
         var campaign = new HeadlessCampaign(fixture.Scenario, fixture.Records(), new ScriptedStrategy(), fixture.Links);
+        _.GameController = new Velmora.Kernel.GameController { CurrentSession = campaign.Session }; // the running campaign
         campaign.Session.Turn = 3;
         campaign.Session.Money = 120;
         var question = new Question(new QuestionEntry { Id = 42, PositiveTaskIds = new(), NegativeTaskIds = new() }, fixture.Records());
@@ -138,19 +141,17 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Quitting_reports_the_session_length_before_the_turns_played()
     {
-        var service = new RecordingAnalytics(true);
-        ServicePlatform.Analytics = service;
+        using var rig = new AppRig().ConnectAlone();
+        var service = rig.Analytics;
         new ApplicationManagerComponent().OnApplicationQuit();
         Assert.Equal(["session_elapsed_time"], service.Names); // no data loaded yet: no turn count to report
 
-        var rig = new DataRig();
         var provider = new DataProvider();
         _.DataProvider = provider;
         provider.Initialize();
-        rig.Rig.Step(20);
+        rig.Step(20);
         provider.GlobalData.TurnCount = 17;
         new ApplicationManagerComponent().OnApplicationQuit();
-        rig.Dispose();
 
         Assert.Equal(["session_elapsed_time", "session_elapsed_time", "turn_count_first_session"], service.Names);
         Assert.Equal(17, service.Events[2].Values[0].Value);
@@ -159,16 +160,13 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void The_data_loading_and_the_first_tutorial_end_become_funnel_events()
     {
-        var service = new RecordingAnalytics(true);
-        ServicePlatform.Analytics = service;
+        using var rig = new AppRig().ConnectAlone();
+        var service = rig.Analytics;
         var analytics = new AnalyticsController();
         analytics.Initialize();
-        using (var rig = new DataRig())
-        {
-            _.DataProvider = new DataProvider();
-            _.DataProvider.Initialize();
-            rig.Rig.Step(20);
-        }
+        _.DataProvider = new DataProvider();
+        _.DataProvider.Initialize();
+        rig.Step(20);
         Raise<Action<bool, int>>(typeof(TutorialScreen), nameof(TutorialScreen.OnFirstTutorialEnded))?.Invoke(false, 2);
         Raise<Action<bool, int>>(typeof(TutorialScreen), nameof(TutorialScreen.OnFirstTutorialEnded))?.Invoke(true, 5);
         analytics.Dispose();

@@ -8,6 +8,8 @@ using Velmora.Tests.Kernel;
 using Velmora.Kernel.Modules;
 using Velmora.Kernel.Routines;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Services;
 
 [Collection(StaticStateCollection.Name)]
@@ -17,7 +19,7 @@ public sealed class LoggerModuleTests : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-logship").FullName;
     private readonly RecordingPoster _poster = new();
-    private readonly FrameRig _rig = new();
+    private readonly AppRig _rig = new();
     private readonly LoggerModule _logger = new();
 
     public LoggerModuleTests()
@@ -31,6 +33,7 @@ public sealed class LoggerModuleTests : IDisposable
     public void Dispose()
     {
         _logger.Dispose();
+        _rig.Dispose();
         ServicePlatform.Reset();
         _.Reset();
         AppSettings.Load(_dir + "-none");
@@ -87,6 +90,7 @@ public sealed class LoggerModuleTests : IDisposable
     {
         Start();
         var campaign = new HeadlessCampaign(new Fixture().Scenario, new Fixture().Records(), new ScriptedStrategy(), new Fixture().Links);
+        _.GameController = new Velmora.Kernel.GameController { CurrentSession = campaign.Session }; // the running campaign
         campaign.Session.Turn = 4;
         Log.Error("in the campaign");
 

@@ -5,6 +5,8 @@ using Velmora.Tests.Kernel;
 using Velmora.Kernel.Modules;
 using Velmora.Services.Video;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Services;
 
 [Collection(StaticStateCollection.Name)]
@@ -96,10 +98,10 @@ public sealed class RewardedVideoTests : IDisposable
     [Fact]
     public void The_first_start_of_the_application_is_marked_and_stored_once()
     {
-        using var rig = new DataRig();
+        using var rig = new AppRig().ConnectAlone();
         _.DataProvider = new DataProvider();
         _.DataProvider.Initialize();
-        rig.Rig.Step(20);
+        rig.Step(20);
         Start(first: false, second: false);
         Assert.True(_.DataProvider.GlobalData.IsNotFirstGameStart);
         Assert.Contains("\"IsNotFirstGameStart\":true", rig.Preferences.GetString("global_data"), StringComparison.Ordinal);

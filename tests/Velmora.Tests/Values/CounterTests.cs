@@ -5,12 +5,14 @@ using Velmora.Data.Values;
 using Velmora.Kernel.Modules;
 using Velmora.Kernel.Routines;
 
+using Velmora.Tests.Support;
+
 namespace Velmora.Tests.Values;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class CounterTests : IDisposable
 {
-    private readonly FrameRig _rig = new();
+    private readonly AppRig _rig = new();
     private readonly List<string> _texts = new();
 
     public CounterTests()
@@ -19,7 +21,11 @@ public sealed class CounterTests : IDisposable
         _.CoroutineManager = _rig.AddModule<CoroutineManager>();
     }
 
-    public void Dispose() => _.Reset();
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _.Reset();
+    }
 
     [Fact]
     public void A_counter_starts_at_its_first_value_rises_with_an_ease_out_and_ends_exactly_at_the_last()

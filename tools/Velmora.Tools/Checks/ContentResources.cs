@@ -17,7 +17,9 @@ namespace Velmora.Tools.Checks;
 /// registered, the data asset, the sprites, fonts and clips there are, and the six language tables.
 /// Building it uses the engine's static resource state and resets it afterwards.
 /// </summary>
+#pragma warning disable CA1001 // its silent audio system only resolves and reads files: it holds no device or handle
 public sealed class ContentResources
+#pragma warning restore CA1001
 {
     public const string Folder = "Resources";
 

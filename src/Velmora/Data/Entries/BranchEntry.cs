@@ -20,6 +20,12 @@ public class BranchEntry : BaseEntry
     public int ConspiracyAmountPeacful = 5;
     public int ConspiracyAmountViolent = 3;
 
+    /// <summary>The conspiracy panel's text for this estate (key); empty for the panel's general text.</summary>
+    public string ConspiracyText = string.Empty;
+
+    /// <summary>The label of the violent way out of this estate's conspiracy (key); empty for the panel's own.</summary>
+    public string ConspiracyViolentText = string.Empty;
+
     /// <summary>The branch whose level is the army available for attacks.</summary>
     public bool IsArmyBranch;
 }

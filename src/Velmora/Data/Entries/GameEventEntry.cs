@@ -11,6 +11,9 @@ public class GameEventEntry : BaseEntry
         AtEndOfTurn = 1,
     }
 
+    /// <summary>One line that says what happened and why it matters (key); empty for a notice with the name only.</summary>
+    public string Text = string.Empty;
+
     public SpriteJson? Image;
     public ColorJson? BackgroundColor;
 

@@ -9,7 +9,8 @@ namespace Velmora.Data.Json;
 
 /// <summary>
 /// The one JSON reader and writer of the data files, the saves and the content tools. Members are matched
-/// by exact name (public fields and properties), enumerations by name in any letter case or by number,
+/// by exact name (public fields and properties), enumerations by name in any letter case or by a number they
+/// define, floating-point numbers only finite, in the stored form no null where the member's type has none,
 /// "_type" hints through <see cref="TypeHints"/> only. Unknown members are ignored; absent members keep the
 /// constructed defaults. Every failure is a <see cref="DataFormatException"/> with file and position.
 /// </summary>
@@ -30,9 +31,14 @@ public static class GameJson
             WriteIndented = indented,
             MaxDepth = 256,
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            // A stored null where the game never writes one (a dictionary, an observable value) is damage, not a
+            // value to trip over later.
+            RespectNullableAnnotations = !writeHints,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { new HintContractModifier(writeHints).Modify } },
         };
-        options.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: true));
+        options.Converters.Add(new DefinedEnumConverter());
+        options.Converters.Add(new FiniteSingleConverter());
+        options.Converters.Add(new FiniteDoubleConverter());
         options.Converters.Add(new PolymorphicConverter<BaseCondition>());
         options.Converters.Add(new PolymorphicConverter<BaseTask>());
         options.MakeReadOnly(populateMissingResolver: false);

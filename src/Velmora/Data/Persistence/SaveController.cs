@@ -10,8 +10,9 @@ namespace Velmora.Data.Persistence;
 /// <summary>
 /// Stores the persistent player objects and the running campaign as JSON in the preferences store, under
 /// one key per class, and restores a stored campaign into a fresh session. A stored text that cannot be
-/// read is kept aside under its key plus <see cref="DamagedSuffix"/> and logged: the persistent objects
-/// then start from their defaults and a damaged campaign is not offered.
+/// read (or that holds what writing could not have written: see <see cref="IStoredRecord"/>) is kept aside under
+/// its key plus <see cref="DamagedSuffix"/>, logged and reported for the player: the persistent objects then start
+/// from their defaults and a damaged campaign is not offered.
 /// </summary>
 public static class SaveController
 {
@@ -33,6 +34,10 @@ public static class SaveController
 
     private static IPreferences Prefs => DataPlatform.Preferences;
 
+    /// <summary>
+    /// Stores <paramref name="target"/> under its class's key. Never throws: a value that cannot be written
+    /// (a number that is not finite) or a store that refuses it is logged, and the stored copy stays as it was.
+    /// </summary>
     public static void Save<T>(T? target) where T : class
     {
         if (target == null) return;
@@ -43,7 +48,18 @@ public static class SaveController
             Log.Error($"[SaveController] NO defined PrefKey for {type}");
             return;
         }
-        var text = GameJson.WriteSave(target);
+        string text;
+        try
+        {
+            text = GameJson.WriteSave(target);
+        }
+#pragma warning disable CA1031 // the store's boundary: whatever the writer refuses is reported, never thrown into the frame loop
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error($"[SaveController] Save {type} :: it cannot be written and the stored copy is kept: {e.GetType().Name}: {e.Message}");
+            return;
+        }
         Log.Info($"[SaveController] Save {type} {text}");
         WarnOnceIfNotKept();
         Prefs.SetString(key, text);
@@ -64,21 +80,45 @@ public static class SaveController
         return TryRead<T>(key, out var value) ? value ?? new T() : new T();
     }
 
+    /// <summary>Stores the campaign, its scenario id and its waiting conspiracy as one write of the store: a crash
+    /// leaves the previous campaign or this one, never the text of one under the id of another. A campaign
+    /// that cannot be written leaves the stored one whole.</summary>
     public static void SaveSession<TSession>(TSession target) where TSession : class, IRestorableSession<TSession>
     {
         ArgumentNullException.ThrowIfNull(target);
-        Save(target);
-        Prefs.SetInt(SaveIdKey, target.Scenario.Id);
+        string text;
+        try
+        {
+            text = GameJson.WriteSave(target);
+        }
+#pragma warning disable CA1031 // the store's boundary, as in Save
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error($"[SaveController] SaveSession :: the campaign cannot be written and the stored one is kept: {e.GetType().Name}: {e.Message}");
+            return;
+        }
+        Log.Info($"[SaveController] Save {target.GetType()} {text}");
+        WarnOnceIfNotKept();
         int pending = target.PendingConspiracyBranchId;
-        if (pending >= 0) Prefs.SetInt(PendingConspiracyKey, pending);
-        else Prefs.DeleteKey(PendingConspiracyKey);
+        using (Prefs.Batch())
+        {
+            Prefs.SetString(SessionKey, text);
+            Prefs.SetInt(SaveIdKey, target.Scenario.Id);
+            if (pending >= 0) Prefs.SetInt(PendingConspiracyKey, pending);
+            else Prefs.DeleteKey(PendingConspiracyKey);
+        }
     }
 
+    /// <summary>Removes the stored campaign, its id and its waiting conspiracy in one write.</summary>
     public static void RemoveSavedSession()
     {
-        Prefs.DeleteKey(SessionKey);
-        Prefs.DeleteKey(SaveIdKey);
-        Prefs.DeleteKey(PendingConspiracyKey);
+        using (Prefs.Batch())
+        {
+            Prefs.DeleteKey(SessionKey);
+            Prefs.DeleteKey(SaveIdKey);
+            Prefs.DeleteKey(PendingConspiracyKey);
+        }
     }
 
     /// <summary>
@@ -166,17 +206,32 @@ public static class SaveController
         var text = Prefs.GetString(key);
         if (string.IsNullOrEmpty(text)) return true;
         Log.Info($"[SaveController] Load {typeof(T)} {text}");
+        string? problem;
         try
         {
             value = GameJson.Read<T>(text, key, GameJson.SaveOptions);
-            return true;
+            problem = (value as IStoredRecord)?.Problem();
         }
         catch (DataFormatException e)
         {
-            Prefs.SetString(key + DamagedSuffix, text);
-            Log.Error($"[SaveController] Load {typeof(T)} :: the stored text cannot be read and is kept as \"{key + DamagedSuffix}\": {e.Message}");
-            return false;
+            problem = e.Message;
         }
+        if (problem == null) return true;
+        value = null;
+        var aside = KeepAside(key, text);
+        Log.Error($"[SaveController] Load {typeof(T)} :: the stored text cannot be read and is kept as \"{aside}\": {problem}");
+        return false;
+    }
+
+    /// <summary>Keeps a stored text that cannot be read under its key plus <see cref="DamagedSuffix"/> (and a
+    /// number from the second copy on, so no earlier copy is overwritten) and reports the damage of its part.</summary>
+    private static string KeepAside(string key, string text)
+    {
+        var aside = key + DamagedSuffix;
+        for (int n = 2; Prefs.HasKey(aside); n++) aside = key + DamagedSuffix + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Prefs.SetString(aside, text);
+        DataPlatform.ReportDamage(GameStore.PartOf(key), $"{aside} ({GameStore.FileOf(GameStore.PartOf(key))})");
+        return aside;
     }
 
     /// <summary>The class the stored campaign is read as when the menu checks it before offering it.</summary>
@@ -217,9 +272,11 @@ public static class SaveController
 
     private static void KeepAsideSession(string reason)
     {
-        var text = Prefs.GetString(SessionKey);
-        Prefs.SetString(SessionKey + DamagedSuffix, text);
-        Log.Error($"[SaveController] {reason}; it is kept as \"{SessionKey + DamagedSuffix}\" and not offered.");
-        RemoveSavedSession();
+        using (Prefs.Batch())
+        {
+            var aside = KeepAside(SessionKey, Prefs.GetString(SessionKey));
+            Log.Error($"[SaveController] {reason}; it is kept as \"{aside}\" and not offered.");
+            RemoveSavedSession();
+        }
     }
 }

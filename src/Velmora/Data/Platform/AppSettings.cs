@@ -20,6 +20,18 @@ public static class AppSettings
     /// <summary>The default custom link of a locked scenario's button.</summary>
     public static string LockButtonCustomUrl { get; private set; } = string.Empty;
 
+    /// <summary>Language code ("ru_RU", "en_US") → the custom link of a locked scenario's button in that language.</summary>
+    public static IReadOnlyDictionary<string, string> LockButtonCustomUrlByLanguage { get; private set; } = new Dictionary<string, string>();
+
+    /// <summary>The page a locked card's custom button opens for a player of <paramref name="language"/>: the card's own
+    /// link when its data names one other than the general default, else the settings' link for the language, else
+    /// the general default.</summary>
+    public static string LockButtonUrl(string? dataUrl, string language)
+    {
+        if (!string.IsNullOrEmpty(dataUrl) && dataUrl != LockButtonCustomUrl) return dataUrl;
+        return LockButtonCustomUrlByLanguage.TryGetValue(language, out var url) && !string.IsNullOrEmpty(url) ? url : LockButtonCustomUrl;
+    }
+
     /// <summary>The log-intake service's address (scheme and host); empty: errors are not shipped.</summary>
     public static string LogIntakeAddress { get; private set; } = string.Empty;
 
@@ -64,6 +76,7 @@ public static class AppSettings
     {
         GlobalUrl = file?.GlobalUrl ?? string.Empty;
         LockButtonCustomUrl = file?.LockButtonCustomUrl ?? string.Empty;
+        LockButtonCustomUrlByLanguage = file?.LockButtonCustomUrlByLanguage ?? new Dictionary<string, string>();
         LogIntakeAddress = file?.LogIntakeAddress ?? string.Empty;
         LogIntakeToken = file?.LogIntakeToken ?? string.Empty;
         LogIntakeTag = file?.LogIntakeTag ?? string.Empty;
@@ -83,6 +96,7 @@ public static class AppSettings
     {
         public string? GlobalUrl { get; set; }
         public string? LockButtonCustomUrl { get; set; }
+        public Dictionary<string, string>? LockButtonCustomUrlByLanguage { get; set; }
         public string? LogIntakeAddress { get; set; }
         public string? LogIntakeToken { get; set; }
         public string? LogIntakeTag { get; set; }

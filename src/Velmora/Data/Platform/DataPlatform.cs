@@ -39,8 +39,24 @@ public static class DataPlatform
     /// <summary>True while nobody has set a store: what is saved then is lost at quit.</summary>
     public static bool IsInMemoryDefault => _defaultPreferences;
 
-    /// <summary>The running application's set-up: the store file in the user's data folder.</summary>
-    public static void UseApplicationStore() => Preferences = FilePreferences.OpenDefault();
+    /// <summary>The running application's set-up: the store files in the user's data folder.</summary>
+    public static void UseApplicationStore() => Preferences = GameStore.Open(Application.PersistentDataPath);
+
+    private static readonly List<StoreDamage> _damage = new();
+
+    /// <summary>The parts of the store found damaged and reset since start (or the last <see cref="TakeDamage"/>),
+    /// for the player to be told.</summary>
+    public static IReadOnlyList<StoreDamage> Damage => _damage;
+
+    public static void ReportDamage(string part, string copy) => _damage.Add(new StoreDamage(part, copy));
+
+    /// <summary>The damage not told yet; the list is empty afterwards.</summary>
+    public static StoreDamage[] TakeDamage()
+    {
+        var all = _damage.ToArray();
+        _damage.Clear();
+        return all;
+    }
 
     public static void Reset()
     {
@@ -48,5 +64,7 @@ public static class DataPlatform
         _files = EngineFileRequests.Instance;
         _preferences = new MemoryPreferences();
         _defaultPreferences = true;
+        _damage.Clear();
+        StoreNotice.Reset();
     }
 }

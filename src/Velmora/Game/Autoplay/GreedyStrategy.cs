@@ -1,125 +1,314 @@
 using System.Collections.ObjectModel;
 using Velmora.Data.Entries;
+using Velmora.Game.Events;
 using Velmora.Game.Map;
+using Velmora.Game.Tasks;
 
 namespace Velmora.Game.Autoplay;
 
 /// <summary>
-/// A careful player: keeps every branch within [<see cref="Low"/>, <see cref="High"/>] as far as the answers
-/// allow, spends advice when both answers would break that band or the money, accepts every proposal, pays
-/// for peace, raises buildings and forts with money to spare, and attacks bordering enemy regions only with
-/// a good chance and soldiers to spare.
+/// A careful player: opens the branch (of those the branch screen offers) whose questions promise the most,
+/// answers for the better outcome (never letting a branch leave the band 3..15 when an answer can avoid it),
+/// spends advice only when both answers would hurt, builds while keeping a reserve, fortifies the frontier,
+/// asks neighbours for trade and truce, and attacks enemy regions only with a clear majority.
 /// </summary>
 public sealed class GreedyStrategy : ICampaignStrategy
 {
-    public int Low { get; init; } = 3;
-    public int High { get; init; } = 15;
+    private const int Low = 3, High = 15, ArmyKeep = 4;
 
-    /// <summary>Money kept back when paying for buildings and forts.</summary>
-    public int Reserve { get; init; } = 100;
+    // Answers aim inside the band with a margin, because buildings, trade, events and lost regions keep
+    // moving levels after the answer.
+    private const int SafeLow = 5, SafeHigh = 12;
+    private const float AttackRate = 60f;
 
-    /// <summary>The smallest win rate, in percent, worth an attack.</summary>
-    public float MinWinRate { get; init; } = 70;
+    /// <summary>Money kept back for bad answers; less at the end, when unspent money scores nothing.</summary>
+    private static int Reserve(Session s) => s.Turn >= s.Scenario.WinTurnCount - 2 ? 20 : 35;
 
     public void PlayTurn(HeadlessCampaign campaign)
     {
-        ArgumentNullException.ThrowIfNull(campaign);
-        var s = campaign.Session;
-        foreach (var building in s.Buildings.Values)
-        {
-            if (building.CurrentPrice != null && AnswerPreview.Of(s, building.CurrentPrice).Money >= Reserve) s.TryIncreaseBuildingLevel(building.Id);
-        }
-        foreach (var nation in s.Nations.Values.ToArray())
-        {
-            if (nation.GetRelationWith(Nation.PlayerId) != NationEntry.Relations.Friendly)
-                nation.ChangetRelation(Nation.PlayerId, nation.GetRelationWith(Nation.PlayerId) == NationEntry.Relations.Enemy ? NationEntry.Relations.Neutral : NationEntry.Relations.Friendly, false);
-        }
-        var army = PlayerAttacks.ArmyBranch(s);
-        foreach (var region in s.Regions.Values.ToArray())
-        {
-            if (region.Owner == null)
-            {
-                if (region.HasNextFortLevel && BordersEnemy(s, region) && AnswerPreview.Of(s, region.TaskPriceByLevel[region.FortLevel + 1]).Money >= Reserve) region.BuildFort();
-                continue;
-            }
-            if (army == null || !PlayerAttacks.IsAtWarWithOwner(region) || !PlayerAttacks.BordersPlayer(s, region)) continue;
-            int spare = army.Amount - (Low + 2);
-            int needed = SoldiersFor(region.TotalDefence, s.DelayedPercentage);
-            if (needed <= spare) PlayerAttacks.SetPlan(s, region, needed);
-        }
+        Session s = campaign.Session;
+        AskNeighbours(s);
+        Attack(s);
+        Build(s);
+        Fortify(s);
     }
 
-    /// <summary>The branch farthest from the middle of the band among those the branch screen lets the player open:
-    /// its question is the one to answer.</summary>
     public Branch ChooseBranch(HeadlessCampaign campaign)
     {
-        ArgumentNullException.ThrowIfNull(campaign);
+        Session s = campaign.Session;
         Branch? best = null;
-        int bestDistance = -1;
-        int middle = (Low + High) / 2;
-        foreach (var branch in campaign.Session.Branches.Values)
+        double bestValue = double.NegativeInfinity;
+        foreach (Branch branch in s.Branches.Values)
         {
             if (!campaign.CanOpen(branch)) continue;
-            int distance = Math.Abs(branch.Amount - middle);
-            if (distance > bestDistance) { best = branch; bestDistance = distance; }
+            if (!s.Questions.TryGetValue(s.Turn, out var byBranch) || !byBranch.TryGetValue(branch.Id, out var list) || list.Count == 0) continue;
+            double sum = 0;
+            foreach (Question q in list)
+            {
+                sum += Math.Max(Value(s, q.Positive), Value(s, q.Negative));
+            }
+            double value = sum / list.Count;
+            if (value > bestValue)
+            {
+                bestValue = value;
+                best = branch;
+            }
         }
-        return best ?? campaign.Session.Branches.Values.First();
+        return best ?? s.Branches.Values.First();
     }
 
     public bool UseAdvice(HeadlessCampaign campaign, Question question)
     {
-        ArgumentNullException.ThrowIfNull(campaign);
-        ArgumentNullException.ThrowIfNull(question);
-        return Cost(campaign.Session, question.Positive) > 0 && Cost(campaign.Session, question.Negative) > 0;
+        Session s = campaign.Session;
+        bool positiveSafe = IsSafe(s, question.Positive), negativeSafe = IsSafe(s, question.Negative);
+        if (positiveSafe || negativeSafe) return false;
+        return IsSafe(s, HelpAdviceManager.GetChangedTasks(question.Positive)) || IsSafe(s, HelpAdviceManager.GetChangedTasks(question.Negative));
     }
 
     public bool ChoosePositive(HeadlessCampaign campaign, Question question, ReadOnlyCollection<TaskEntry>? positive,
-        ReadOnlyCollection<TaskEntry>? negative, bool advised)
-    {
-        ArgumentNullException.ThrowIfNull(campaign);
-        var s = campaign.Session;
-        long a = Cost(s, positive), b = Cost(s, negative);
-        if (a != b) return a < b;
-        return AnswerPreview.Of(s, positive).Money >= AnswerPreview.Of(s, negative).Money;
-    }
+        ReadOnlyCollection<TaskEntry>? negative, bool advised) =>
+        Value(campaign.Session, positive) >= Value(campaign.Session, negative);
 
     public bool AcceptProposal(HeadlessCampaign campaign, Nation nation, NationEntry.Relations proposed) => true;
 
     public bool ResolvePeacefully(HeadlessCampaign campaign, Branch branch) => true;
 
-    public bool UndoLoss(HeadlessCampaign campaign, LoseType loseType, Branch? brokenBranch)
-    {
-        ArgumentNullException.ThrowIfNull(campaign);
-        return loseType == LoseType.Branch20 && campaign.TryUndoBranchOverflow();
-    }
+    public bool UndoLoss(HeadlessCampaign campaign, LoseType loseType, Branch? brokenBranch) =>
+        loseType == LoseType.Branch20 && campaign.TryUndoBranchOverflow();
 
-    /// <summary>Levels outside the band weigh most, then money below the reserve.</summary>
-    private long Cost(Session s, IReadOnlyList<TaskEntry>? tasks)
-    {
-        var preview = AnswerPreview.Of(s, tasks);
-        long cost = preview.OutsideBand(Low, High) * 1000L;
-        if (preview.Money <= 0) cost += 100000;
-        else if (preview.Money < Reserve) cost += Reserve - preview.Money;
-        return cost;
-    }
+    // ---- evaluation of an answer: the levels and money it leaves after this turn's end ----
 
-    private int SoldiersFor(int defence, float bonus)
+    private static bool IsSafe(Session s, IReadOnlyList<TaskEntry>? tasks)
     {
-        for (int army = 1; army <= 1000; army++)
+        Outcome o = Apply(s, tasks);
+        foreach (int level in o.Levels.Values)
         {
-            if (Session.CalculateWinRate(army, defence, bonus) >= MinWinRate) return army;
+            if (level < Low || level > High) return false;
         }
-        return int.MaxValue;
+        return o.Money > 0;
+    }
+
+    private static double Value(Session s, IReadOnlyList<TaskEntry>? tasks)
+    {
+        Outcome o = Apply(s, tasks);
+        double v = 0;
+        foreach (KeyValuePair<int, int> pair in o.Levels)
+        {
+            int level = pair.Value;
+            v += 5 * Math.Min(level, SafeHigh);
+            if (level < SafeLow) v -= 60 * (SafeLow - level);
+            if (level > SafeHigh) v -= 60 * (level - SafeHigh);
+        }
+        v += 0.6 * Math.Min(o.Money, 250) + 0.1 * Math.Max(0, o.Money - 250);
+        if (o.Money < 40) v -= 3 * (40 - o.Money);
+        if (o.Money <= 0) v -= 1000;
+        v += o.Diplomacy;
+        return v;
+    }
+
+    private sealed class Outcome
+    {
+        public Dictionary<int, int> Levels { get; } = new();
+        public int Money { get; set; }
+        public double Diplomacy { get; set; }
+    }
+
+    private static Outcome Apply(Session s, IReadOnlyList<TaskEntry>? tasks)
+    {
+        var o = new Outcome { Money = s.Money };
+        foreach (Branch b in s.Branches.Values)
+        {
+            if (b.IsActive) o.Levels[b.Id] = b.Amount;
+        }
+        ApplyTasks(s, o, tasks);
+        // The end of the turn: the scenario's own tasks, the buildings and the branches at their new levels.
+        ApplyTasks(s, o, s.EndTurnTasks);
+        foreach (Building building in s.Buildings.Values)
+        {
+            if (building.IsActive) ApplyTasks(s, o, building.EndTurnTasks);
+        }
+        foreach (Branch b in s.Branches.Values)
+        {
+            if (b.IsActive && b.TasksByAmount.TryGetValue(o.Levels[b.Id], out var list)) ApplyTasks(s, o, list);
+        }
+        foreach (Nation nation in s.Nations.Values)
+        {
+            if (nation.GetRelationWith(Nation.PlayerId) == NationEntry.Relations.Friendly) ApplyTasks(s, o, nation.TradeTasks);
+        }
+        // The loss check follows the next turn's events: a player who knows the chronicle expects them.
+        foreach (GameEvent gameEvent in s.GameEvents.Values)
+        {
+            if (WillStartNextTurn(s, gameEvent)) ApplyTasks(s, o, gameEvent.Tasks);
+        }
+        return o;
+    }
+
+    private static bool WillStartNextTurn(Session s, GameEvent gameEvent)
+    {
+        if (gameEvent.IsActive || gameEvent.IsCompleted || gameEvent.Entry.Condition is not { } condition) return false;
+        s.Turn++;
+        try
+        {
+            return condition.Chance >= 0.5f && condition.InnerCheck(s);
+        }
+        finally
+        {
+            s.Turn--;
+        }
+    }
+
+    private static void ApplyTasks(Session s, Outcome o, IReadOnlyList<TaskEntry>? tasks)
+    {
+        if (tasks == null) return;
+        foreach (TaskEntry entry in tasks)
+        {
+            switch (entry.Data)
+            {
+                case MoneyTask money:
+                    o.Money += money.Amount;
+                    break;
+                case BrachConcreteTask change when o.Levels.ContainsKey(change.BranchId):
+                    o.Levels[change.BranchId] = Math.Max(0, o.Levels[change.BranchId] + change.Amount);
+                    break;
+                case BrachConcreteSetTask set when o.Levels.ContainsKey(set.BranchId):
+                    o.Levels[set.BranchId] = Math.Max(0, set.Amount);
+                    break;
+                case BranchRandomTask random:
+                    // Expect the worst draw: the branches nearest the edge the change pushes towards.
+                    var ids = new List<int>(o.Levels.Keys);
+                    ids.Sort((a, b) => random.Amount < 0 ? o.Levels[a].CompareTo(o.Levels[b]) : o.Levels[b].CompareTo(o.Levels[a]));
+                    for (int i = 0; i < random.TimesCount && i < ids.Count; i++)
+                    {
+                        o.Levels[ids[i]] = Math.Max(0, o.Levels[ids[i]] + random.Amount);
+                    }
+                    break;
+                case DiplomacyTask diplomacy when diplomacy.ChangeRelationWith == Nation.PlayerId && s.Nations.TryGetValue(diplomacy.NationId, out Nation? nation):
+                    var now = nation.GetRelationWith(Nation.PlayerId);
+                    if (diplomacy.NewRelation == NationEntry.Relations.Enemy && now != NationEntry.Relations.Enemy) o.Diplomacy -= 10 + nation.Army;
+                    if (diplomacy.NewRelation != NationEntry.Relations.Enemy && now == NationEntry.Relations.Enemy) o.Diplomacy += 10 + nation.Army;
+                    if (diplomacy.NewRelation == NationEntry.Relations.Friendly && now != NationEntry.Relations.Friendly) o.Diplomacy += 15;
+                    break;
+            }
+        }
+    }
+
+    // ---- the free actions of a turn ----
+
+    private static void AskNeighbours(Session s)
+    {
+        foreach (Nation nation in new List<Nation>(s.Nations.Values))
+        {
+            var relation = nation.GetRelationWith(Nation.PlayerId);
+            if (relation == NationEntry.Relations.Neutral && nation.TradeTasks != null)
+            {
+                nation.ChangetRelation(Nation.PlayerId, NationEntry.Relations.Friendly, false);
+            }
+            else if (relation == NationEntry.Relations.Enemy && !CanBeat(s, nation))
+            {
+                nation.ChangetRelation(Nation.PlayerId, NationEntry.Relations.Neutral, false);
+            }
+        }
+    }
+
+    /// <summary>A war worth fighting: some of the nation's bordering regions can be taken at a good rate.</summary>
+    private static bool CanBeat(Session s, Nation nation)
+    {
+        Branch? army = PlayerAttacks.ArmyBranch(s);
+        if (army == null) return false;
+        foreach (RegionController region in nation.CurrentRegions)
+        {
+            if (PlayerAttacks.BordersPlayer(s, region) && Need(region, s.DelayedPercentage) <= army.Amount - ArmyKeep) return true;
+        }
+        return nation.Army < 6;
+    }
+
+    private static int Need(RegionController region, float bonus)
+    {
+        float rate = Math.Max(1f, AttackRate - bonus);
+        return (int)Math.Ceiling(region.TotalDefence * rate / (100f - rate));
+    }
+
+    private static void Attack(Session s)
+    {
+        Branch? army = PlayerAttacks.ArmyBranch(s);
+        if (army == null) return;
+        var targets = new List<RegionController>();
+        foreach (RegionController region in s.Regions.Values)
+        {
+            if (PlayerAttacks.IsAtWarWithOwner(region) && PlayerAttacks.BordersPlayer(s, region)) targets.Add(region);
+        }
+        // Capitals first (their fall hands over the whole nation), then the weakest.
+        targets.Sort((a, b) => a.IsCapital != b.IsCapital ? (a.IsCapital ? -1 : 1) : a.TotalDefence.CompareTo(b.TotalDefence));
+        float bonus = s.DelayedPercentage;
+        foreach (RegionController target in targets)
+        {
+            int need = Need(target, bonus);
+            if (army.Amount - need < ArmyKeep) continue;
+            PlayerAttacks.SetPlan(s, target, need);
+        }
+    }
+
+    private static void Build(Session s)
+    {
+        var buildings = new List<Building>(s.Buildings.Values);
+        buildings.Sort((a, b) => PriceOf(a).CompareTo(PriceOf(b)));
+        foreach (Building building in buildings)
+        {
+            if (building.CurrentPrice == null || !TaskLists.CheckTasks(s, building.CurrentPrice)) continue;
+            if (s.Money - PriceOf(building) < Reserve(s) || !LevelsStaySafe(s, building.CurrentPrice)) continue;
+            if (building.TaskByLevel.TryGetValue(building.Level + 1, out var effects) && PushesHighBranch(s, effects)) continue;
+            s.TryIncreaseBuildingLevel(building.Id);
+        }
+    }
+
+    private static void Fortify(Session s)
+    {
+        foreach (RegionController region in s.Regions.Values)
+        {
+            if (!region.IsPlayers || !region.HasNextFortLevel || region.FortLevel >= 1 || !BordersEnemy(s, region)) continue;
+            var price = region.TaskPriceByLevel[region.FortLevel + 1];
+            if (!TaskLists.CheckTasks(s, price) || s.Money - PriceOf(price) < Reserve(s) || !LevelsStaySafe(s, price)) continue;
+            region.BuildFort();
+            return;
+        }
     }
 
     private static bool BordersEnemy(Session s, RegionController region)
     {
-        var links = region.Links;
-        for (int i = 0; i < links.Count; i++)
+        foreach (int id in region.Links)
         {
-            var owner = s.Regions[links[i]].Owner;
-            if (owner != null && owner.GetRelationWith(Nation.PlayerId) == NationEntry.Relations.Enemy) return true;
+            if (s.Regions.TryGetValue(id, out RegionController? other) && PlayerAttacks.IsAtWarWithOwner(other)) return true;
         }
         return false;
+    }
+
+    private static bool LevelsStaySafe(Session s, IReadOnlyList<TaskEntry> price)
+    {
+        foreach (TaskEntry entry in price)
+        {
+            if (entry.Data is BrachConcreteTask change && s.Branches.TryGetValue(change.BranchId, out Branch? b) && b.Amount + change.Amount < SafeLow) return false;
+        }
+        return true;
+    }
+
+    private static bool PushesHighBranch(Session s, IReadOnlyList<TaskEntry> effects)
+    {
+        foreach (TaskEntry entry in effects)
+        {
+            if (entry.Data is BrachConcreteTask change && change.Amount > 0 && s.Branches.TryGetValue(change.BranchId, out Branch? b) && b.Amount >= SafeHigh - 2) return true;
+        }
+        return false;
+    }
+
+    private static int PriceOf(Building building) => building.CurrentPrice == null ? int.MaxValue : PriceOf(building.CurrentPrice);
+
+    private static int PriceOf(IReadOnlyList<TaskEntry> price)
+    {
+        int money = 0;
+        foreach (TaskEntry entry in price)
+        {
+            if (entry.Data is MoneyTask task && task.Amount < 0) money -= task.Amount;
+        }
+        return money;
     }
 }

@@ -1,6 +1,7 @@
 using Velmora.Data.Entries;
 using Velmora.Game.Events;
 using Velmora.Game.Map;
+using Velmora.Game.Turns;
 
 namespace Velmora.Game.Autoplay;
 
@@ -11,46 +12,47 @@ public sealed partial class HeadlessCampaign
         string? negativeKey, Action? negativeCallback)
     {
         Messages.Add((textKey, args));
-        if (negativeKey == null)
-        {
-            positiveCallback?.Invoke();
-            return;
-        }
-        var proposed = textKey == "MessageBox.Truce" ? NationEntry.Relations.Neutral : NationEntry.Relations.Friendly;
-        Nation? nation = null;
-        foreach (var candidate in Session.Nations.Values)
-        {
-            if (args.Count > 0 && candidate.Entry.Name == args[0]) { nation = candidate; break; }
-        }
-        bool accept = nation != null && Strategy.AcceptProposal(this, nation, proposed);
-        (accept ? positiveCallback : negativeCallback)?.Invoke();
+        positiveCallback?.Invoke();
     }
 
-    void IGameEventView.ShowConspiracy(Branch branch, bool canResolvePeacefully, Action peaceful, Action violent)
+    void ITurnView.ShowProposal(Nation nation, NationEntry.Relations proposed)
+    {
+        Messages.Add((Nation.ProposalTextKey(proposed), new[] { nation.Entry.Name }));
+        Session.Flow.AnswerProposal(Strategy.AcceptProposal(this, nation, proposed));
+    }
+
+    void IGameEventView.ShowConspiracy(Branch branch, bool canResolvePeacefully)
     {
         Conspiracies.Add((branch.Id, Session.Turn));
-        if (canResolvePeacefully && Strategy.ResolvePeacefully(this, branch)) peaceful();
-        else violent();
+        Session.Flow.ResolveConspiracy(violent: !(canResolvePeacefully && Strategy.ResolvePeacefully(this, branch)));
     }
 
-    void IGameEventView.ShowEvent(GameEvent gameEvent, Action done)
+    void IGameEventView.ShowEvent(GameEvent gameEvent)
     {
         EventNotices.Add((gameEvent.Id, Session.Turn));
-        done();
+        Session.Flow.EventSeen();
     }
 
-    void IGameEventView.OnPutToPrison(int branchId) => _pendingPrisonBranch = branchId;
+    void ITurnView.ShowReport()
+    {
+        var flow = Session.Flow;
+        while (flow.AdvanceReport() != null)
+        {
+        }
+    }
+
+    void ITurnView.ReportFinished() => Session.Flow.StartTurn();
 
     void ICampaignScreens.OpenShop(bool isFull) => ShopOpened++;
 
-    void ICampaignScreens.ShowRollbackOption(LoseType loseType, Branch? brokenBranch, Action<bool> callback) =>
+    void IVerdictScreens.ShowRollbackOption(LoseType loseType, Branch? brokenBranch, Action<bool> callback) =>
         callback(Strategy.UndoLoss(this, loseType, brokenBranch));
 
-    void ICampaignScreens.ShowLose(Session session, int playerScore, int targetScore, LoseType reason, string textKey,
+    void IVerdictScreens.ShowLose(Session session, int playerScore, int targetScore, LoseType reason, string textKey,
         IReadOnlyList<string> textArgs) =>
         Outcome = new CampaignOutcome(false, reason, playerScore, targetScore, 0, false, session.Turn, session.AdviceUsedTimes);
 
-    void ICampaignScreens.ShowWin(Session session, int playerScore, int targetScore, int stars, bool isNewRecord,
+    void IVerdictScreens.ShowWin(Session session, int playerScore, int targetScore, int stars, bool isNewRecord,
         int capturedRegions, int fortLevels) =>
         Outcome = new CampaignOutcome(true, LoseType.None, playerScore, targetScore, stars, isNewRecord, session.Turn, session.AdviceUsedTimes);
 

@@ -2,20 +2,17 @@ using System.Collections.ObjectModel;
 using Velmora.Data.Entries;
 using Velmora.Game.Events;
 using Velmora.Kernel;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game.Autoplay;
 
 /// <summary>
-/// Plays a campaign without screens through the real rules: it stands in for the message box, the campaign
-/// screens and the scenario controller's turn flow, and asks an <see cref="ICampaignStrategy"/> for every
-/// decision. It becomes the game controller's current session while it plays.
+/// Plays a campaign without screens through the real rules and the session's own turn flow: it stands in for
+/// the message box and the campaign screens, shows each step of the flow to an <see cref="ICampaignStrategy"/>
+/// and asks the flow to go on at once. 
 /// </summary>
-public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, ICampaignAnalytics
+public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, ICampaignAnalytics, IDisposable
 {
     private readonly IReadOnlyDictionary<int, int[]>? _links;
-    private int? _pendingPrisonBranch;
-    private GameEventRules? _events;
 
     /// <param name="links">Region id → neighbour ids (the map's adjacency); regions without an entry border nothing.</param>
     public HeadlessCampaign(ScenarioEntry scenario, CampaignRecords records, ICampaignStrategy strategy,
@@ -70,43 +67,25 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
         return Outcome;
     }
 
-    /// <summary>Plays the current turn through the strategy and starts the next one.</summary>
+    /// <summary>Plays the turn from rest to the next rest (or the campaign's end): the strategy's actions and
+    /// answer, the report, and the next turn's start. A restored campaign left elsewhere continues at its step.</summary>
     public void PlayTurn()
     {
-        MakeCurrent();
-        ReadOnlyCollection<TaskEntry>? choice;
-        if (_pendingPrisonBranch is int prisoner)
+        var flow = Session.Flow;
+        if (!flow.IsAtRest)
         {
-            _pendingPrisonBranch = null;
-            choice = PrisonTasks.Without(PrisonTasks.Build(Session), prisoner);
+            flow.Resume();
+            return;
         }
-        else
-        {
-            Strategy.PlayTurn(this);
-            choice = AskQuestion();
-        }
-        EndTurnWith(choice);
-    }
-
-    /// <summary>True when a prison sentence has ended the current turn (its choice is the prison tasks).</summary>
-    public bool IsPrisonTurn => _pendingPrisonBranch != null;
-
-    /// <summary>Ends the current turn with <paramref name="choice"/> as the result report does, then starts the next turn.</summary>
-    public void EndTurnWith(IReadOnlyList<TaskEntry>? choice)
-    {
-        MakeCurrent();
-        TaskLists.RunTasks(Session, choice);
-        Session.PreEndTurn();
-        Session.MakeAttacks();
-        Session.EndTurn();
-        if (Outcome == null) Session.StartTurn();
+        Strategy.PlayTurn(this);
+        var (branch, question, positive, advised) = AskQuestion();
+        flow.Answer(branch, question, positive, advised);
     }
 
     /// <summary>Replaces the session with one built from the scenario and restored from <paramref name="saved"/>.</summary>
     public void Restore(Session saved)
     {
         ArgumentNullException.ThrowIfNull(saved);
-        _events?.Dispose();
         Session = CreateSession();
         Session.Initialize(Scenario);
         Attach();
@@ -121,18 +100,15 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
         return true;
     }
 
-    /// <summary>Makes this campaign's session the game controller's current one.</summary>
-    public void MakeCurrent()
+    /// <summary>Nothing outlives the campaign: its turn flow belongs to its session.</summary>
+    public void Dispose()
     {
-        _.GameController ??= new GameController();
-        _.GameController.CurrentSession = Session;
     }
 
     private Session CreateSession()
     {
         var session = new Session(Services);
         Session = session;
-        MakeCurrent();
         return session;
     }
 
@@ -143,7 +119,6 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
             foreach (var region in Session.Regions.Values)
                 region.Links = _links.TryGetValue(region.Id, out var links) ? links : Array.Empty<int>();
         }
-        _events = new GameEventRules(Session, this);
     }
 
     /// <summary>Whether the branch screen lets the player open <paramref name="branch"/>'s question now: the
@@ -157,7 +132,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
     // The strategy's branch when the branch screen would let the player open it, else the first branch in
     // order that it would. Only when the screen would leave no branch to open (every other one in prison)
     // does the headless game open a locked one, so that the measurement goes on where a player would be stuck.
-    private ReadOnlyCollection<TaskEntry>? AskQuestion()
+    private (Branch Branch, Question Question, bool Positive, bool Advised) AskQuestion()
     {
         var first = Strategy.ChooseBranch(this);
         var openable = new List<Branch>();
@@ -168,11 +143,16 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
         if (openable.Count == 0) openable.AddRange(Session.Branches.Values);
         if (openable.Remove(first)) openable.Insert(0, first);
         Question? question = null;
+        Branch? opened = null;
         foreach (var branch in openable)
         {
-            if (Session.TryDrawQuestion(branch, out question)) break;
+            if (Session.TryDrawQuestion(branch, out question))
+            {
+                opened = branch;
+                break;
+            }
         }
-        if (question == null) throw new InvalidDataException($"No branch has a question for turn {Session.Turn}.");
+        if (question == null || opened == null) throw new InvalidDataException($"No branch has a question for turn {Session.Turn}.");
         var positive = question.Positive;
         var negative = question.Negative;
         bool advised = false;
@@ -182,8 +162,6 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
             negative = HelpAdviceManager.GetChangedTasks(negative);
             advised = true;
         }
-        bool choosePositive = Strategy.ChoosePositive(this, question, positive, negative, advised);
-        Session.RecordAnswer(question, choosePositive);
-        return choosePositive ? positive : negative;
+        return (opened, question, Strategy.ChoosePositive(this, question, positive, negative, advised), advised);
     }
 }

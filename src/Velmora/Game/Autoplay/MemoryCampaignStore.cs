@@ -10,6 +10,11 @@ public sealed class MemoryCampaignStore : ICampaignStore
     /// <summary>Called with the session at every save; tests use it to snapshot and restore.</summary>
     public Action<Session>? SaveSessionHandler { get; set; }
 
+    /// <summary>Called at every removal of the stored campaign and every save of the progress (tests pass them on to a real store).</summary>
+    public Action? RemoveSessionHandler { get; set; }
+
+    public Action? SaveGlobalDataHandler { get; set; }
+
     public int SessionSaves { get; private set; }
 
     public int GlobalSaves { get; private set; }
@@ -23,7 +28,15 @@ public sealed class MemoryCampaignStore : ICampaignStore
         SaveSessionHandler?.Invoke(session);
     }
 
-    public void RemoveSavedSession() => HasSavedSession = false;
+    public void RemoveSavedSession()
+    {
+        HasSavedSession = false;
+        RemoveSessionHandler?.Invoke();
+    }
 
-    public void SaveGlobalData() => GlobalSaves++;
+    public void SaveGlobalData()
+    {
+        GlobalSaves++;
+        SaveGlobalDataHandler?.Invoke();
+    }
 }

@@ -55,10 +55,9 @@ public sealed class GameEvent
         IsCompleted = false;
     }
 
-    /// <summary>One turn of a running event: its tasks run and the turn is counted. Always continues.</summary>
-    public void CompleteTurn(Action callback)
+    /// <summary>One turn of a running event: its tasks run and the turn is counted.</summary>
+    public void CompleteTurn()
     {
-        ArgumentNullException.ThrowIfNull(callback);
         if (IsActive)
         {
             TaskLists.RunTasks(Campaign, Tasks);
@@ -66,7 +65,6 @@ public sealed class GameEvent
             IsCompleted = CurrentTurn >= Entry.Duration;
             IsActive = CurrentTurn < Entry.Duration;
         }
-        callback();
     }
 
     public void Load(GameEvent saved)

@@ -1,34 +1,33 @@
 using Velmora.Engine;
 using Velmora.Gui.Screens;
 using Velmora.Localization;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game.Events;
 
 /// <summary>
-/// The game event screen's controller: owns the turn-start rules of conspiracies and scripted events and is
-/// their view, filling the conspiracy panel and showing each running event's notice for its wait time.
+/// The game event screen's controller: the view of the turn start's conspiracies and scripted events. It fills
+/// the conspiracy panel and hands the player's resolution to the turn flow, and shows each running event's
+/// notice for its wait time before telling the flow it was seen.
 /// </summary>
 public sealed class GameEventController : BaseGameController<GameEventScreen>, IGameEventView
 {
     /// <summary>The conspiracy panel's animator trigger of the violent resolution.</summary>
     public const string ToPrisonTrigger = "toprison";
 
-    private readonly GameEventRules _rules;
-    private Action? _peaceful;
-    private Action? _violent;
+    private bool _shown;
     private bool _resolving;
+
+    /// <summary>The conspiracy panel's text and violent label for an estate that has none of its own.</summary>
+    public const string GeneralConspiracyText = "GameEventScreen.ConspiracyText", GeneralViolentText = "GameEventScreen.Violent";
+
+    private static string Or(string key, string general) => string.IsNullOrEmpty(key) ? general : key;
 
     public GameEventController(ScenarioController controller) : base(controller)
     {
-        _rules = new GameEventRules(Session, this);
         var panel = Screen.ConspiracyInformer;
-        panel.PeacefulButton.OnClick.AddListener(OnPeacefulButtonClick);
-        panel.ViolentButton.OnClick.AddListener(OnViolentButtonClick);
+        Screen.Listen(panel.PeacefulButton, OnPeacefulButtonClick);
+        Screen.Listen(panel.ViolentButton, OnViolentButtonClick);
     }
-
-    /// <summary>The turn-start rules this controller shows.</summary>
-    public GameEventRules Rules => _rules;
 
     /// <summary>True while the conspiracy panel waits for the player.</summary>
     public bool IsConspiracyShown => Screen.ConspiracyInformer.GameObject.ActiveSelf;
@@ -36,56 +35,60 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
     /// <summary>True while an event notice is up.</summary>
     public bool IsEventShown => Screen.BaseEventInformer.GameObject.ActiveSelf;
 
-    public void ShowConspiracy(Branch branch, bool canResolvePeacefully, Action peaceful, Action violent)
+    public void ShowConspiracy(Branch branch, bool canResolvePeacefully)
     {
         ArgumentNullException.ThrowIfNull(branch);
-        _peaceful = peaceful ?? throw new ArgumentNullException(nameof(peaceful));
-        _violent = violent ?? throw new ArgumentNullException(nameof(violent));
+        _shown = true;
         _resolving = false;
         Log.Info("[GameEventController] ShowConspiracy :: branch " + branch.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var panel = Screen.ConspiracyInformer;
         panel.BranchImage.Sprite = branch.Entry.IconBig?.Sprite;
-        panel.PeacefulPrice.SetTaskText(branch.ResolveConspiracyPeacefulTasks);
+        // Bound to their keys, so that a language switch while the panel is up changes them too.
+        LocalizationManager.LocalizationObject(panel.Text.GameObject, Or(branch.Entry.ConspiracyText, GeneralConspiracyText));
+        LocalizationManager.LocalizationObject(panel.ViolentLabel.GameObject, Or(branch.Entry.ConspiracyViolentText, GeneralViolentText));
+        panel.PeacefulPrice.SetTaskText(Session, branch.ResolveConspiracyPeacefulTasks);
         panel.PeacefulButton.Interactable = canResolvePeacefully;
-        _.AudioManager?.PlaySound(Audio.SoundType.GameEventCospiracy);
+        Context.Audio?.PlaySound(Audio.SoundType.GameEventCospiracy);
         panel.GameObject.SetActive(true);
     }
 
-    public void ShowEvent(GameEvent gameEvent, Action done)
+    public void ShowEvent(GameEvent gameEvent)
     {
         ArgumentNullException.ThrowIfNull(gameEvent);
-        ArgumentNullException.ThrowIfNull(done);
         var panel = Screen.BaseEventInformer;
         var entry = gameEvent.Entry;
         panel.Name.Text = entry.Name.Localized();
+        bool hasText = !string.IsNullOrEmpty(entry.Text);
+        panel.Text.Text = hasText ? entry.Text.Localized() : string.Empty;
+        panel.Text.GameObject.SetActive(hasText);
         panel.Image.Sprite = entry.Image?.Sprite;
         if (entry.BackgroundColor != null) panel.Background.Color = entry.BackgroundColor.Color;
-        panel.TaskText.SetTaskText(gameEvent.Tasks);
+        panel.TaskText.SetTaskText(Session, gameEvent.Tasks);
         panel.GameObject.SetActive(true);
-        _.CoroutineManager.Wait(panel.WaitTime, () =>
+        // The wait runs on the screen's scheduler: a campaign that ended while the notice was up has no turn
+        // start left to go on with, and its screen's end stops the wait.
+        Screen.Scheduler.Wait(hasText ? panel.ReadingTime : panel.WaitTime, () =>
         {
-            // A campaign that ended while the notice was up has no turn start left to go on with.
-            if (panel.GameObject.IsDestroyed) return;
             panel.GameObject.SetActive(false);
-            done();
+            Session.Flow.EventSeen();
         });
     }
 
-    public void OnPutToPrison(int branchId) => Controller.OnPutToPrison(branchId);
-
+    // The flow ignores a peaceful answer whose price cannot be paid; the panel then stays up.
     private void OnPeacefulButtonClick()
     {
-        var peaceful = _peaceful;
-        if (peaceful == null || _resolving) return;
-        _peaceful = _violent = null;
+        if (!_shown || _resolving) return;
+        var flow = Session.Flow;
+        flow.ResolveConspiracy(violent: false);
+        if (flow.Phase == Turns.TurnPhase.Starting && flow.Step == Turns.TurnStep.Conspiracy) return;
+        _shown = false;
         Screen.ConspiracyInformer.GameObject.SetActive(false);
-        peaceful();
     }
 
     /// <summary>Plays the prison animation; the branch goes to prison when it reports its end.</summary>
     private void OnViolentButtonClick()
     {
-        if (_violent == null || _resolving) return;
+        if (!_shown || _resolving) return;
         _resolving = true;
         var helper = Screen.ConspiracyInformer.AnimationHelper;
         var animator = helper.Animator;
@@ -111,22 +114,15 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
     private void FinishViolent()
     {
         Screen.ConspiracyInformer.AnimationHelper.OnAnimationEnd = null;
-        var violent = _violent;
-        _peaceful = _violent = null;
+        if (!_shown) return;
+        _shown = false;
         _resolving = false;
         Screen.ConspiracyInformer.GameObject.SetActive(false);
-        violent?.Invoke();
+        Session.Flow.ResolveConspiracy(violent: true);
     }
 
     protected override void OnActivate(Action? callback) => callback?.Invoke();
 
     protected override void OnDeactivate(Action? callback) => callback?.Invoke();
 
-    protected override void OnDispose()
-    {
-        _rules.Dispose();
-        var panel = Screen.ConspiracyInformer;
-        panel.PeacefulButton.OnClick.RemoveListener(OnPeacefulButtonClick);
-        panel.ViolentButton.OnClick.RemoveListener(OnViolentButtonClick);
-    }
 }

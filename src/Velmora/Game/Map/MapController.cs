@@ -1,6 +1,5 @@
 using Velmora.Gui.Screens;
 using Velmora.Localization;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Game.Map;
 
@@ -27,6 +26,7 @@ public sealed class MapController : BaseGameController<MapScreen>
         _selectRegion = SelectRegion;
         Screen.OnAttack += _attackRegion;
         Screen.OnBuildFort += _buildFort;
+        Screen.OnRegionStep = StepRegion;
         var map = Screen.MapInformer;
         if (map == null) return;
         for (int i = 0; i < map.Regions.Length; i++)
@@ -54,6 +54,22 @@ public sealed class MapController : BaseGameController<MapScreen>
         Screen.ShowRegionInfo(_selectedRegion);
     }
 
+    /// <summary>The keyboard's way over the map: the next (+1) or previous (-1) region, the lands that can be attacked
+    /// (others' lands on the player's border) first, then the player's own; the view brings it to its middle.</summary>
+    public void StepRegion(int direction)
+    {
+        var order = new List<RegionController>();
+        foreach (var region in Session.Regions.Values)
+            if (region.Informer != null && region.Owner != null && PlayerAttacks.BordersPlayer(Session, region)) order.Add(region);
+        foreach (var region in Session.Regions.Values)
+            if (region.Informer != null && region.Owner == null) order.Add(region);
+        if (order.Count == 0) return;
+        int index = _selectedRegion == null ? -1 : order.IndexOf(_selectedRegion);
+        int next = index < 0 ? (direction > 0 ? 0 : order.Count - 1) : (index + direction + order.Count) % order.Count;
+        SelectRegion(order[next]);
+        Screen.CentreOn(order[next]);
+    }
+
     /// <summary>Raises the selected region's fort one level when its price can be paid.</summary>
     public void BuildFort()
     {
@@ -70,7 +86,7 @@ public sealed class MapController : BaseGameController<MapScreen>
         if (target == null) return;
         if (!PlayerAttacks.BordersPlayer(Session, target))
         {
-            _.GUIManager.MessageBoxPanel.Show("MessageBox.Region".Localized(), "MessageBox.AttackLater".Localized(), null, null, null);
+            Context.Screens.MessageBoxPanel.Show("MessageBox.Region".Localized(), "MessageBox.AttackLater".Localized(), null, null, null);
             return;
         }
         var owner = target.Owner;
@@ -91,14 +107,20 @@ public sealed class MapController : BaseGameController<MapScreen>
         // told why nothing happens (the button used to ignore the click).
         if (army.Amount <= 0 && initialCount <= 0)
         {
-            _.GUIManager.MessageBoxPanel.Show("MessageBox.NoArmy".Localized(army.Entry.Name.Localized()), "MessageBox.Ok".Localized(), null, null, null);
+            Context.Screens.MessageBoxPanel.Show("MessageBox.NoArmy".Localized(army.Entry.Name.Localized()), "MessageBox.Ok".Localized(), null, null, null);
             return;
         }
         Screen.GetArmyCount(initialCount, army, target, resultCount =>
         {
-            if (resultCount <= 0 && !hasPlan) return;
+            // Nothing to send and no plan to call off: the panel stays and says what to do.
+            if (resultCount <= 0 && !hasPlan)
+            {
+                Context.Screens.MessageBoxPanel.Show("MessageBox.ChooseArmy".Localized(), "MessageBox.Ok".Localized(), null, null, null);
+                return false;
+            }
             Session.RegisterAtttack(target, null, resultCount, () => Session.IncreaseBranchLevel(army.Id, initialCount - resultCount));
             SelectRegion(null);
+            return true;
         });
     }
 

@@ -30,7 +30,7 @@ public abstract class GUIComponentBase : IDisposable
     public ScreenScheduler Scheduler => _scheduler ??= View.GetComponent<ScreenScheduler>() ?? View.AddComponent<ScreenScheduler>();
 
     /// <summary>Adds <paramref name="listener"/> to <paramref name="widgetEvent"/> until the screen is disposed.</summary>
-    protected void Listen(UIEvent widgetEvent, Action listener)
+    public void Listen(UIEvent widgetEvent, Action listener)
     {
         ArgumentNullException.ThrowIfNull(widgetEvent);
         widgetEvent.AddListener(listener);
@@ -38,7 +38,7 @@ public abstract class GUIComponentBase : IDisposable
     }
 
     /// <summary>Adds <paramref name="listener"/> to <paramref name="widgetEvent"/> until the screen is disposed.</summary>
-    protected void Listen<TValue>(UIEvent<TValue> widgetEvent, Action<TValue> listener)
+    public void Listen<TValue>(UIEvent<TValue> widgetEvent, Action<TValue> listener)
     {
         ArgumentNullException.ThrowIfNull(widgetEvent);
         widgetEvent.AddListener(listener);
@@ -46,7 +46,7 @@ public abstract class GUIComponentBase : IDisposable
     }
 
     /// <summary>Listens to the clicks of <paramref name="button"/> until the screen is disposed.</summary>
-    protected void Listen(Button button, Action listener)
+    public void Listen(Button button, Action listener)
     {
         ArgumentNullException.ThrowIfNull(button);
         Listen(button.OnClick, listener);

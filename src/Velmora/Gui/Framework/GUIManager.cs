@@ -52,12 +52,18 @@ public sealed class GUIManager : Component, IModule
         IsInitialized = false;
     }
 
-    /// <summary>Creates a screen of class <typeparamref name="T"/> in its layer and registers it.</summary>
-    public T InitializeComponent<T>() where T : GUIComponentBase
+    /// <summary>Creates a screen of class <typeparamref name="T"/> in its layer and registers it; the screen's
+    /// constructor takes this manager, its view and then <paramref name="args"/> (a campaign screen its context).</summary>
+    public T InitializeComponent<T>(params object[] args) where T : GUIComponentBase
     {
+        ArgumentNullException.ThrowIfNull(args);
         var view = LoadContainer(typeof(T))
             ?? throw new InvalidOperationException($"The screen {typeof(T).Name} has no view.");
-        var screen = (T)Activator.CreateInstance(typeof(T), this, view)!;
+        var constructorArgs = new object[args.Length + 2];
+        constructorArgs[0] = this;
+        constructorArgs[1] = view;
+        Array.Copy(args, 0, constructorArgs, 2, args.Length);
+        var screen = (T)Activator.CreateInstance(typeof(T), constructorArgs)!;
         _activeScreens.Add(screen);
         return screen;
     }

@@ -32,8 +32,8 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         SetActive(false);
         _onYes = () => OnButtonPressed(true);
         _onNo = () => OnButtonPressed(false);
-        Informer.ButtonYes.OnClick.AddListener(_onYes);
-        Informer.ButtonNo.OnClick.AddListener(_onNo);
+        Listen(Informer.ButtonYes, _onYes);
+        Listen(Informer.ButtonNo, _onNo);
         _defaultAlpha = Informer.BackgroundFade.Color.A;
         // The box shows finished texts: keyed text components of a shared frame would overwrite them.
         KeepOwnText(Informer.Text);
@@ -69,12 +69,6 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         var values = new object?[args?.Count ?? 0];
         for (int i = 0; i < values.Length; i++) values[i] = args![i];
         Show(textKey.Localized(values), Caption(positiveKey), positiveCallback, Caption(negativeKey), negativeCallback);
-    }
-
-    public override void OnDispose()
-    {
-        Informer.ButtonYes.OnClick.RemoveAllListeners();
-        Informer.ButtonNo.OnClick.RemoveAllListeners();
     }
 
     private static void KeepOwnText(Label label)

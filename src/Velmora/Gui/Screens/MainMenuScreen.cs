@@ -5,6 +5,7 @@ using Velmora.Localization;
 namespace Velmora.Gui.Screens;
 
 using Velmora.Data.Persistence;
+using Velmora.Data.Platform;
 using Velmora.Data.Values;
 using Velmora.Gui.Framework;
 using Velmora.Kernel.Modules;
@@ -32,10 +33,10 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
     {
         _onStart = OnStartClick;
         _onContinue = OnContinueClick;
-        Informer.StartGameButton.OnClick.AddListener(_onStart);
-        Informer.LoadGameButton.OnClick.AddListener(_onContinue);
+        Listen(Informer.StartGameButton, _onStart);
+        Listen(Informer.LoadGameButton, _onContinue);
         _onAbout = OnAboutClick;
-        Informer.AboutButton.OnClick.AddListener(_onAbout);
+        Listen(Informer.AboutButton, _onAbout);
         Informer.LoadingContainer.SetActive(true);
         Informer.ErrorContainer.SetActive(false);
         Informer.StartGameButton.GameObject.SetActive(false);
@@ -56,6 +57,17 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
             LocalizationManager.LocalizationObject(Informer.LoadGameButtonText.GameObject, LoadGameKey, scenario.Name);
             Informer.LoadGameButton.GameObject.SetActive(true);
         }
+        TellStoreNotices();
+    }
+
+    /// <summary>Says what of the player's store could not be read and was reset (and where the damaged copy is),
+    /// or that the data folder could not be used; before, the Continue button just disappeared.</summary>
+    private void TellStoreNotices()
+    {
+        var notices = StoreNotice.Take();
+        if (notices.Count == 0) return;
+        var texts = notices.Select(n => n.Key.Localized(n.Args));
+        GUIManager.MessageBoxPanel.Show(string.Join("\n\n", texts), "MessageBox.Clear".Localized(), null, null, null);
     }
 
     /// <summary>Replaces the bar with a readable report of the data that could not be loaded.</summary>
@@ -71,13 +83,6 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
 
     /// <summary>The main menu has nothing to wait for.</summary>
     public void OnActivate(Action? callback) => callback.SafeInvoke();
-
-    public override void OnDispose()
-    {
-        Informer.StartGameButton.OnClick.RemoveListener(_onStart);
-        Informer.LoadGameButton.OnClick.RemoveListener(_onContinue);
-        Informer.AboutButton.OnClick.RemoveListener(_onAbout);
-    }
 
     private void OnStartClick() => _.GameController.StartGame();
 

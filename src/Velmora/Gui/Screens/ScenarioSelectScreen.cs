@@ -1,4 +1,5 @@
 using Velmora.Data.Entries;
+using Velmora.Data.Platform;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
@@ -39,6 +40,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     private readonly Action _onNext;
     private readonly Action _onPrev;
     private readonly Action _onSettings;
+    private readonly Action _onBack;
     private readonly Action _onDictionaryChanged;
     private readonly Action _onDismiss;
     private Action? _infoCallback;
@@ -55,11 +57,16 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         _onSettings = OnSettingsClick;
         _onDictionaryChanged = UpdateLanguageNotes;
         _onDismiss = () => SetInfoActive(false);
-        Info.CloseButton?.OnClick.AddListener(_onClose);
-        Info.ToggleSoundButton?.OnClick.AddListener(_onToggleSound);
-        Info.DismissButton?.OnClick.AddListener(_onDismiss);
-        Informer.SettingsButton?.OnClick.AddListener(_onSettings);
+        if (Info.CloseButton != null) Listen(Info.CloseButton, _onClose);
+        if (Info.ToggleSoundButton != null) Listen(Info.ToggleSoundButton, _onToggleSound);
+        if (Info.DismissButton != null) Listen(Info.DismissButton, _onDismiss);
+        if (Informer.SettingsButton != null) Listen(Informer.SettingsButton, _onSettings);
+        _onBack = () => OnBack?.Invoke();
+        if (Informer.BackButton != null) Listen(Informer.BackButton, _onBack);
     }
+
+    /// <summary>The player asked to go back to the main menu.</summary>
+    public event Action? OnBack;
 
     /// <summary>The player chose to start this scenario.</summary>
     public event Action<ScenarioEntry>? OnScenarioClick;
@@ -119,8 +126,8 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         }
         UpdateLanguageNotes();
         LocalizationManager.OnDictionaryChanged += _onDictionaryChanged;
-        Informer.NormalButtonNext.OnClick.AddListener(_onNext);
-        Informer.NormalButtonPrev.OnClick.AddListener(_onPrev);
+        Listen(Informer.NormalButtonNext, _onNext);
+        Listen(Informer.NormalButtonPrev, _onPrev);
         Carousel?.UpdateLayout();
         Info.PopulateImages(EmptySlides, Informer.PageToggleTemplate, 0f);
     }
@@ -133,12 +140,6 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     public override void OnDispose()
     {
         LocalizationManager.OnDictionaryChanged -= _onDictionaryChanged;
-        Informer.NormalButtonNext.OnClick.RemoveListener(_onNext);
-        Informer.NormalButtonPrev.OnClick.RemoveListener(_onPrev);
-        Info.CloseButton?.OnClick.RemoveListener(_onClose);
-        Info.ToggleSoundButton?.OnClick.RemoveListener(_onToggleSound);
-        Info.DismissButton?.OnClick.RemoveListener(_onDismiss);
-        Informer.SettingsButton?.OnClick.RemoveListener(_onSettings);
         if (IsInfoOpen) SetInfoActive(false);
     }
 
@@ -214,7 +215,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         Bind(card.Name, entry.Name);
         Bind(card.DateText, entry.HelpTopDate);
         ShowBestResult(card, entry);
-        card.InfoButton.OnClick.AddListener(() => OnInfoClick(entry, null));
+        Listen(card.InfoButton, () => OnInfoClick(entry, null));
         return card;
     }
 
@@ -235,7 +236,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         card.LockedContainer.SetActive(false);
         Bind(card.StartButtonText, StartKey);
         card.StartButtonText.FontSize = card.FontSizeNormal;
-        card.StartButton.OnClick.AddListener(() => OnInfoClick(entry, () => OnScenarioClick?.Invoke(entry)));
+        Listen(card.StartButton, () => OnInfoClick(entry, () => OnScenarioClick?.Invoke(entry)));
     }
 
     private void MakeLocked(ScenarioEntry entry, ScenatioTemplateInformer card)
@@ -243,7 +244,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         card.LockedContainer.SetActive(true);
         Bind(card.StartButtonText, entry.LockText);
         card.StartButtonText.FontSize = card.FontSizeLocked;
-        card.StartButton.OnClick.AddListener(() => OnLockedClick(entry));
+        Listen(card.StartButton, () => OnLockedClick(entry));
         // Without a link the button does nothing: it shows the lock text as a disabled button, not as an
         // action that ignores the click.
         card.StartButton.Interactable = entry.LockButtonToUrl;
@@ -252,7 +253,9 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     private static void OnLockedClick(ScenarioEntry entry)
     {
         if (!entry.LockButtonToUrl) return;
-        WebLinks.Open(entry.LockButtonToCustomUrl ? entry.LockButtonCustomUrl : _.DataProvider.DataRaw.GlobalUrl);
+        WebLinks.Open(entry.LockButtonToCustomUrl
+            ? AppSettings.LockButtonUrl(entry.LockButtonCustomUrl, LocalizationManager.CurrentLocale.ToString())
+            : _.DataProvider.DataRaw.GlobalUrl);
     }
 
     private void UpdatePlayersCounters()

@@ -25,4 +25,6 @@ public sealed class ScenarioSelectScreenInformer : Component
 
     /// <summary>Opens the settings panel.</summary>
     public Button? SettingsButton;
+    /// <summary>Back to the main menu (Escape).</summary>
+    public Button? BackButton;
 }

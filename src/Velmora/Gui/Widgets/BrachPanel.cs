@@ -10,8 +10,8 @@ namespace Velmora.Gui.Widgets;
 
 /// <summary>
 /// A compact strip of every branch's level for the campaign views (the map), coloured by level band; it keeps
-/// itself up to date and slides off the right edge and back with its toggle. It reads the running session when
-/// first activated, so it may only exist while a campaign runs.
+/// itself up to date and slides off the right edge and back with its toggle. Its screen binds it to the
+/// campaign's session once (<see cref="Bind"/>); unbound it shows nothing.
 /// </summary>
 public sealed class BrachPanel : Component
 {
@@ -21,7 +21,8 @@ public sealed class BrachPanel : Component
     /// <summary>The backdrop's alpha while the strip is expanded (178/255).</summary>
     public const float BackgroundAlpha = 178f / 255f;
 
-    private readonly Dictionary<int, (Image Image, Label Text)> _branches = new();
+    // Made anew by Bind: a copy of the template shares the template's dictionary until then.
+    private Dictionary<int, (Image Image, Label Text)> _branches = new();
     private Session? _session;
     private Action? _onToggle;
     private Action<Branch, int>? _onBranchUpdated;
@@ -45,9 +46,14 @@ public sealed class BrachPanel : Component
     /// <summary>True while the strip slides.</summary>
     public bool IsAnimating => _animationActive;
 
-    protected override void Awake()
+    /// <summary>Builds one entry per branch of <paramref name="session"/> and follows its level changes; a second
+    /// call does nothing.</summary>
+    public void Bind(Session session)
     {
-        _session = Session.Current;
+        ArgumentNullException.ThrowIfNull(session);
+        if (_session != null) return;
+        _session = session;
+        _branches = new Dictionary<int, (Image Image, Label Text)>();
         bool first = true;
         foreach (var branch in _session.Branches.Values)
         {

@@ -53,7 +53,7 @@ public sealed class ClickHelper : Component, IHitTestFilter
         }
         try
         {
-            return sprite.GetPixelFromBottom((int)MathF.Floor(x), (int)MathF.Floor(y)).A > 0f;
+            return sprite.GetAlphaFromBottom((int)MathF.Floor(x), (int)MathF.Floor(y)) > 0f;
         }
         catch (InvalidOperationException e)
         {

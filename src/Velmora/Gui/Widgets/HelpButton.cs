@@ -1,11 +1,12 @@
 using System.Globalization;
 using Velmora.Engine;
 using Velmora.Engine.UI;
-using Velmora.Kernel.Modules;
+using Velmora.Game;
 
 namespace Velmora.Gui.Widgets;
 
-/// <summary>A help button that shows the player's advice count; the count's holder is hidden at zero.</summary>
+/// <summary>A help button that shows the player's advice count (of the stock its screen binds it to); the
+/// count's holder is hidden at zero.</summary>
 public sealed class HelpButton : Component
 {
     public Label? Count;
@@ -13,6 +14,7 @@ public sealed class HelpButton : Component
     private GameObject? _countContainer;
     private int _currentCount = -1;
     private Action<int>? _show;
+    private HelpAdviceManager? _advice;
 
     /// <summary>What the button does; set by a screen.</summary>
     public Action? OnClick { get; set; }
@@ -27,20 +29,31 @@ public sealed class HelpButton : Component
         ShowCount(0);
     }
 
-    protected override void OnEnable()
+    /// <summary>Shows and follows the count of <paramref name="advice"/>.</summary>
+    public void Bind(HelpAdviceManager advice)
     {
-        var advice = _.GameController?.HelpAdviceManager;
-        if (advice == null) return;
-        // Made here, not in the constructor: a copy of a template gets no delegates.
-        _show ??= ShowCount;
-        ShowCount(advice.HelpAdviceCount);
-        advice.OnHelpAdviceCountUpdate += _show;
+        ArgumentNullException.ThrowIfNull(advice);
+        if (IsActiveAndEnabled) Unsubscribe();
+        _advice = advice;
+        if (IsActiveAndEnabled) Subscribe();
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable() => Subscribe();
+
+    protected override void OnDisable() => Unsubscribe();
+
+    private void Subscribe()
     {
-        var advice = _.GameController?.HelpAdviceManager;
-        if (advice != null && _show != null) advice.OnHelpAdviceCountUpdate -= _show;
+        if (_advice == null) return; // not bound yet: its screen binds it
+        // Made here, not in the constructor: a copy of a template gets no delegates.
+        _show ??= ShowCount;
+        ShowCount(_advice.HelpAdviceCount);
+        _advice.OnHelpAdviceCountUpdate += _show;
+    }
+
+    private void Unsubscribe()
+    {
+        if (_advice != null && _show != null) _advice.OnHelpAdviceCountUpdate -= _show;
     }
 
     protected override void OnDestroy() => _button?.OnClick.RemoveListener(Click);

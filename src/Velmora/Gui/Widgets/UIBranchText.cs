@@ -52,22 +52,24 @@ public class UIBranchText : InlineIconLabel
 
     public bool IsInitialized => _isInitialized;
 
+    // The line never takes clicks: it often lies over the button whose effects it describes.
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (!_isInitialized && Session.CurrentOrNull != null) Initialize();
+        RaycastTarget = false;
     }
 
-    /// <summary>Sets the text to the effects of <paramref name="tasks"/>; absent tasks give the empty text.</summary>
-    public void SetTaskText(IEnumerable<TaskEntry>? tasks) =>
-        Text = tasks == null ? string.Empty : AggregateTaskData(tasks as TaskEntry[] ?? tasks.ToArray());
+    /// <summary>Sets the text to the effects of <paramref name="tasks"/> in <paramref name="session"/>; absent
+    /// tasks give the empty text.</summary>
+    public void SetTaskText(Session session, IEnumerable<TaskEntry>? tasks) =>
+        Text = tasks == null ? string.Empty : AggregateTaskData(session, tasks as TaskEntry[] ?? tasks.ToArray());
 
-    /// <summary>The markup of <paramref name="tasks"/>.</summary>
-    public string AggregateTaskData(TaskEntry[]? tasks)
+    /// <summary>The markup of <paramref name="tasks"/>; the icon names are those of <paramref name="session"/>.</summary>
+    public string AggregateTaskData(Session session, TaskEntry[]? tasks)
     {
+        ArgumentNullException.ThrowIfNull(session);
         if (tasks == null || tasks.Length == 0) return string.Empty;
-        if (!_isInitialized) Initialize();
-        var session = Session.Current;
+        if (!_isInitialized) Initialize(session);
         var text = new StringBuilder();
         for (int i = 0; i < tasks.Length; i++)
         {
@@ -103,10 +105,9 @@ public class UIBranchText : InlineIconLabel
         session.Nations.TryGetValue(id, out var nation) ? nation.Entry.Name.Localized() : session.Scenario.OurNationName.Localized();
 
     /// <summary>Registers the campaign's icon names and chooses the number formatters (once).</summary>
-    private void Initialize()
+    private void Initialize(Session session)
     {
         RaycastTarget = false;
-        var session = Session.Current;
         var data = _.DataProvider?.DataRaw;
         var icons = new List<InlineIcon> { new(MoneyKey, data?.MoneyIcon) };
         foreach (var relation in Enum.GetValues<NationEntry.Relations>())

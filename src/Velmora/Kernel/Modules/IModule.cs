@@ -1,7 +1,7 @@
 namespace Velmora.Kernel.Modules;
 
 /// <summary>A long-lived service created once at start-up, reached through the locator <see cref="_"/>.</summary>
-public interface IModule
+public interface IModule : IDisposable
 {
     /// <summary>True once the module is ready; may turn true frames after <see cref="Initialize"/> returned.</summary>
     bool IsInitialized { get; set; }
@@ -9,6 +9,5 @@ public interface IModule
     /// <summary>Starts the module; called exactly once by the module initializer.</summary>
     void Initialize();
 
-    /// <summary>Stops the module at quit and sets <see cref="IsInitialized"/> back to false.</summary>
-    void Dispose();
+    // Dispose stops the module at quit and sets IsInitialized back to false.
 }

@@ -8,7 +8,9 @@ public sealed class ThreadQueue : IDisposable
 {
     private readonly Thread _thread;
     private readonly Queue<Action> _actionsQueue = new();
+#pragma warning disable CA2213 // the worker disposes it when it leaves its loop, after Dispose has woken it
     private readonly ManualResetEventSlim _manualResetEvent = new(false);
+#pragma warning restore CA2213
     private readonly object _syncRoot = new();
     private volatile bool _disposed;
     private volatile bool _complited;

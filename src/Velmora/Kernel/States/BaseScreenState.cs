@@ -10,9 +10,19 @@ namespace Velmora.Kernel.States;
 /// </summary>
 public abstract class BaseScreenState<T> : IState where T : GUIComponentBase
 {
-    protected BaseScreenState()
+    private readonly GUIManager _screens;
+
+    /// <summary>A state of the application's start-up, on the screen manager of the module locator.</summary>
+    protected BaseScreenState() : this(_.GUIManager)
     {
-        Screen = _.GUIManager.InitializeComponent<T>();
+    }
+
+    /// <summary>A state whose screen <paramref name="screens"/> creates with <paramref name="screenArgs"/> after
+    /// the manager and the view.</summary>
+    protected BaseScreenState(GUIManager screens, params object[] screenArgs)
+    {
+        _screens = screens ?? throw new ArgumentNullException(nameof(screens));
+        Screen = screens.InitializeComponent<T>(screenArgs);
         Screen.SetActive(false);
     }
 
@@ -44,7 +54,7 @@ public abstract class BaseScreenState<T> : IState where T : GUIComponentBase
         if (IsActive) Deactivate(null);
         OnDispose();
         Screen.SetActive(false);
-        _.GUIManager.DisposeScreen(Screen);
+        _screens.DisposeScreen(Screen);
         Screen = null!;
     }
 

@@ -5,11 +5,17 @@ using Velmora.Kernel.Modules;
 
 /// <summary>
 /// A state machine over an enumeration: one state object per value, created up front; switches run behind the
-/// loading overlay (overlay up, old state deactivated, new state activated, overlay down).
+/// loading overlay (overlay up, old state deactivated, new state activated, overlay down). A step that throws
+/// (a broken screen template, damaged data) no longer leaves the overlay up for good: the overlay comes down, the
+/// failure is logged and shown, and the message offers the way back to the first state (the main menu).
 /// </summary>
 public abstract class BaseStateMachine<T> : IDisposable where T : struct, Enum
 {
+    public const string FailedKey = "MessageBox.ScreenFailed";
+    public const string HomeKey = "MessageBox.ToMainMenu";
+
     private readonly Dictionary<T, IState> _statesByType = new();
+    private readonly T _home;
 
     /// <summary>Creates every state (ascending numeric order) and activates the first one at once, without the overlay.</summary>
     protected BaseStateMachine(T firstState, object?[] args)
@@ -27,6 +33,7 @@ public abstract class BaseStateMachine<T> : IDisposable where T : struct, Enum
 #pragma warning restore CA2214
         }
         CurrentState = firstState;
+        _home = firstState;
         _statesByType[firstState].Activate(null);
     }
 
@@ -45,16 +52,42 @@ public abstract class BaseStateMachine<T> : IDisposable where T : struct, Enum
         if (EqualityComparer<T>.Default.Equals(state, CurrentState)) return;
         var overlay = _.GUIManager.LoadingScreen;
         IsSwitching = true;
-        overlay.StartLoading(() =>
-            _statesByType[CurrentState].Deactivate(() =>
+        overlay.StartLoading(() => Guarded(state, () =>
+            _statesByType[CurrentState].Deactivate(() => Guarded(state, () =>
             {
                 CurrentState = state;
-                _statesByType[state].Activate(() => overlay.FinishLoading(() =>
+                _statesByType[state].Activate(() => Guarded(state, () => overlay.FinishLoading(() => Guarded(state, () =>
                 {
                     IsSwitching = false;
                     callback.SafeInvoke();
-                }));
-            }));
+                }))));
+            }))));
+    }
+
+    private void Guarded(T state, Action step)
+    {
+        try
+        {
+            step();
+        }
+#pragma warning disable CA1031 // the switch's boundary: whatever a state throws is reported on screen, never left behind the overlay
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Failed(state, e);
+        }
+    }
+
+    private void Failed(T state, Exception e)
+    {
+        Velmora.Engine.Log.Error($"[StateMachine] The switch to {state} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        IsSwitching = false;
+        var gui = _.GUIManager;
+        gui.LoadingScreen.FinishLoading(null);
+        bool atHome = EqualityComparer<T>.Default.Equals(CurrentState, _home) && EqualityComparer<T>.Default.Equals(state, _home);
+        Action? home = atHome ? null : () => SetState(_home, null);
+        gui.MessageBoxPanel.Show(Localization.StringExtensions.Localized(FailedKey, e.Message),
+            Localization.StringExtensions.Localized(atHome ? "MessageBox.Clear" : HomeKey), home, null, null);
     }
 
     public TState GetStateByType<TState>(T stateType) where TState : IState => (TState)_statesByType[stateType];
@@ -62,6 +95,7 @@ public abstract class BaseStateMachine<T> : IDisposable where T : struct, Enum
     public void Dispose()
     {
         foreach (var state in _statesByType.Values) state.Dispose();
+        _statesByType.Clear(); // a second dispose finds nothing to dispose again
         GC.SuppressFinalize(this);
     }
 }

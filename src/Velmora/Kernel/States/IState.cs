@@ -1,7 +1,7 @@
 namespace Velmora.Kernel.States;
 
 /// <summary>An application state (or a campaign screen controller): activated and deactivated asynchronously.</summary>
-public interface IState
+public interface IState : IDisposable
 {
     /// <summary>Becomes the current state; calls <paramref name="callback"/> when done (possibly later).</summary>
     void Activate(Action? callback);
@@ -9,6 +9,5 @@ public interface IState
     /// <summary>Stops being the current state; calls <paramref name="callback"/> when done.</summary>
     void Deactivate(Action? callback);
 
-    /// <summary>Releases everything the state holds.</summary>
-    void Dispose();
+    // Dispose releases everything the state holds.
 }

@@ -12,7 +12,11 @@ using Velmora.Kernel.Modules;
 public sealed class ScenarioSelectState : IState
 {
     private readonly Action<ScenarioEntry> _onScenarioClick;
+#pragma warning disable CA2213 // disposed through the screen manager in Deactivate
     private ScenarioSelectScreen? _screen;
+#pragma warning restore CA2213
+
+    private readonly Action _onBack = static () => _.GameController.ShowMainMenu();
 
     public ScenarioSelectState() => _onScenarioClick = OnScenarioClick;
 
@@ -24,6 +28,7 @@ public sealed class ScenarioSelectState : IState
         _screen = _.GUIManager.InitializeComponent<ScenarioSelectScreen>();
         _screen.Initialize();
         _screen.OnScenarioClick += _onScenarioClick;
+        _screen.OnBack += _onBack;
         _screen.SetActive(true);
         callback.SafeInvoke();
     }
@@ -33,6 +38,7 @@ public sealed class ScenarioSelectState : IState
         if (_screen != null)
         {
             _screen.OnScenarioClick -= _onScenarioClick;
+            _screen.OnBack -= _onBack;
             _screen.SetActive(false);
             _.GUIManager.DisposeScreen(_screen);
             _screen = null;

@@ -147,7 +147,7 @@ public sealed class AnalyticsController : IModule, ICampaignAnalytics
 
     private static void AddCampaign(List<KeyValuePair<string, object>> values)
     {
-        var session = Session.CurrentOrNull;
+        var session = _.GameController?.CurrentSession; // the module reads the running campaign, if any
         AddBoth(values, "scenario_id", session?.Scenario.Id ?? -1);
         AddBoth(values, "turn", session?.Turn ?? -1);
     }

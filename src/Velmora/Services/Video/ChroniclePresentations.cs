@@ -29,7 +29,7 @@ public sealed class ChroniclePresentations : IVideoPlacements
         }
         var screen = gui.InitializeComponent<PresentationScreen>();
         _screen = screen;
-        screen.Play(read =>
+        screen.Play(_.GameController?.CurrentSession?.Scenario, read =>
         {
             _screen = null;
             gui.DisposeScreen(screen);

@@ -6,8 +6,11 @@ using Velmora.Kernel.Modules;
 namespace Velmora.Tests.Game.Harness;
 
 /// <summary>
-/// The base of the rules tests: they share the static locator (the current session) and the shared random
-/// source, so they run in the static-state collection and reset both around each test.
+/// The base of the rules tests. The rules reach nothing through the module locator (a campaign's objects
+/// hold their session, tasks and conditions are handed it), but they draw from the one shared random source
+/// and write to the process-wide log that other tests read, and the store's tests give the locator the data
+/// provider the saves go through; so they run in the static-state collection, seed the source and reset the
+/// locator around each test.
 /// </summary>
 [Collection(StaticStateCollection.Name)]
 public abstract class RulesTestBase : IDisposable
@@ -22,7 +25,7 @@ public abstract class RulesTestBase : IDisposable
 
     protected ScriptedStrategy Strategy { get; } = new();
 
-    /// <summary>Builds a campaign of the fixture as it is now; the campaign's session becomes current.</summary>
+    /// <summary>Builds a campaign of the fixture as it is now.</summary>
     protected HeadlessCampaign Start(int? seed = null)
     {
         if (seed is int s) GameRandom.Seed(s);

@@ -37,7 +37,7 @@ public static class SessionState
     }
 
     /// <summary>The invariants every campaign keeps: levels at 0 or above, owners in step with the nations'
-    /// lists, defeated nations in no list and no longer proposing. Returns the first broken one, or null.</summary>
+    /// lists, defeated nations in no list. Returns the first broken one, or null.</summary>
     public static string? Violation(Session s)
     {
         foreach (var branch in s.Branches.Values)
@@ -48,10 +48,6 @@ public static class SessionState
         {
             if (region.Owner != null && !s.Nations.ContainsKey(region.Owner.Id)) return $"region {region.Id} owned by defeated {region.Owner.Id}";
             if (region.Owner != null && !region.Owner.CurrentRegions.Contains(region)) return $"region {region.Id} missing from its owner's list";
-        }
-        foreach (var hook in s.StartTurnHooks)
-        {
-            if (hook.Target is Nation proposer && !s.Nations.ContainsKey(proposer.Id)) return $"defeated nation {proposer.Id} still proposes";
         }
         foreach (var nation in s.Nations.Values)
         {

@@ -8,7 +8,6 @@ namespace Velmora.Gui.Screens;
 
 using Velmora.Data.Values;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 /// <summary>
 /// The home screen of a campaign: one tile per branch with icon, name and level band; pressing a tile plays a
@@ -16,7 +15,7 @@ using Velmora.Kernel.Modules;
 /// settings, the diplomacy screen and the tutorial.
 /// </summary>
 [GUIComponent(ScreenRegistry.BranchScreenLayer, ScreenRegistry.BranchScreenPath)]
-public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
+public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
 {
     /// <summary>Seconds between the shrinking of two other tiles, and the duration of each shrink.</summary>
     public const float TileStep = 0.075f;
@@ -28,13 +27,13 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
     private readonly List<BranchInformer> _clickOrder = new();
     private int _lastUsedBranch;
 
-    public BranchScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public BranchScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         _branchInformers = new Dictionary<int, BranchInformer>();
         _lastUsedBranch = -1;
         var informer = Informer;
-        var session = Session.Current;
-        informer.DiplomacyButton.OnClick.AddListener(OpenDiplomacy);
+        var session = Session;
+        Listen(informer.DiplomacyButton, RaiseDiplomacy);
         LocalizationManager.LocalizationObject(informer.TreatmentText.GameObject, session.Scenario.QuestionTreatment);
         informer.ClickLock.SetActive(false);
         var template = informer.BranchInformerTemplate;
@@ -53,16 +52,17 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
             LocalizationManager.LocalizationObject(tile.Text.GameObject, branch.Entry.Name);
             var clicked = branch;
             var clickedTile = tile;
-            tile.Button.OnClick.AddListener(() => OnTileClick(clickedTile, clicked));
+            Listen(tile.Button, () => OnTileClick(clickedTile, clicked));
+            Listen(tile.Button.OnRefused, () => ExplainLock(clicked));
             BindNumberKey(tile, _branchInformers.Count + 1);
             _branchInformers.Add(branch.Id, tile);
         }
         template.SetActive(false);
         UpdateBranches();
-        informer.BuildingsButton.OnClick.AddListener(RaiseBuildings);
-        informer.MapButton.OnClick.AddListener(RaiseMap);
-        informer.SettingsButton.OnClick.AddListener(RaiseSettings);
-        informer.TutorialButton.OnClick.AddListener(OpenTutorial);
+        Listen(informer.BuildingsButton, RaiseBuildings);
+        Listen(informer.MapButton, RaiseMap);
+        Listen(informer.SettingsButton, RaiseSettings);
+        Listen(informer.TutorialButton, RaiseTutorial);
     }
 
     /// <summary>Raised with the pressed branch once the click animation has played.</summary>
@@ -74,6 +74,10 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
 
     public Action? OnSettingsClick { get; set; }
 
+    public Action? OnTutorialClick { get; set; }
+
+    public Action? OnDiplomacyClick { get; set; }
+
     /// <summary>The tile of a branch.</summary>
     public BranchInformer TileOf(int branchId) => _branchInformers[branchId];
 
@@ -83,7 +87,7 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
     /// <summary>Refreshes every tile from the session: marks, pressability, level and its band colour.</summary>
     public void UpdateBranches()
     {
-        var session = Session.Current;
+        var session = Session;
         foreach (var (id, tile) in _branchInformers)
         {
             var branch = session.Branches[id];
@@ -93,9 +97,22 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
             tile.Count.Text = branch.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
             int band = BranchLevelBand.Index(branch.Amount);
             tile.Background.Color = tile.ColorByAmount[band];
-            tile.CountContainer.SetActive(band == 0);
+            tile.CountContainer.SetActive(true); // every level shows, not only the low ones
         }
     }
+
+    /// <summary>A press on a locked tile says why it is locked: in prison, or heard last year.</summary>
+    private void ExplainLock(Branch branch)
+    {
+        string name = branch.Entry.Name.Localized();
+        string text = branch.PrisonTurns > 0
+            ? PrisonLockKey.Localized(name, branch.PrisonTurns.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : LastYearLockKey.Localized(name);
+        Context.Screens.MessageBoxPanel.Show(text, "MessageBox.Ok".Localized(), null, null, null);
+    }
+
+    public const string LastYearLockKey = "BranchScreen.LockedLastYear";
+    public const string PrisonLockKey = "BranchScreen.LockedPrison";
 
     /// <summary>Remembers the branch used last; the tiles change at the next <see cref="UpdateBranches"/>.</summary>
     public void LockBranch(int lastUsedBranchId) => _lastUsedBranch = lastUsedBranchId;
@@ -182,23 +199,13 @@ public sealed class BranchScreen : GUIComponent<BranchScreenInformer>
 
     private void RaiseSettings() => OnSettingsClick.SafeInvoke();
 
-    private static void OpenTutorial() => _.GameController.ScenarioController?.TutorialSetActive(true);
+    private void RaiseTutorial() => OnTutorialClick.SafeInvoke();
 
-    private static void OpenDiplomacy() => _.GameController.ScenarioController?.DiplomacySetActive(true);
+    private void RaiseDiplomacy() => OnDiplomacyClick.SafeInvoke();
 
     public override void OnDispose()
     {
-        foreach (var tile in _branchInformers.Values)
-        {
-            tile.Button.OnClick.RemoveAllListeners();
-            GameObject.Destroy(tile.GameObject);
-        }
+        foreach (var tile in _branchInformers.Values) GameObject.Destroy(tile.GameObject);
         _branchInformers.Clear();
-        var informer = Informer;
-        informer.BuildingsButton.OnClick.RemoveListener(RaiseBuildings);
-        informer.MapButton.OnClick.RemoveListener(RaiseMap);
-        informer.SettingsButton.OnClick.RemoveListener(RaiseSettings);
-        informer.TutorialButton.OnClick.RemoveListener(OpenTutorial);
-        informer.DiplomacyButton.OnClick.RemoveListener(OpenDiplomacy);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Globalization;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Localization;
 
@@ -8,25 +9,24 @@ namespace Velmora.Gui.Screens;
 
 using Velmora.Data.Values;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 /// <summary>
 /// The buildings of the campaign as tiles; a tile opens the information panel with the building's picture,
 /// description, production, the next level's production and its price with the upgrade button.
 /// </summary>
 [GUIComponent(ScreenRegistry.BuildingScreenLayer, ScreenRegistry.BuildingScreenPath)]
-public sealed class BuildingScreen : GUIComponent<BuildingScreenInformer>
+public sealed class BuildingScreen : CampaignScreen<BuildingScreenInformer>
 {
     private readonly Dictionary<Building, BuildingTemplateInformer> _buildingInformers;
     private Building? _selectedBuilding;
 
-    public BuildingScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public BuildingScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         _buildingInformers = new Dictionary<Building, BuildingTemplateInformer>();
         var informer = Informer;
-        informer.DiplomacyButton.OnClick.AddListener(OpenDiplomacy);
-        informer.CloseButton.OnClick.AddListener(RaiseClose);
-        var session = Session.Current;
+        Listen(informer.DiplomacyButton, RaiseDiplomacy);
+        Listen(informer.CloseButton, RaiseClose);
+        var session = Session;
         foreach (var building in session.Buildings.Values)
         {
             var copy = informer.Template.Clone(informer.Holder.GameObject);
@@ -35,16 +35,16 @@ public sealed class BuildingScreen : GUIComponent<BuildingScreenInformer>
             var tile = copy.GetComponent<BuildingTemplateInformer>()
                 ?? throw new InvalidOperationException($"The building tile template '{informer.Template.Path}' has no {nameof(BuildingTemplateInformer)}.");
             var shown = building;
-            tile.Button.OnClick.AddListener(() => ShowBuildingInfo(shown));
+            Listen(tile.Button, () => ShowBuildingInfo(shown));
             FillTile(tile, building);
             _buildingInformers.Add(building, tile);
         }
         informer.Template.SetActive(false);
-        informer.InfoInformer.CloseButton.OnClick.AddListener(CloseInfo);
-        informer.MapButton.OnClick.AddListener(RaiseMap);
-        informer.SettingsButton.OnClick.AddListener(RaiseSettings);
-        informer.TutorialButton.OnClick.AddListener(OpenTutorial);
-        informer.InfoInformer.UpgradeButton.OnClick.AddListener(OnUpgradeClick);
+        Listen(informer.InfoInformer.CloseButton, CloseInfo);
+        Listen(informer.MapButton, RaiseMap);
+        Listen(informer.SettingsButton, RaiseSettings);
+        Listen(informer.TutorialButton, RaiseTutorial);
+        Listen(informer.InfoInformer.UpgradeButton, OnUpgradeClick);
         informer.InfoInformer.GameObject.SetActive(false);
     }
 
@@ -53,6 +53,10 @@ public sealed class BuildingScreen : GUIComponent<BuildingScreenInformer>
     public Action? OnMapClick { get; set; }
 
     public Action? OnSettingsClick { get; set; }
+
+    public Action? OnTutorialClick { get; set; }
+
+    public Action? OnDiplomacyClick { get; set; }
 
     /// <summary>The building shown in the panel, or null.</summary>
     public Building? SelectedBuilding => _selectedBuilding;
@@ -73,24 +77,38 @@ public sealed class BuildingScreen : GUIComponent<BuildingScreenInformer>
         LocalizationManager.LocalizationObject(info.Name.GameObject, entry.InfoName);
         LocalizationManager.LocalizationObject(info.Description.GameObject, entry.Description);
         info.Level.Text = (building.Level + 1).ToString(CultureInfo.InvariantCulture);
-        info.Production.SetTaskText(building.EndTurnTasks);
+        info.Production.SetTaskText(Session, building.EndTurnTasks);
         info.NoProduction?.SetActive(building.EndTurnTasks.Count == 0);
         bool hasNext = building.TaskByLevel.TryGetValue(building.Level + 1, out var next);
-        info.UpgradeProduction.SetTaskText(hasNext ? next : null);
+        info.UpgradeProduction.SetTaskText(Session, hasNext ? next : null);
         info.UpgradeProductionContainer.SetActive(hasNext);
         var price = building.CurrentPrice;
         info.UpgradeContainer.SetActive(price != null);
         info.MaxLevelContainer.SetActive(price == null);
         info.UpgradeButton.Interactable = price != null;
-        if (price != null) info.UpgradePrice.SetTaskText(price);
+        if (price != null) info.UpgradePrice.SetTaskText(Session, price);
+        ShowAffordable(info.UpgradeButton, price == null || TaskLists.CheckTasks(Session, price));
         info.GameObject.SetActive(true);
+    }
+
+    /// <summary>True when the shown upgrade's price cannot be paid now: the button looks spent, and a press says why.</summary>
+    public bool IsUpgradeUnaffordable { get; private set; }
+
+    // An upgrade that cannot be paid stays pressable, so that the press answers with the reason, but it is drawn in
+    // the disabled tint instead of inviting a press that cannot work.
+    private void ShowAffordable(Button button, bool affordable)
+    {
+        IsUpgradeUnaffordable = !affordable;
+        var colors = ColorBlock.Default;
+        if (!affordable) colors.Normal = colors.Highlighted = colors.Pressed = colors.Disabled;
+        button.Colors = colors;
     }
 
     /// <summary>Pays the price and raises the selected building; the panel shows the new level at once.</summary>
     public void OnUpgradeClick()
     {
         if (_selectedBuilding == null) return;
-        if (Session.Current.TryIncreaseBuildingLevel(_selectedBuilding.Entry.Id))
+        if (Session.TryIncreaseBuildingLevel(_selectedBuilding.Entry.Id))
         {
             ShowBuildingInfo(_selectedBuilding);
             return;
@@ -121,25 +139,13 @@ public sealed class BuildingScreen : GUIComponent<BuildingScreenInformer>
 
     private void RaiseSettings() => OnSettingsClick.SafeInvoke();
 
-    private static void OpenTutorial() => _.GameController.ScenarioController?.TutorialSetActive(true);
+    private void RaiseTutorial() => OnTutorialClick.SafeInvoke();
 
-    private static void OpenDiplomacy() => _.GameController.ScenarioController?.DiplomacySetActive(true);
+    private void RaiseDiplomacy() => OnDiplomacyClick.SafeInvoke();
 
     public override void OnDispose()
     {
-        foreach (var tile in _buildingInformers.Values)
-        {
-            tile.Button.OnClick.RemoveAllListeners();
-            GameObject.Destroy(tile.GameObject);
-        }
+        foreach (var tile in _buildingInformers.Values) GameObject.Destroy(tile.GameObject);
         _buildingInformers.Clear();
-        var informer = Informer;
-        informer.CloseButton.OnClick.RemoveListener(RaiseClose);
-        informer.MapButton.OnClick.RemoveListener(RaiseMap);
-        informer.SettingsButton.OnClick.RemoveListener(RaiseSettings);
-        informer.TutorialButton.OnClick.RemoveListener(OpenTutorial);
-        informer.DiplomacyButton.OnClick.RemoveListener(OpenDiplomacy);
-        informer.InfoInformer.CloseButton.OnClick.RemoveListener(CloseInfo);
-        informer.InfoInformer.UpgradeButton.OnClick.RemoveListener(OnUpgradeClick);
     }
 }

@@ -4,7 +4,6 @@ using Velmora.Engine;
 using Velmora.Game;
 using Velmora.Localization;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Gui.Screens;
 
@@ -13,15 +12,13 @@ namespace Velmora.Gui.Screens;
 /// the player asks for war, peace, trade or neutrality. The relation rules belong to the nations.
 /// </summary>
 [GUIComponent(ScreenRegistry.DiplomacyScreenLayer, ScreenRegistry.DiplomacyScreenPath)]
-public sealed class DiplomacyScreen : GUIComponent<DiplomacyInformer>
+public sealed class DiplomacyScreen : CampaignScreen<DiplomacyInformer>
 {
     private readonly Dictionary<int, NationContainerInformer> _nations = new();
-    private readonly Session _session;
     private Nation? _selectedNation;
 
-    public DiplomacyScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public DiplomacyScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
-        _session = Session.Current;
         InitializeNations();
         SetActive(false);
     }
@@ -48,7 +45,7 @@ public sealed class DiplomacyScreen : GUIComponent<DiplomacyInformer>
         var template = informer.NationContainerTemplate.GameObject;
         template.SetActive(false);
         int k = 0;
-        foreach (var nation in _session.Nations.Values)
+        foreach (var nation in Session.Nations.Values)
         {
             var copy = template.Clone(informer.ListParent);
             copy.Name = "nation" + nation.Id.ToString(CultureInfo.InvariantCulture);
@@ -69,11 +66,11 @@ public sealed class DiplomacyScreen : GUIComponent<DiplomacyInformer>
     /// <summary>Hides the rows of defeated nations and colours the others by their relation.</summary>
     public void UpdateNationRelations()
     {
-        var icons = _.DataProvider?.DataRaw?.RelationIcons;
+        var icons = Context.Data.DataRaw.RelationIcons;
         var colors = Informer.TextColorByRelation;
         foreach (var (id, row) in _nations)
         {
-            if (!_session.Nations.TryGetValue(id, out var nation))
+            if (!Session.Nations.TryGetValue(id, out var nation))
             {
                 row.GameObject.SetActive(false);
                 continue;
@@ -95,7 +92,7 @@ public sealed class DiplomacyScreen : GUIComponent<DiplomacyInformer>
         panel.LeaderImage.Sprite = nation.Entry.LeaderIcon?.Sprite;
         // The leader's name goes in as its key: arguments are localized with the text, so it follows a language switch.
         panel.LeaderName.SetKey("GUI.Diplomacy.LeaderName", nation.Entry.LeaderName);
-        panel.TradeTasks.SetTaskText(nation.TradeTasks);
+        panel.TradeTasks.SetTaskText(Session, nation.TradeTasks);
         SetAll(panel.NeutralContainers, false);
         SetAll(panel.TradeContainers, false);
         SetAll(panel.WarContainers, false);

@@ -9,7 +9,6 @@ namespace Velmora.Gui.Screens;
 
 using Velmora.Data.Values;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 /// <summary>
 /// The end of a campaign: after a win the verdict, the score against the target, one to three stars and the
@@ -17,7 +16,7 @@ using Velmora.Kernel.Modules;
 /// advice bonus) and the way back to the scenario list.
 /// </summary>
 [GUIComponent(ScreenRegistry.EndResultScreenLayer, ScreenRegistry.EndResultScreenPath)]
-public sealed class EndResultScreen : GUIComponent<EndResultInformer>
+public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
 {
     /// <summary>Seconds before the first star and between two stars.</summary>
     public const float FirstStarDelay = 1f, StarStep = 0.5f;
@@ -26,12 +25,12 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
     private Action? _callback;
     private Routine? _stars;
 
-    public EndResultScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public EndResultScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         var informer = Informer;
-        for (int i = 0; i < informer.MainMenuButtons.Length; i++) informer.MainMenuButtons[i].OnClick.AddListener(OnMainMenuClick);
-        informer.ShareButton.OnClick.AddListener(OnShareButtonClicked);
-        informer.ShareButtonWithBonus.OnClick.AddListener(OnShareButtonClicked);
+        for (int i = 0; i < informer.MainMenuButtons.Length; i++) Listen(informer.MainMenuButtons[i], OnMainMenuClick);
+        Listen(informer.ShareButton, OnShareButtonClicked);
+        Listen(informer.ShareButtonWithBonus, OnShareButtonClicked);
         informer.BranchTemplate.GameObject.SetActive(false);
         informer.BuildingTemplate.GameObject.SetActive(false);
         informer.LoseContainer.SetActive(false);
@@ -70,8 +69,8 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
         informer.WinContainer?.SetActive(true);
         informer.LoseContainer.SetActive(false);
         SetActive(true);
-        if (_stars != null) _.CoroutineManager.StopRoutine(_stars);
-        _stars = _.CoroutineManager.StartRoutine(ShowStars(stars));
+        _stars?.Stop();
+        _stars = Scheduler.Run(ShowStars(stars));
     }
 
     public void ShowLose(Session session, int playerScore, int targetScore, int reasonIndex, string longText, Action callback)
@@ -92,9 +91,14 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
     /// <summary>Shows the plain share button when today's bonus was taken, else the one with the bonus.</summary>
     public override void OnSetActive(bool isActive)
     {
-        if (!isActive) return;
-        var data = _.DataProvider?.GlobalData;
-        bool bonus = data != null && data.LastSharingTimestamp < data.PlayedTimestamp;
+        if (!isActive)
+        {
+            // A hidden screen's picture capture stops with its scheduler; the card goes back to hiding.
+            Informer.PostingTexture.GameObject.SetActive(false);
+            return;
+        }
+        var data = Context.Data.GlobalData;
+        bool bonus = data.LastSharingTimestamp < data.PlayedTimestamp;
         Informer.ShareButton.GameObject.SetActive(!bonus);
         Informer.ShareButtonWithBonus.GameObject.SetActive(bonus);
     }
@@ -105,19 +109,20 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
     public void OnShareButtonClicked()
     {
         Log.Info("Click share");
-        Informer.PostingTexture.TakeScreenShot(path =>
+        Informer.PostingTexture.TakeScreenShot(Scheduler, path =>
         {
             if (ShareSheet != null) ShareSheet("EndResultScreen.Share".Localized(), path);
             else
             {
                 Log.Info("Result picture saved: " + path);
-                _.GUIManager.MessageBoxPanel.Show("EndResultScreen.Saved".Localized(path), "MessageBox.Ok".Localized(), null, null, null);
+                Context.Screens.MessageBoxPanel.Show("EndResultScreen.Saved".Localized(path), "MessageBox.Ok".Localized(), null, null, null);
             }
-            var data = _.DataProvider?.GlobalData;
-            if (data != null && data.LastSharingTimestamp < data.PlayedTimestamp)
+            var data = Context.Data.GlobalData;
+            if (data.LastSharingTimestamp < data.PlayedTimestamp)
             {
-                _.GameController.HelpAdviceManager.AddAmount(Informer.ShareAdviceBonus);
+                // The day is marked before the bonus, whose addition stores the progress with both.
                 data.LastSharingTimestamp = data.PlayedTimestamp;
+                Context.Advice.AddAmount(Informer.ShareAdviceBonus);
             }
             OnSetActive(View.ActiveSelf);
         });
@@ -169,15 +174,6 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
         }
     }
 
-    public override void OnDispose()
-    {
-        var informer = Informer;
-        if (_stars != null) _.CoroutineManager?.StopRoutine(_stars);
-        for (int i = 0; i < informer.MainMenuButtons.Length; i++) informer.MainMenuButtons[i].OnClick.RemoveListener(OnMainMenuClick);
-        informer.ShareButton.OnClick.RemoveListener(OnShareButtonClicked);
-        informer.ShareButtonWithBonus.OnClick.RemoveListener(OnShareButtonClicked);
-    }
-
     private ResultBlockInformer AddBlock(ResultBlockInformer template, string prefix, int id, int index)
     {
         var copy = template.GameObject.Clone(template.GameObject.Parent);
@@ -221,7 +217,7 @@ public sealed class EndResultScreen : GUIComponent<EndResultInformer>
         for (int i = 0; i < stars && i < objects.Length; i++)
         {
             objects[i].SetActive(true);
-            _.AudioManager?.PlaySound(Audio.SoundType.StarUpdate);
+            Context.Audio?.PlaySound(Audio.SoundType.StarUpdate);
             yield return new WaitForSeconds(StarStep);
         }
         _stars = null;

@@ -43,9 +43,14 @@ public sealed class PostingTexture : Component
         Image.Sprite = image;
     }
 
-    /// <summary>Renders the card over two frame ends and passes the written file's path to
-    /// <paramref name="callback"/> (nothing is passed when no picture could be made).</summary>
-    public void TakeScreenShot(Action<string>? callback) => Kernel.Modules._.CoroutineManager.StartRoutine(Capture(callback));
+    /// <summary>Renders the card over two frame ends on its screen's <paramref name="scheduler"/> and passes the
+    /// written file's path to <paramref name="callback"/> (nothing is passed when no picture could be made, nor
+    /// when the screen is hidden first).</summary>
+    public void TakeScreenShot(Gui.Framework.ScreenScheduler scheduler, Action<string>? callback)
+    {
+        ArgumentNullException.ThrowIfNull(scheduler);
+        scheduler.Run(Capture(callback));
+    }
 
     private IEnumerator Capture(Action<string>? callback)
     {

@@ -4,12 +4,17 @@ using Velmora.Gui.Widgets;
 
 namespace Velmora.Gui.Screens;
 
-/// <summary>The notice of a running game event: name, picture, background colour and effects, up for <see cref="WaitTime"/> seconds.</summary>
+/// <summary>The notice of a running game event: name, its line of text, picture, background colour and effects, up for
+/// <see cref="WaitTime"/> seconds (<see cref="ReadingTime"/> with a text).</summary>
 public sealed class BaseEventInformer : Component
 {
     public new Label Name = null!;
+    public Label Text = null!;
     public Image Image = null!;
     public Image Background = null!;
     public UIBranchText TaskText = null!;
     public float WaitTime = 1.5f;
+
+    /// <summary>Seconds a notice with a line of text stays up.</summary>
+    public float ReadingTime = 4.5f;
 }

@@ -4,12 +4,15 @@ using Velmora.Gui.Widgets;
 
 namespace Velmora.Gui.Screens;
 
-/// <summary>The conspiracy panel: the conspiring branch, the peaceful way with its price and the violent way.</summary>
+/// <summary>The conspiracy panel: the conspiring branch with its estate's text, the peaceful way with its price and the
+/// violent way.</summary>
 public sealed class ConspiracyInformer : Component
 {
     public Image BranchImage = null!;
     public Button PeacefulButton = null!;
     public Button ViolentButton = null!;
+    public Label Text = null!;
+    public Label ViolentLabel = null!;
     public UIBranchText PeacefulPrice = null!;
     public AnimationHelper AnimationHelper = null!;
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Velmora.Engine;
 using Velmora.Game;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Gui.Screens;
 
@@ -11,18 +10,18 @@ namespace Velmora.Gui.Screens;
 /// branch back to a safe level. Other kinds of loss are accepted at once.
 /// </summary>
 [GUIComponent(ScreenRegistry.LoseRollbackScreenLayer, ScreenRegistry.LoseRollbackScreenPath)]
-public sealed class LoseRollbackScreen : GUIComponent<LoseRollbackInformer>
+public sealed class LoseRollbackScreen : CampaignScreen<LoseRollbackInformer>
 {
     private Action<bool>? _callback;
     private bool _subscribed;
 
-    public LoseRollbackScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public LoseRollbackScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         var informer = Informer;
         informer.AdviceNeedCountText.Text = informer.AdviceNeedCount.ToString(CultureInfo.InvariantCulture);
-        informer.BuyMoney.OnClick.AddListener(OnBuyMoney);
-        informer.UseAdvice.OnClick.AddListener(OnUseAdvice);
-        informer.JustLoseButton.OnClick.AddListener(Lose);
+        Listen(informer.BuyMoney, OnBuyMoney);
+        Listen(informer.UseAdvice, OnUseAdvice);
+        Listen(informer.JustLoseButton, Lose);
         SetActive(false);
     }
 
@@ -33,7 +32,7 @@ public sealed class LoseRollbackScreen : GUIComponent<LoseRollbackInformer>
         _callback = callback;
         var informer = Informer;
         if (brokenBranch != null) informer.AdviceText.SetArgs(brokenBranch.Entry.Name);
-        SetAdviceCount(_.GameController.HelpAdviceManager.HelpAdviceCount);
+        SetAdviceCount(Context.Advice.HelpAdviceCount);
         SetActive(true);
         switch (loseType)
         {
@@ -51,10 +50,13 @@ public sealed class LoseRollbackScreen : GUIComponent<LoseRollbackInformer>
         }
     }
 
+    /// <summary>Opens the full shop when the offer cannot be paid.</summary>
+    public Action? OnShopRequest { get; set; }
+
     public override void OnSetActive(bool isActive)
     {
-        var advice = _.GameController?.HelpAdviceManager;
-        if (advice == null || isActive == _subscribed) return;
+        var advice = Context.Advice;
+        if (isActive == _subscribed) return;
         if (isActive) advice.OnHelpAdviceCountUpdate += SetAdviceCount;
         else advice.OnHelpAdviceCountUpdate -= SetAdviceCount;
         _subscribed = isActive;
@@ -64,9 +66,9 @@ public sealed class LoseRollbackScreen : GUIComponent<LoseRollbackInformer>
 
     private void OnBuyMoney()
     {
-        if (Session.Current.Money <= 0)
+        if (Session.Money <= 0)
         {
-            _.GameController.ScenarioController?.ShopSetActive(true, true);
+            OnShopRequest?.Invoke();
             return;
         }
         Finish(true);
@@ -74,12 +76,12 @@ public sealed class LoseRollbackScreen : GUIComponent<LoseRollbackInformer>
 
     private void OnUseAdvice()
     {
-        if (!_.GameController.HelpAdviceManager.TryUseHelpAdvice(Informer.AdviceNeedCount))
+        if (!Context.Advice.TryUseHelpAdvice(Informer.AdviceNeedCount))
         {
-            _.GameController.ScenarioController?.ShopSetActive(true, true);
+            OnShopRequest?.Invoke();
             return;
         }
-        Session.Current.ResetBrachLevels(Informer.BrachesResetCount);
+        Session.ResetBrachLevels(Informer.BrachesResetCount);
         Finish(true);
     }
 
@@ -96,9 +98,5 @@ public sealed class LoseRollbackScreen : GUIComponent<LoseRollbackInformer>
     public override void OnDispose()
     {
         OnSetActive(false);
-        var informer = Informer;
-        informer.BuyMoney.OnClick.RemoveListener(OnBuyMoney);
-        informer.UseAdvice.OnClick.RemoveListener(OnUseAdvice);
-        informer.JustLoseButton.OnClick.RemoveListener(Lose);
     }
 }

@@ -14,8 +14,8 @@ using Velmora.Data.Values;
 public sealed partial class MapScreen
 {
     /// <summary>Opens the army panel for an attack on <paramref name="targetRegion"/>; its OK button passes the
-    /// slider's count to <paramref name="sendArmyCallback"/>.</summary>
-    public void GetArmyCount(int initialCount, Branch branch, RegionController targetRegion, Action<int> sendArmyCallback)
+    /// slider's count to <paramref name="sendArmyCallback"/>, which says whether the panel closes.</summary>
+    public void GetArmyCount(int initialCount, Branch branch, RegionController targetRegion, Func<int, bool> sendArmyCallback)
     {
         ArgumentNullException.ThrowIfNull(branch);
         ArgumentNullException.ThrowIfNull(targetRegion);
@@ -23,7 +23,7 @@ public sealed partial class MapScreen
         var informer = Informer.ArmyCountInformer;
         informer.DefenceText.Text = targetRegion.TotalDefence.ToString(CultureInfo.InvariantCulture);
         informer.RegionName.Text = targetRegion.Entry.Name.Localized();
-        informer.OwnerName.Text = "(" + (targetRegion.Owner?.Entry.Name.Localized() ?? _session.Scenario.OurNationName.Localized()) + ")";
+        informer.OwnerName.Text = "(" + (targetRegion.Owner?.Entry.Name.Localized() ?? Session.Scenario.OurNationName.Localized()) + ")";
         var slider = informer.ArmyCountSlider;
         slider.OnValueChanged.RemoveAllListeners();
         slider.WholeNumbers = true;
@@ -34,10 +34,12 @@ public sealed partial class MapScreen
         OnArmyCountChanged(slider.Value, branch, targetRegion, informer);
         _armyCountCallback = () =>
         {
-            sendArmyCallback((int)slider.Value);
-            HideArmyPanel();
+            if (sendArmyCallback((int)slider.Value)) HideArmyPanel();
         };
         informer.GameObject.SetActive(true);
+        // Opened from the keys or a gamepad: the slider takes the focus, so Left and Right set the count.
+        var widgets = Engine.UI.WidgetSystem.Of(View.World);
+        if (widgets != null && widgets.Input.LastDevice != Engine.Input.InputDevice.Pointer) widgets.Focus.Focus(slider);
     }
 
     /// <summary>The army panel's count and win rate for <paramref name="v"/> soldiers (the failed-attack bonus left out).</summary>
@@ -78,7 +80,7 @@ public sealed partial class MapScreen
     public void OnAttackToRegionChanged()
     {
         HideArrows();
-        var attacks = _session.DelayedAttacks;
+        var attacks = Session.DelayedAttacks;
         if (attacks.Count == 0)
         {
             _establedLinks = Array.Empty<PairIntInt>();
@@ -127,7 +129,7 @@ public sealed partial class MapScreen
         var links = target.Links;
         for (int i = 0; i < links.Count; i++)
         {
-            if (_session.Regions.TryGetValue(links[i], out var r) && r.Owner == null) own.Add(links[i]);
+            if (Session.Regions.TryGetValue(links[i], out var r) && r.Owner == null) own.Add(links[i]);
         }
         return own.Count == 0 ? 0 : own[GameRandom.Range(0, own.Count)];
     }

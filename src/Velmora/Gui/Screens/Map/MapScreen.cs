@@ -17,11 +17,10 @@ using Velmora.Gui.Framework;
 /// and the arrows of the planned attacks. It holds no rules: the map controller listens to its events.
 /// </summary>
 [GUIComponent(ScreenRegistry.MapScreenLayer, ScreenRegistry.MapScreenPath)]
-public sealed partial class MapScreen : GUIComponent<MapScreenInformer>
+public sealed partial class MapScreen : CampaignScreen<MapScreenInformer>
 {
     private readonly List<(GameObject Marker, int RegionId)> _markers = new();
     private PairIntInt[] _establedLinks = Array.Empty<PairIntInt>();
-    private readonly Session _session;
     private readonly Action _onAttackToRegionChanged;
     private readonly Action _zoomIn;
     private readonly Action _zoomOut;
@@ -33,28 +32,28 @@ public sealed partial class MapScreen : GUIComponent<MapScreenInformer>
     private Vector3 _defaultScale = Vector3.One;
     private int _currentZoom;
 
-    public MapScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public MapScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         var informer = Informer;
-        _session = Session.Current;
         _zoomIn = () => OnZoomClick(true);
         _zoomOut = () => OnZoomClick(false);
         _wheel = OnZoomClick;
-        informer.DiplomacyButton.OnClick.AddListener(OnDiplomacyButton);
-        informer.RegionInfo.CloseButton.OnClick.AddListener(HideRegionInfo);
-        informer.BackButton.OnClick.AddListener(OnBackButton);
-        informer.SettingsButton.OnClick.AddListener(OnSettingsButton);
-        informer.WarDeclarationYes.OnClick.AddListener(OnWarYes);
-        informer.WarDeclarationNo.OnClick.AddListener(HideWarPanel);
-        informer.RegionInfo.AttackButton.OnClick.AddListener(RaiseAttack);
-        informer.RegionInfo.UpgradeButton.OnClick.AddListener(RaiseBuildFort);
-        informer.ArmyCountInformer.ArmyCountButtonClose.OnClick.AddListener(HideArmyPanel);
-        informer.ArmyCountInformer.ArmyCountButtonOk.OnClick.AddListener(OnArmyOk);
-        informer.ZoomIn.OnClick.AddListener(_zoomIn);
-        informer.ZoomOut.OnClick.AddListener(_zoomOut);
-        informer.WheelZoom?.OnWheel.AddListener(_wheel);
+        Listen(informer.DiplomacyButton, OnDiplomacyButton);
+        Listen(informer.RegionInfo.CloseButton, HideRegionInfo);
+        Listen(informer.BackButton, OnBackButton);
+        Listen(informer.SettingsButton, OnSettingsButton);
+        Listen(informer.WarDeclarationYes, OnWarYes);
+        Listen(informer.WarDeclarationNo, HideWarPanel);
+        Listen(informer.RegionInfo.AttackButton, RaiseAttack);
+        Listen(informer.RegionInfo.UpgradeButton, RaiseBuildFort);
+        Listen(informer.ArmyCountInformer.ArmyCountButtonClose, HideArmyPanel);
+        Listen(informer.ArmyCountInformer.ArmyCountButtonOk, OnArmyOk);
+        Listen(informer.ZoomIn, _zoomIn);
+        Listen(informer.ZoomOut, _zoomOut);
+        if (informer.WheelZoom != null) Listen(informer.WheelZoom.OnWheel, _wheel); // the wheel is optional in the map template
         _onAttackToRegionChanged = OnAttackToRegionChanged;
-        _session.OnAttackToRegionChanged += _onAttackToRegionChanged;
+        Session.OnAttackToRegionChanged += _onAttackToRegionChanged;
+        View.GetComponentInChildren<Widgets.BrachPanel>(includeInactive: true)?.Bind(Session); // the strip is optional in the map template
         informer.MarkTemplate.SetActive(false);
         informer.WarDeclarationContainer.SetActive(false);
         informer.ArmyCountInformer.GameObject.SetActive(false);
@@ -144,8 +143,7 @@ public sealed partial class MapScreen : GUIComponent<MapScreenInformer>
             _markers[i].Marker.SetActive(false);
             _markers[i] = (_markers[i].Marker, -1);
         }
-        var session = Session.CurrentOrNull;
-        if (session == null) return;
+        var session = Session;
         var template = Informer.MarkTemplate;
         int next = 0;
         foreach (var region in session.Regions.Values)
@@ -200,20 +198,21 @@ public sealed partial class MapScreen : GUIComponent<MapScreenInformer>
         if (region.Owner != null)
         {
             info.OwnerName.Text = "(" + region.Owner.Entry.Name.Localized() + ")";
-            info.TasksDescriptionText.Text = "MapScreen.Capture".Localized();
-            info.TaskData.SetTaskText(region.CaptureTasks);
+            info.TasksDescriptionText.Text = (region.CaptureTasks.Count > 0 ? "MapScreen.Capture" : "MapScreen.CaptureNothing").Localized();
+            info.TaskData.SetTaskText(Session, region.CaptureTasks);
             info.AttackButton.GameObject.SetActive(true);
             info.UpgradeButton.GameObject.SetActive(false);
-            info.UpgradePrice.SetTaskText(null);
+            info.UpgradePrice.SetTaskText(Session, null);
         }
         else
         {
-            info.OwnerName.Text = "(" + _session.Scenario.OurNationName.Localized() + ")";
-            info.TasksDescriptionText.Text = "MapScreen.Loss".Localized();
-            info.TaskData.SetTaskText(region.LoseTasks);
+            info.OwnerName.Text = "(" + Session.Scenario.OurNationName.Localized() + ")";
+            // With nothing listed under it the caption would hang over an empty line.
+            info.TasksDescriptionText.Text = (region.LoseTasks.Count > 0 ? "MapScreen.Loss" : "MapScreen.LossNothing").Localized();
+            info.TaskData.SetTaskText(Session, region.LoseTasks);
             info.AttackButton.GameObject.SetActive(false);
             bool canUpgrade = region.HasNextFortLevel;
-            info.UpgradePrice.SetTaskText(canUpgrade ? region.TaskPriceByLevel[region.FortLevel + 1] : null);
+            info.UpgradePrice.SetTaskText(Session, canUpgrade ? region.TaskPriceByLevel[region.FortLevel + 1] : null);
             info.UpgradeButton.GameObject.SetActive(canUpgrade);
         }
         SetStateInfoBlock(true);
@@ -227,25 +226,13 @@ public sealed partial class MapScreen : GUIComponent<MapScreenInformer>
     public override void OnSetActive(bool isActive)
     {
         if (isActive) UpdateMarkers();
+        SetKeysActive(isActive);
     }
 
     public override void OnDispose()
     {
-        _session.OnAttackToRegionChanged -= _onAttackToRegionChanged;
-        var informer = Informer;
-        informer.DiplomacyButton.OnClick.RemoveListener(OnDiplomacyButton);
-        informer.RegionInfo.CloseButton.OnClick.RemoveListener(HideRegionInfo);
-        informer.BackButton.OnClick.RemoveListener(OnBackButton);
-        informer.SettingsButton.OnClick.RemoveListener(OnSettingsButton);
-        informer.WarDeclarationYes.OnClick.RemoveListener(OnWarYes);
-        informer.WarDeclarationNo.OnClick.RemoveListener(HideWarPanel);
-        informer.RegionInfo.AttackButton.OnClick.RemoveListener(RaiseAttack);
-        informer.RegionInfo.UpgradeButton.OnClick.RemoveListener(RaiseBuildFort);
-        informer.ArmyCountInformer.ArmyCountButtonClose.OnClick.RemoveListener(HideArmyPanel);
-        informer.ArmyCountInformer.ArmyCountButtonOk.OnClick.RemoveListener(OnArmyOk);
-        informer.ZoomIn.OnClick.RemoveListener(_zoomIn);
-        informer.ZoomOut.OnClick.RemoveListener(_zoomOut);
-        informer.WheelZoom?.OnWheel.RemoveListener(_wheel);
+        SetKeysActive(false);
+        Session.OnAttackToRegionChanged -= _onAttackToRegionChanged;
     }
 
     private void OnDiplomacyButton() => OnDiplomacyClick.SafeInvoke();

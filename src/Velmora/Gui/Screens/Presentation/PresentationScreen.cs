@@ -21,15 +21,16 @@ public sealed class PresentationScreen : GUIComponent<PresentationInformer>
     public PresentationScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
     {
         _onClose = () => Finish(false);
-        Informer.CloseButton.OnClick.AddListener(_onClose);
+        Listen(Informer.CloseButton, _onClose);
         SetActive(false);
     }
 
     /// <summary>True while a page is up.</summary>
     public bool IsShowing => _callback != null;
 
-    /// <summary>Shows the page; <paramref name="callback"/> receives true when it was read to the end.</summary>
-    public void Play(Action<bool> callback)
+    /// <summary>Shows the page of <paramref name="scenario"/> (none outside a campaign); <paramref name="callback"/>
+    /// receives true when it was read to the end.</summary>
+    public void Play(Data.Entries.ScenarioEntry? scenario, Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (_callback != null)
@@ -39,20 +40,18 @@ public sealed class PresentationScreen : GUIComponent<PresentationInformer>
         }
         _callback = callback;
         var informer = Informer;
-        var scenario = Session.CurrentOrNull?.Scenario;
         informer.Picture.Sprite = scenario?.Image?.Sprite;
         informer.Picture.GameObject.SetActive(informer.Picture.Sprite != null);
         // The introduction pads its start and end with its two arguments; the page needs no padding.
         LocalizationManager.LocalizationObject(informer.Text.GameObject, scenario?.HelpDescription ?? string.Empty, string.Empty, string.Empty);
         informer.Progress.Value = 0f;
         SetActive(true);
-        _reading = informer.StartRoutine(Read());
+        _reading = Scheduler.Run(Read());
     }
 
     public override void OnDispose()
     {
         _reading?.Stop();
-        Informer.CloseButton.OnClick.RemoveListener(_onClose);
     }
 
     private System.Collections.IEnumerator Read()

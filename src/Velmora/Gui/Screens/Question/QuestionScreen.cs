@@ -6,39 +6,43 @@ using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Localization;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Gui.Screens;
 
 /// <summary>
 /// The turn's historical question for one branch: icon, name, year, text and two answers. An advice reveals
 /// what each answer does and removes its harmful effects; the chosen answer's tasks go back to the turn.
-/// From the keyboard an answer is first highlighted and then confirmed, so that one slip never answers.
+/// From the keyboard an answer is first highlighted and then confirmed, so that one slip never answers, and
+/// Escape goes back to the estates. One advice serves one question: once spent, the help button rests until
+/// the next question, and the same question shown again keeps what the advice revealed.
 /// </summary>
 [GUIComponent(ScreenRegistry.QuestionScreenLayer, ScreenRegistry.QuestionScreenPath)]
-public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyHandler
+public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKeyHandler
 {
     private readonly Action _onPositive;
     private readonly Action _onNegative;
     private bool _adviceUsed;
+    private Question? _advisedQuestion;
+    private Question? _shownQuestion;
     private Action<bool>? _callback;
     private ReadOnlyCollection<TaskEntry> _positiveTasks = TaskTables.Empty;
     private ReadOnlyCollection<TaskEntry> _negativeTasks = TaskTables.Empty;
     private int _highlighted = -1;
 
-    public QuestionScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public QuestionScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         SetActive(false);
         var informer = Informer;
         _onPositive = () => Answer(true);
         _onNegative = () => Answer(false);
-        informer.PositiveButton.OnClick.AddListener(_onPositive);
-        informer.NegativeButton.OnClick.AddListener(_onNegative);
+        Listen(informer.PositiveButton, _onPositive);
+        Listen(informer.NegativeButton, _onNegative);
         informer.PositiveHelpContainer.SetActive(false);
         informer.NegativeHelpContainer.SetActive(false);
         informer.HelpButton.OnClick = OnHelpClick;
-        informer.HelpAdviceConfirm.OnClick.AddListener(OnHelpConfirm);
-        informer.HelpAdviceClose.OnClick.AddListener(CloseConfirmation);
+        informer.HelpButton.Bind(context.Advice);
+        Listen(informer.HelpAdviceConfirm, OnHelpConfirm);
+        Listen(informer.HelpAdviceClose, CloseConfirmation);
         informer.HelpAdviceContainer.SetActive(false);
         Highlight(-1);
     }
@@ -52,6 +56,9 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
     /// <summary>True while the advice confirmation box is open.</summary>
     public bool IsConfirmationOpen => Informer.HelpAdviceContainer.ActiveSelf;
 
+    /// <summary>Escape on the question (with no confirmation open): back to the estates without answering.</summary>
+    public Action? OnBack { get; set; }
+
     /// <summary>Fills the screen for one question; the caller shows the screen.</summary>
     public void ShowQuestion(Branch branch, Question question, ReadOnlyCollection<TaskEntry> positive,
         ReadOnlyCollection<TaskEntry> negative, Action<bool, ReadOnlyCollection<TaskEntry>> callback)
@@ -61,6 +68,8 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         ArgumentNullException.ThrowIfNull(callback);
         _adviceUsed = false;
         var informer = Informer;
+        informer.PositiveHelpContainer.SetActive(false);
+        informer.NegativeHelpContainer.SetActive(false);
         informer.HelpAdviceContainer.SetActive(false);
         informer.BranchIcon.Sprite = branch.Entry.IconBig?.Sprite;
         // Bound to their keys, so that a language switch while the question is open changes them too.
@@ -69,6 +78,7 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
         LocalizationManager.LocalizationObject(informer.YearText.GameObject, "QuestionScreen.Year", question.Entry.Year);
         LocalizationManager.LocalizationObject(informer.PositiveText.GameObject, question.PositiveText);
         LocalizationManager.LocalizationObject(informer.NegativeText.GameObject, question.NegativeText);
+        _shownQuestion = question;
         _positiveTasks = positive ?? TaskTables.Empty;
         _negativeTasks = negative ?? TaskTables.Empty;
         _callback = isPositive =>
@@ -76,8 +86,12 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
             informer.PositiveHelpContainer.SetActive(false);
             informer.NegativeHelpContainer.SetActive(false);
             ReportAnswer(question, isPositive ? 0 : 1, _adviceUsed);
+            _advisedQuestion = null;
             callback(isPositive, isPositive ? _positiveTasks : _negativeTasks);
         };
+        // The question the advice was spent on, shown again after going back: the advice still holds.
+        if (ReferenceEquals(question, _advisedQuestion)) ApplyAdvice();
+        SetHelpInteractable(!_adviceUsed);
         Highlight(-1);
     }
 
@@ -128,6 +142,10 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
             case "Enter":
             case "Space":
                 return ConfirmHighlighted();
+            case "Escape":
+                if (OnBack == null) return false;
+                OnBack();
+                return true;
             default:
                 return false;
         }
@@ -142,23 +160,37 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
     /// <summary>The help button: the confirmation when an advice is available, otherwise the shop.</summary>
     public void OnHelpClick()
     {
-        var advice = _.GameController.HelpAdviceManager;
+        if (_adviceUsed) return;
+        var advice = Context.Advice;
         if (advice.HaveHelpAdvice()) Informer.HelpAdviceContainer.SetActive(true);
         else advice.TryAccureHelpAdvice();
     }
 
     private void OnHelpConfirm()
     {
-        if (!_.GameController.HelpAdviceManager.TryUseHelpAdvice()) return;
+        if (_adviceUsed || !Context.Advice.TryUseHelpAdvice()) return;
+        _advisedQuestion = _shownQuestion;
+        ApplyAdvice();
+        SetHelpInteractable(false);
+        Informer.HelpAdviceContainer.SetActive(false);
+    }
+
+    private void ApplyAdvice()
+    {
         _adviceUsed = true;
         _positiveTasks = HelpAdviceManager.GetChangedTasks(_positiveTasks);
         _negativeTasks = HelpAdviceManager.GetChangedTasks(_negativeTasks);
         var informer = Informer;
-        informer.PositiveHelp.SetTaskText(_positiveTasks);
-        informer.NegativeHelp.SetTaskText(_negativeTasks);
+        informer.PositiveHelp.SetTaskText(Session, _positiveTasks);
+        informer.NegativeHelp.SetTaskText(Session, _negativeTasks);
         informer.PositiveHelpContainer.SetActive(_positiveTasks.Count > 0);
         informer.NegativeHelpContainer.SetActive(_negativeTasks.Count > 0);
-        informer.HelpAdviceContainer.SetActive(false);
+    }
+
+    private void SetHelpInteractable(bool interactable)
+    {
+        var button = Informer.HelpButton.GetComponent<Button>();
+        if (button != null) button.Interactable = interactable;
     }
 
     private void CloseConfirmation() => Informer.HelpAdviceContainer.SetActive(false);
@@ -175,10 +207,6 @@ public sealed class QuestionScreen : GUIComponent<QuestionScreenInformer>, IKeyH
     {
         WidgetSystem.Of(View.World)?.Input.RemoveKeyHandler(this);
         var informer = Informer;
-        informer.PositiveButton.OnClick.RemoveListener(_onPositive);
-        informer.NegativeButton.OnClick.RemoveListener(_onNegative);
         informer.HelpButton.OnClick = null;
-        informer.HelpAdviceConfirm.OnClick.RemoveListener(OnHelpConfirm);
-        informer.HelpAdviceClose.OnClick.RemoveListener(CloseConfirmation);
     }
 }

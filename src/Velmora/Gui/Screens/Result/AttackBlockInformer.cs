@@ -32,7 +32,6 @@ public sealed class AttackBlockInformer : Component
             var informer = copy.GetComponent<AttackRowInformer>()!;
             informer.Icon.Sprite = row.Item1;
             informer.RegionName.Text = row.Item2.Localized();
-            informer.Result.Sprite = row.Item3 ? informer.ResultPositive : informer.ResultNegative;
             bool playerDefends = !playerAttacks && playerFlag != null && ReferenceEquals(row.Item1, playerFlag);
             informer.SetOutcome(playerAttacks, playerDefends, row.Item3);
             informer.Fold();

@@ -6,7 +6,8 @@ using Velmora.Localization;
 
 namespace Velmora.Gui.Screens;
 
-/// <summary>One attack of the war report: the defender's flag, the region and the result mark.</summary>
+/// <summary>One attack of the war report: the defender's flag, the region and the result mark, which tells what the
+/// attack meant for the player (good news a tick, bad news the crossed swords); between others it is the attacker's.</summary>
 public sealed class AttackRowInformer : Component
 {
     public Image Icon = null!;
@@ -18,9 +19,7 @@ public sealed class AttackRowInformer : Component
     public float ScaleTime = 0.5f;
     public float ResultTime = 0.25f;
 
-    /// <summary>Optional: what the attack meant for the player, in words and colour. The mark beside it is always
-    /// the attacker's (a tick for an attack that succeeded), which reads wrongly for a repelled attack on the
-    /// player without it.</summary>
+    /// <summary>Optional: what the attack meant for the player, in words and colour beside the mark.</summary>
     public Label? Outcome;
     public Color OutcomeGoodColor = new(0.12f, 0.45f, 0.16f, 1f);
     public Color OutcomeBadColor = new(0.7f, 0.13f, 0.1f, 1f);
@@ -33,11 +32,12 @@ public sealed class AttackRowInformer : Component
         : playerDefends ? (success ? ("ResultScreen.Outcome.Lost", false) : ("ResultScreen.Outcome.Repelled", true))
         : (success ? ("ResultScreen.Outcome.Captured", null) : ("ResultScreen.Outcome.Held", null));
 
-    /// <summary>Writes the outcome (nothing without an <see cref="Outcome"/> label).</summary>
+    /// <summary>Sets the mark and writes the outcome (no words without an <see cref="Outcome"/> label).</summary>
     public void SetOutcome(bool playerAttacks, bool playerDefends, bool success)
     {
-        if (Outcome == null) return;
         var (key, good) = OutcomeOf(playerAttacks, playerDefends, success);
+        Result.Sprite = good ?? success ? ResultPositive : ResultNegative;
+        if (Outcome == null) return;
         Outcome.Text = key.Localized();
         Outcome.Color = good == true ? OutcomeGoodColor : good == false ? OutcomeBadColor : OutcomeNeutralColor;
     }

@@ -10,14 +10,13 @@ namespace Velmora.Gui.Screens;
 
 using Velmora.Data.Values;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 /// <summary>
 /// The end-of-turn report: one row of up to 20 stars per branch with this turn's change, the money change
 /// and the war report. Next stays disabled while any of them animates.
 /// </summary>
 [GUIComponent(ScreenRegistry.ResultScreenLayer, ScreenRegistry.ResultScreenPath)]
-public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
+public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
 {
     /// <summary>Seconds between two played branch changes.</summary>
     public const float ChangeStep = 0.25f;
@@ -26,11 +25,11 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
     private readonly List<AttackBlockInformer> _attackBlocks = new();
     private readonly Action _onNextClick;
 
-    public ResultScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public ResultScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         var informer = Informer;
         int k = 0;
-        foreach (var branch in Session.Current.Branches.Values)
+        foreach (var branch in Session.Branches.Values)
         {
             var copy = informer.BranchResultTemplate.GameObject.Clone(informer.BranchContainer.GameObject);
             copy.Name = "branch" + branch.Id.ToString(CultureInfo.InvariantCulture);
@@ -46,7 +45,7 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
         informer.StartTemplate.GameObject.SetActive(false);
         informer.AttackBlockTemplate.GameObject.SetActive(false);
         _onNextClick = () => OnNext.SafeInvoke();
-        informer.NextButton.OnClick.AddListener(_onNextClick);
+        Listen(informer.NextButton, _onNextClick);
     }
 
     /// <summary>Raised by the Next button; the report's controller sets it anew at each step.</summary>
@@ -64,7 +63,7 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
     {
         Informer.WarContainer.SetActive(false);
         SetButtonActive(false);
-        var session = Session.Current;
+        var session = Session;
         foreach (var (id, row) in _branchInformersById)
         {
             row.PrisonImage.SetActive(session.Branches[id].PrisonTurns > 0);
@@ -79,7 +78,7 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
     }
 
     /// <summary>Plays the changes one after another (hosted on the view), then enables Next.</summary>
-    public Routine PlayBranchChanges(Dictionary<Branch, int> branches) => Informer.StartRoutine(OnBranchUpdate(branches));
+    public Routine PlayBranchChanges(Dictionary<Branch, int> branches) => Scheduler.Run(OnBranchUpdate(branches));
 
     /// <summary>The routine that plays a set of changes.</summary>
     public IEnumerator OnBranchUpdate(Dictionary<Branch, int> branches)
@@ -96,7 +95,7 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
     }
 
     /// <summary>Slides the rows in one after another, then calls <paramref name="callback"/>.</summary>
-    public Routine PlayBranchAppearAnimation(Action callback) => Informer.StartRoutine(BranchAppear(callback));
+    public Routine PlayBranchAppearAnimation(Action callback) => Scheduler.Run(BranchAppear(callback));
 
     private IEnumerator BranchAppear(Action callback)
     {
@@ -116,7 +115,7 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
     public void SetMoneyDifference(int from, int to)
     {
         var informer = Informer;
-        _.AudioManager?.PlaySound(Velmora.Audio.SoundType.MoneyUpdate);
+        Context.Audio?.PlaySound(Velmora.Audio.SoundType.MoneyUpdate);
         informer.MoneyText.AnimateCount(from, to, "{0:N0}", TopInfoScreen.MoneyCulture);
         informer.MoneyBackground.Color = to < 0 ? informer.ColorLose : informer.ColorAdd;
         informer.MoneyContainer.SetActive(to != 0);
@@ -134,7 +133,7 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
         SetButtonActive(false);
         var informer = Informer;
         informer.WarContainer.SetActive(true);
-        var scenario = Session.Current.Scenario;
+        var scenario = Session.Scenario;
         var playerFlag = scenario.FlagIcon?.Sprite;
         foreach (var (attacker, rows) in attacks)
         {
@@ -145,7 +144,7 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
             block.Text.Text = "ResultScreen.Attack".Localized(attacker.Localized());
             _attackBlocks.Add(block);
         }
-        Informer.StartRoutine(ShowBlocks());
+        Scheduler.Run(ShowBlocks());
     }
 
     private IEnumerator ShowBlocks()
@@ -163,6 +162,4 @@ public sealed class ResultScreen : GUIComponent<ResultScreenInformer>
         foreach (var block in _attackBlocks) GameObject.Destroy(block.GameObject);
         _attackBlocks.Clear();
     }
-
-    public override void OnDispose() => Informer.NextButton.OnClick.RemoveListener(_onNextClick);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Velmora.Engine;
 using Velmora.Data.Platform;
 using Velmora.Localization;
@@ -12,8 +11,9 @@ namespace Velmora.Gui.Screens;
 /// </summary>
 public static class WebLinks
 {
-    /// <summary>Hands a checked address to the desktop; replaced by tests.</summary>
-    public static Action<Uri> Opener { get; set; } = OpenWithDesktop;
+    /// <summary>Hands a checked address to the platform's browser (<see cref="Velmora.Kernel.Startup.GamePlatform.OpenLink"/>,
+    /// connected at start-up); until then no browser is connected and the player is told the address.</summary>
+    public static Action<Uri> Opener { get; set; } = Velmora.Kernel.Startup.GamePlatform.NoBrowser;
 
     /// <summary>True when <paramref name="url"/> is an absolute http or https address.</summary>
     public static bool IsWebLink(string? url, out Uri? uri)
@@ -45,14 +45,5 @@ public static class WebLinks
             _.GUIManager?.MessageBoxPanel?.Show("MessageBox.LinkFailed".Localized(uri!.AbsoluteUri), "MessageBox.Ok".Localized(), null, null, null);
             return false;
         }
-    }
-
-    private static void OpenWithDesktop(Uri uri)
-    {
-        var start = OperatingSystem.IsWindows()
-            ? new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true }
-            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        if (!OperatingSystem.IsWindows()) start.ArgumentList.Add(uri.AbsoluteUri);
-        using var process = Process.Start(start);
     }
 }

@@ -49,14 +49,14 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
 
         Informer.CreditsInformer.GameObject.SetActive(false);
         SetActive(false);
-        Informer.CloseButton.OnClick.AddListener(_onClose);
-        Informer.ExitCampaingButton.OnClick.AddListener(_onExit);
+        Listen(Informer.CloseButton, _onClose);
+        Listen(Informer.ExitCampaingButton, _onExit);
         SetLanguageButtons();
-        Informer.RuButton.OnClick.AddListener(_onRu);
-        Informer.EnButton.OnClick.AddListener(_onEn);
-        Informer.TutorialButton.OnClick.AddListener(_onTutorial);
-        Informer.CreditsButton.OnClick.AddListener(_onCredits);
-        Informer.CreditsInformer.CloseButton.OnClick.AddListener(_onCreditsClose);
+        Listen(Informer.RuButton, _onRu);
+        Listen(Informer.EnButton, _onEn);
+        Listen(Informer.TutorialButton, _onTutorial);
+        Listen(Informer.CreditsButton, _onCredits);
+        Listen(Informer.CreditsInformer.CloseButton, _onCreditsClose);
         DataProvider.OnDataLoadingComplete += _onDataLoaded;
         if (_.DataProvider is { IsDataLoaded: true }) OnDataLoadingComplete();
     }
@@ -87,23 +87,15 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     public override void OnDispose()
     {
         DataProvider.OnDataLoadingComplete -= _onDataLoaded;
-        Informer.CloseButton.OnClick.RemoveListener(_onClose);
-        Informer.ExitCampaingButton.OnClick.RemoveListener(_onExit);
-        Informer.RuButton.OnClick.RemoveListener(_onRu);
-        Informer.EnButton.OnClick.RemoveListener(_onEn);
-        Informer.TutorialButton.OnClick.RemoveListener(_onTutorial);
-        Informer.CreditsButton.OnClick.RemoveListener(_onCredits);
-        Informer.MusicToggle.OnValueChanged.RemoveListener(_onMusic);
-        Informer.SoundToggle.OnValueChanged.RemoveListener(_onSound);
-        Informer.CreditsInformer.CloseButton.OnClick.RemoveListener(_onCreditsClose);
     }
 
-    /// <summary>Shows the image of the button whose language is not in use.</summary>
+    /// <summary>Marks the button of the language in use with its plate; the other language reads as plain text
+    /// to choose.</summary>
     public void SetLanguageButtons()
     {
         bool russian = LocalizationManager.CurrentLocale == LocalizationManager.Locale.ru_RU;
-        SetImageShown(Informer.RuButton, !russian);
-        SetImageShown(Informer.EnButton, russian);
+        SetImageShown(Informer.RuButton, russian);
+        SetImageShown(Informer.EnButton, !russian);
     }
 
     public void OpenCredits()
@@ -124,10 +116,10 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         if (_togglesConnected) return;
         var settings = _.DataProvider.Settings;
         Informer.MusicToggle.SetIsOnWithoutNotify(settings.MusicVolume > 0f);
-        Informer.MusicToggle.OnValueChanged.AddListener(_onMusic);
+        Listen(Informer.MusicToggle.OnValueChanged, _onMusic);
         Informer.SoundToggle.SetIsOnWithoutNotify(settings.SoundVolume > 0f);
         Informer.SoundOnImage.GameObject.SetActive(!Informer.SoundToggle.IsOn);
-        Informer.SoundToggle.OnValueChanged.AddListener(_onSound);
+        Listen(Informer.SoundToggle.OnValueChanged, _onSound);
         _togglesConnected = true;
     }
 

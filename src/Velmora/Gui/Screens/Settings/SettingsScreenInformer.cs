@@ -16,7 +16,7 @@ public sealed class SettingsScreenInformer : Component
     /// <summary>Shown while the sound is off.</summary>
     public Image SoundOnImage = null!;
 
-    /// <summary>Language buttons; the image of the button of the language not in use is shown.</summary>
+    /// <summary>Language buttons; the button of the language in use shows its plate.</summary>
     public Button RuButton = null!;
     public Button EnButton = null!;
 

@@ -1,7 +1,6 @@
 using Velmora.Engine;
 using Velmora.Game;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Gui.Screens;
 
@@ -10,25 +9,31 @@ namespace Velmora.Gui.Screens;
 /// screen) or the full form. The buttons can be pressed only while the video service has a video ready.
 /// </summary>
 [GUIComponent(ScreenRegistry.ShopScreenLayer, ScreenRegistry.ShopScreenPath)]
-public sealed class ShopScreen : GUIComponent<ShopScreenInformer>
+public sealed class ShopScreen : CampaignScreen<ShopScreenInformer>
 {
     /// <summary>The placement name under which rewarded videos are asked for.</summary>
     public const string PlacementId = "rewardedVideo";
 
-    public ShopScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public ShopScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         SetActive(false);
         var informer = Informer;
-        for (int i = 0; i < informer.CloseButtons.Length; i++) Listen(informer.CloseButtons[i], Close);
+        for (int i = 0; i < informer.CloseButtons.Length; i++) Listen(informer.CloseButtons[i], RaiseClose);
         for (int i = 0; i < informer.VideoButtons.Length; i++)
         {
             var entry = informer.VideoButtons[i];
             Listen(entry.Button, () => RequestVideo(entry));
         }
-        Listen(informer.ToFullShop, () => _.GameController.ScenarioController?.ShopSetActive(true, true));
+        Listen(informer.ToFullShop, RaiseFullShop);
     }
 
     public bool IsFull => Informer.FullShopContainer.ActiveSelf;
+
+    /// <summary>Closes the shop (its close buttons).</summary>
+    public Action? OnClose { get; set; }
+
+    /// <summary>Opens the full shop from the short form.</summary>
+    public Action? OnFullShopClick { get; set; }
 
     public override void OnSetActive(bool isActive)
     {
@@ -47,7 +52,7 @@ public sealed class ShopScreen : GUIComponent<ShopScreenInformer>
     /// <summary>Every video button can be pressed only while a video is ready.</summary>
     public void UpdateVideoButtons()
     {
-        bool ready = _.RewardedVideoModule?.IsVideoReady(PlacementId) == true;
+        bool ready = Context.Videos?.IsVideoReady(PlacementId) == true;
         var buttons = Informer.VideoButtons;
         for (int i = 0; i < buttons.Length; i++) buttons[i].Button.Interactable = ready;
         Informer.NoVideoText?.SetActive(!ready);
@@ -57,18 +62,20 @@ public sealed class ShopScreen : GUIComponent<ShopScreenInformer>
     public void RequestVideo(ShopVideoButton entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var videos = _.RewardedVideoModule;
+        var videos = Context.Videos;
         if (videos == null) return;
         videos.PurchaseByVideo(PlacementId, watched =>
         {
             if (watched)
             {
-                if (entry.Reward == ShopRewardKind.Advice) _.GameController.HelpAdviceManager.AddAmount(entry.Count);
-                else Session.CurrentOrNull?.IncreaseMoney(entry.Count);
+                if (entry.Reward == ShopRewardKind.Advice) Context.Advice.AddAmount(entry.Count);
+                else Session.IncreaseMoney(entry.Count);
             }
             UpdateVideoButtons();
         });
     }
 
-    private static void Close() => _.GameController.ScenarioController?.ShopSetActive(false, false);
+    private void RaiseClose() => OnClose?.Invoke();
+
+    private void RaiseFullShop() => OnFullShopClick?.Invoke();
 }

@@ -7,7 +7,7 @@ namespace Velmora.Gui.Screens;
 /// <summary>
 /// Swallows every key while its panel is shown, so that keys meant for a modal panel (the tutorial, the
 /// roll-back offer, a confirmation) never reach the screens beneath it. The panel's own shortcuts, enabled
-/// after it, still answer first.
+/// after it, still answer first; the arrows, Tab and Enter then move and press the focus within the panel.
 /// </summary>
 public sealed class KeyBlocker : Component, IKeyHandler
 {
@@ -25,5 +25,9 @@ public sealed class KeyBlocker : Component, IKeyHandler
         _router = null;
     }
 
-    public bool OnKey(string key) => true;
+    public bool OnKey(string key)
+    {
+        WidgetSystem.Of(World)?.Focus.Navigate(key, GameObject);
+        return true;
+    }
 }

@@ -6,11 +6,10 @@ namespace Velmora.Gui.Screens;
 
 using Velmora.Data.Values;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 /// <summary>The bar along the top of a campaign: money, advice and turns left, with buttons to the shop.</summary>
 [GUIComponent(ScreenRegistry.TopInfoScreenLayer, ScreenRegistry.TopInfoScreenPath)]
-public sealed class TopInfoScreen : GUIComponent<TopInfoScreenInformer>
+public sealed class TopInfoScreen : CampaignScreen<TopInfoScreenInformer>
 {
     /// <summary>The number format of the money counters: whole numbers, thousands grouped with "." (as the
     /// Icelandic culture writes them; built by hand, since a machine may lack that culture's data).</summary>
@@ -23,14 +22,18 @@ public sealed class TopInfoScreen : GUIComponent<TopInfoScreenInformer>
         NegativeSign = "-",
     };
 
-    private readonly Action _openShop = () => _.GameController.ScenarioController?.ShopSetActive(true, true);
     private Routine? _counter;
     private int _styleIndex;
 
-    public TopInfoScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public TopInfoScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
-        foreach (var button in Informer.ShopButtons) button.OnClick.AddListener(_openShop);
+        foreach (var button in Informer.ShopButtons) Listen(button, RaiseShop);
     }
+
+    /// <summary>Opens the full shop (the shop buttons of the bar).</summary>
+    public Action? OnShopClick { get; set; }
+
+    private void RaiseShop() => OnShopClick?.Invoke();
 
     /// <summary>Keeps the shop hint down while the shop itself is open.</summary>
     public void SetShopHintSuppressed(bool suppressed)
@@ -45,7 +48,7 @@ public sealed class TopInfoScreen : GUIComponent<TopInfoScreenInformer>
     /// shown, written at once (plain digits) when it is not.</summary>
     public void OnMoneyUpdated(int amount)
     {
-        int total = Session.Current.Money;
+        int total = Session.Money;
         var label = Informer.MoneyCounter;
         if (!View.ActiveInHierarchy)
         {
@@ -66,7 +69,7 @@ public sealed class TopInfoScreen : GUIComponent<TopInfoScreenInformer>
 
     /// <summary>Shows the turns left: the scenario's turn count minus <paramref name="turnPoints"/>.</summary>
     public void SetTurn(int turnPoints) =>
-        Informer.TurnCounter.Text = (Session.Current.Scenario.WinTurnCount - turnPoints).ToString(CultureInfo.InvariantCulture);
+        Informer.TurnCounter.Text = (Session.Scenario.WinTurnCount - turnPoints).ToString(CultureInfo.InvariantCulture);
 
     public void SetStyleIndex(int styleIndex)
     {
@@ -82,6 +85,5 @@ public sealed class TopInfoScreen : GUIComponent<TopInfoScreenInformer>
     public override void OnDispose()
     {
         _counter?.Stop();
-        foreach (var button in Informer.ShopButtons) button.OnClick.RemoveListener(_openShop);
     }
 }

@@ -1,24 +1,25 @@
+using Velmora.Data.Persistence;
+using Velmora.Game;
 using Velmora.Engine;
 using Velmora.Gui.Framework;
-using Velmora.Kernel.Modules;
 
 namespace Velmora.Gui.Screens;
 
 /// <summary>The tutorial: full-screen pages that explain the game, with next, back and skip.</summary>
 [GUIComponent(ScreenRegistry.TutorialScreenLayer, ScreenRegistry.TutorialScreenPath)]
-public sealed class TutorialScreen : GUIComponent<TutorialInformer>
+public sealed class TutorialScreen : CampaignScreen<TutorialInformer>
 {
     private readonly int _count;
     private int _index;
     private bool _isComplete;
     private int _lastPage;
 
-    public TutorialScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
+    public TutorialScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         var informer = Informer;
-        foreach (var button in informer.NextButtons) button.OnClick.AddListener(Next);
-        informer.PrevButton.OnClick.AddListener(Prev);
-        informer.SkipButton.OnClick.AddListener(Close);
+        foreach (var button in informer.NextButtons) Listen(button, Next);
+        Listen(informer.PrevButton, Prev);
+        Listen(informer.SkipButton, Close);
         _isComplete = false;
         _count = informer.Pages.Length;
         _lastPage = 0;
@@ -53,15 +54,21 @@ public sealed class TutorialScreen : GUIComponent<TutorialInformer>
         ShowPage();
     }
 
+    /// <summary>Raised when the player ends the tutorial; its owner closes it.</summary>
+    public Action? OnClosed { get; set; }
+
     /// <summary>Ends the tutorial (skip, or forward from the last page).</summary>
     public void Close()
     {
         _index = 0;
         ShowPage();
-        var globalData = _.DataProvider.GlobalData;
+        var globalData = Context.Data.GlobalData;
         if (!globalData.IsTutorialShown) OnFirstTutorialEnded?.Invoke(_isComplete, _lastPage);
-        _.GameController.ScenarioController?.TutorialSetActive(false);
+        OnClosed?.Invoke();
+        if (globalData.IsTutorialShown) return;
+        // Stored at once: the tutorial came back after a game that was killed before it quit.
         globalData.IsTutorialShown = true;
+        SaveController.Save(globalData);
     }
 
     private void ShowPage()
@@ -71,13 +78,5 @@ public sealed class TutorialScreen : GUIComponent<TutorialInformer>
         if (_index < pages.Length) pages[_index].SetActive(true);
         var label = Informer.NextLabel;
         if (label != null) label.Key = _index == pages.Length - 1 ? Informer.FinishKey : Informer.NextKey;
-    }
-
-    public override void OnDispose()
-    {
-        var informer = Informer;
-        foreach (var button in informer.NextButtons) button.OnClick.RemoveListener(Next);
-        informer.PrevButton.OnClick.RemoveListener(Prev);
-        informer.SkipButton.OnClick.RemoveListener(Close);
     }
 }

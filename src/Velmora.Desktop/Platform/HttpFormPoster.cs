@@ -1,6 +1,7 @@
 using Velmora.Data.Platform;
+using Velmora.Services.Network;
 
-namespace Velmora.Services.Network;
+namespace Velmora.Desktop.Platform;
 
 /// <summary>
 /// Posts URL-encoded forms over HTTP. Only http and https addresses are posted to; a refused, failed or slow

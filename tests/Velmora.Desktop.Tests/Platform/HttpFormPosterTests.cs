@@ -1,8 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
-using Velmora.Services.Network;
+using Velmora.Desktop.Platform;
 
-namespace Velmora.Tests.Services;
+namespace Velmora.Desktop.Tests.Platform;
 
 public sealed class HttpFormPosterTests
 {

@@ -1,0 +1,50 @@
+using Velmora.Audio;
+using Velmora.Data;
+using Velmora.Gui.Framework;
+using Velmora.Services.Video;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// What a running campaign's controllers and screens use beyond the rules: the session, the screen manager,
+/// the advice stock, the data provider (the player's progress and the data assets), the sound and video
+/// services and the way back out of the campaign. The game controller builds it when a campaign starts and the
+/// scenario controller hands it to every controller and screen it creates; the store and the analytics are
+/// the session's own services.
+/// </summary>
+public sealed class CampaignContext
+{
+    public CampaignContext(Session session, GUIManager screens, HelpAdviceManager advice, DataProvider data,
+        Action endCampaign, AudioManager? audio, RewardedVideoModule? videos)
+    {
+        Session = session ?? throw new ArgumentNullException(nameof(session));
+        Screens = screens ?? throw new ArgumentNullException(nameof(screens));
+        Advice = advice ?? throw new ArgumentNullException(nameof(advice));
+        Data = data ?? throw new ArgumentNullException(nameof(data));
+        EndCampaign = endCampaign ?? throw new ArgumentNullException(nameof(endCampaign));
+        Audio = audio;
+        Videos = videos;
+    }
+
+    public Session Session { get; }
+
+    /// <summary>The screen manager that creates and disposes the campaign's screens and owns the message box.</summary>
+    public GUIManager Screens { get; }
+
+    public HelpAdviceManager Advice { get; }
+
+    public DataProvider Data { get; }
+
+    /// <summary>Ends the campaign and goes back to the scenario list.</summary>
+    public Action EndCampaign { get; }
+
+    /// <summary>The sounds; null where the application runs without its audio module (headless tests).</summary>
+    public AudioManager? Audio { get; }
+
+    /// <summary>The rewarded videos; null where the application runs without that module.</summary>
+    public RewardedVideoModule? Videos { get; }
+
+    public ICampaignStore Store => Session.Services.Store;
+
+    public ICampaignAnalytics Analytics => Session.Services.Analytics;
+}
