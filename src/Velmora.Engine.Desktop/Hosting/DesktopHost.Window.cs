@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework.Input.Touch;
 
 namespace Velmora.Engine.Desktop;
 
-/// <summary>The host's window: letterbox on resize, full screen, remembered placement.</summary>
+/// <summary>The host's window: the canvas chosen by its shape and letterboxed on resize, full screen, remembered placement.</summary>
 public sealed partial class DesktopHost
 {
     private void OnResized()
@@ -23,10 +23,12 @@ public sealed partial class DesktopHost
         _lastBackBufferWidth = w;
         _lastBackBufferHeight = h;
         PixelRatio = client.Width > 0 ? w / (float)client.Width : 1f;
-        Letterbox = new Letterbox(w, h, World.ReferenceSize);
+        // The window's shape picks the canvas: portrait, or landscape for a wide window.
+        var canvas = World.CanvasFor(w, h);
+        Letterbox = new Letterbox(w, h, canvas);
         TouchPanel.DisplayWidth = w;
         TouchPanel.DisplayHeight = h;
-        World.SetCanvasSize(World.ReferenceSize);
+        World.SetCanvasSize(canvas);
         Pacer.Invalidate(); // a new back buffer holds nothing yet
         if (!_graphics.IsFullScreen && client.Width > 0)
         {

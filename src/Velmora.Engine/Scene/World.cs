@@ -10,6 +10,28 @@ public sealed class World
     /// <summary>The reference canvas: 1080 x 1920 units, portrait.</summary>
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
 
+    /// <summary>The landscape canvas is this many units tall; its width follows the window (see <see cref="CanvasFor"/>).</summary>
+    public const float LandscapeHeight = 1080;
+
+    /// <summary>
+    /// The canvas for a window of <paramref name="width"/> x <paramref name="height"/> pixels: the portrait
+    /// reference for tall and squarish windows, and for wide ones (16:10 and wider) a landscape canvas 1080 units tall
+    /// and as wide as the window's shape gives, between 1728 and 2560 units (16:9 is 1920 x 1080).
+    /// </summary>
+    public static Vector2 CanvasFor(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return ReferenceSize;
+        float aspect = width / (float)height;
+        if (aspect < 1.55f) return ReferenceSize;
+        return new Vector2(MathF.Round(Math.Clamp(LandscapeHeight * aspect, 1728f, 2560f)), LandscapeHeight);
+    }
+
+    /// <summary>True while the canvas is wider than tall.</summary>
+    public bool IsLandscape => CanvasSize.X > CanvasSize.Y;
+
+    /// <summary>Raised after the canvas changed size (a resize that changed its shape relayouts the screens).</summary>
+    public event Action? CanvasSizeChanged;
+
     private readonly List<GameObject> _roots = new();
     private bool _layoutRequested = true;
 
@@ -59,6 +81,7 @@ public sealed class World
         CanvasSize = size;
         for (int i = 0; i < _roots.Count; i++) _roots[i].Transform.MarkDirty();
         RequestLayout();
+        CanvasSizeChanged?.Invoke();
     }
 
     /// <summary>Finds an object by path from the roots ("Canvas/Panel/Ok").</summary>

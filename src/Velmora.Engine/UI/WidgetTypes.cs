@@ -13,7 +13,7 @@ public static class WidgetTypes
         typeof(Button), typeof(Toggle), typeof(ToggleGroup), typeof(Slider),
         typeof(ScrollRect), typeof(RectMask), typeof(CanvasGroup), typeof(HorizontalScrollSnap),
         typeof(LayoutElement), typeof(VerticalLayoutGroup), typeof(HorizontalLayoutGroup), typeof(ContentSizeFitter),
-        typeof(Animator), typeof(KeyShortcut), typeof(FocusRing), typeof(Audio.AudioSource),
+        typeof(Animator), typeof(KeyShortcut), typeof(FocusRing), typeof(LandscapeVariant), typeof(Audio.AudioSource),
     ];
 
     public static void Register()

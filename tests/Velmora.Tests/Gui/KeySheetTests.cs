@@ -10,7 +10,7 @@ public sealed class KeySheetTests
     private static string Plate(string key) => key switch
     {
         "OemPlus" => "+",
-        "OemMinus" => "−",
+        "OemMinus" => "-",
         _ when key.Length == 2 && key[0] == 'D' && char.IsDigit(key[1]) => key[1..],
         _ => key,
     };

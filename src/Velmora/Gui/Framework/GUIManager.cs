@@ -89,6 +89,7 @@ public sealed class GUIManager : Component, IModule
             return null;
         }
         view.SetParent(RootOf(attribute.Layer).GameObject);
+        view.AddComponent<ScreenShapeFit>();
         return view;
     }
 

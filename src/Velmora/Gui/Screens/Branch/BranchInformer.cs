@@ -14,6 +14,8 @@ public sealed class BranchInformer : Component
     public Color[] ColorByAmount = { new(0.93f, 0.31f, 0.34f, 1f), new(0.25f, 0.84f, 0.31f, 1f), Color.White };
     public GameObject CountContainer = null!;
     public Label Count = null!;
+    /// <summary>The level's plate colour by band (low, high, normal): only a low or high level stands out.</summary>
+    public Color[] CountColorByAmount = { new(0.72f, 0.13f, 0.12f, 1f), new(0.12f, 0.42f, 0.18f, 1f), new(0.17f, 0.13f, 0.09f, 1f) };
     public GameObject LockContsiner = null!;
     public GameObject PrisonContainer = null!;
     /// <summary>The number key that presses the tile (optional).</summary>
