@@ -329,7 +329,8 @@ internal static class MapTemplateWriter
         };
     }
 
-    /// <summary>A text object of the given box with a localized key.</summary>
+    /// <summary>A one-line text object of the given box with a localized key (the box is made to fit the
+    /// longer translation, so it never wraps).</summary>
     internal static JsonObject Text(string name, string key, string font, double size, string color, double w, double h, string alignment = "MiddleCenter") => new()
     {
         ["name"] = name,
@@ -339,7 +340,7 @@ internal static class MapTemplateWriter
             new JsonObject
             {
                 ["type"] = "Label",
-                ["fields"] = new JsonObject { ["Font"] = font, ["FontSize"] = size, ["Color"] = color, ["Alignment"] = alignment, ["RaycastTarget"] = false },
+                ["fields"] = new JsonObject { ["Font"] = font, ["FontSize"] = size, ["Color"] = color, ["Alignment"] = alignment, ["RaycastTarget"] = false, ["Wrap"] = false },
             },
             new JsonObject { ["type"] = "LocalizedComponent", ["fields"] = new JsonObject { ["Key"] = key } },
         },
