@@ -89,7 +89,7 @@ public class ValidatorTests
         Assert.InRange(issues.Count, 1, 2);
     }
 
-    // A second turn whose branch-1 question 6 follows the answer to question 1 of the first turn.
+    // A second turn whose branch-1 question 6 follows the answer to a question of the first turn.
     private static Dictionary<string, string> WithFollowUp(string condition, bool keepPlainQuestion = true)
     {
         var texts = ValidTexts();
@@ -104,10 +104,11 @@ public class ValidatorTests
     private const string Answered = "{\"_type\": \"Game.Condition.AnswerCondition\", \"QuestionId\": {0}, \"Answer\": \"Yes\"}";
 
     [Theory]
-    [InlineData("1", true, null)]
+    [InlineData("2", true, null)]
     [InlineData("9", true, "Question 6: Condition.QuestionId names question 9, which does not exist.")]
     [InlineData("4", true, "Scenario 1: question 6 of turn 1 follows question 4 of turn 1, which is not answered before it.")]
-    [InlineData("1", false, "Scenario 1: no question without a condition for branch 1 on turn 1.")]
+    [InlineData("1", true, "Scenario 1: question 6 follows question 1 of the same estate on the turn before; an estate just heard rests a turn")]
+    [InlineData("2", false, "Scenario 1: no question without a condition for branch 1 on turn 1.")]
     public void A_follow_up_question_names_an_earlier_question_of_its_scenario_and_leaves_a_plain_one_beside_it(
         string questionId, bool keepPlainQuestion, string? message)
     {

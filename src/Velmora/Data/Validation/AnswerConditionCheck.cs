@@ -6,8 +6,9 @@ namespace Velmora.Data.Validation;
 /// <summary>
 /// A condition on an earlier answer can hold: in every playable scenario, an answer condition of one of its
 /// questions names a question of the same scenario asked on an earlier turn (the player answers one question
-/// a turn, so a question of the same or a later turn is never answered in time), and an answer condition of
-/// one of its events names a question of the scenario. That the named question exists at all is the
+/// a turn, so a question of the same or a later turn is never answered in time) and not the same estate's question
+/// of the turn just before (an estate that has been heard rests a turn), and an answer condition of one of its
+/// events names a question of the scenario. That the named question exists at all is the
 /// reference check's part.
 /// </summary>
 public sealed class AnswerConditionCheck : IContentCheck
@@ -36,6 +37,8 @@ public sealed class AnswerConditionCheck : IContentCheck
                         report.Add(content.Scenarios, i, $"Scenario {scenario.Id}: question {q.Id} follows question {answer.QuestionId}, which the scenario does not ask.");
                     else if (earlier.TurnIndex >= q.TurnIndex)
                         report.Add(content.Scenarios, i, $"Scenario {scenario.Id}: question {q.Id} of turn {q.TurnIndex} follows question {answer.QuestionId} of turn {earlier.TurnIndex}, which is not answered before it.");
+                    else if (earlier.BranchId == q.BranchId && earlier.TurnIndex == q.TurnIndex - 1)
+                        report.Add(content.Scenarios, i, $"Scenario {scenario.Id}: question {q.Id} follows question {answer.QuestionId} of the same estate on the turn before; an estate just heard rests a turn, so the follow-up is never asked.");
                 }
             }
             if (events == null || scenario.GameEventIds == null) continue;
