@@ -96,13 +96,18 @@ public sealed class LandscapeLayoutTests
         rig.Click(branches.View.Path + "/Navigation/Map");
         AssertClean(world, "map");
 
-        // A screen without a landscape layout (the settings) stands as its portrait page, scaled to the height.
-        var settings = _.GUIManager.SettingsScreen;
+        // A screen without a landscape layout (the message box) stands as its portrait page, scaled to the height.
+        var box = _.GUIManager.MessageBoxPanel;
+        box.Show("?", "OK", null, null, null);
+        rig.Host.StepFrames(2);
+        var fit = box.View.GetComponent<ScreenShapeFit>()!;
+        Assert.True(fit.IsFitted);
+        Assert.Equal(1080f, box.View.Transform.WorldRect.Height, 1);
+        rig.CloseMessages();
+        var settings = _.GUIManager.SettingsScreen; // laid out for landscape: its panel fits the height
         settings.SetActive(true);
         rig.Host.StepFrames(2);
-        var fit = settings.View.GetComponent<ScreenShapeFit>()!;
-        Assert.True(fit.IsFitted);
-        Assert.Equal(1080f, settings.View.Transform.WorldRect.Height, 1);
+        AssertClean(world, "settings");
         settings.SetActive(false);
 
         world.SetCanvasSize(World.CanvasFor(540, 960)); // back to a tall window: the portrait rects return

@@ -62,6 +62,8 @@ public sealed class MapAnswerTests : IDisposable
         _rig.ClickRegion(target.Id);
         _rig.Click(Map.View.Path + "/RegionInfo/Attack");
         Assert.True(Map.IsArmyPanelShown);
+        // The count's icon name is drawn as the army's icon, not written out as "branch_101".
+        Assert.Contains(Map.Informer.ArmyCountInformer.ArmyCountText.Icons, i => i.Name == "branch_" + army.Id);
         Map.Informer.ArmyCountInformer.ArmyCountSlider.Value = 0;
 
         _rig.Click(Map.View.Path + "/ArmyCount/Panel/Ok");

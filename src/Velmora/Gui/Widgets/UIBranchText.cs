@@ -93,6 +93,15 @@ public class UIBranchText : InlineIconLabel
         return text.ToString();
     }
 
+    /// <summary>Shows a text written with the icon names (a count and "branch_101"), the campaign's icons registered
+    /// first, so that the names are drawn as their icons.</summary>
+    public void SetIconText(Session session, string text)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (!_isInitialized) Initialize(session);
+        Text = text;
+    }
+
     public static string BranchIdToImageName(int id) => BranchKey + id.ToString(CultureInfo.InvariantCulture);
 
     public static string MoneyToImageName() => MoneyKey;

@@ -49,7 +49,7 @@ public sealed partial class MapScreen
         ArgumentNullException.ThrowIfNull(targetRegion);
         ArgumentNullException.ThrowIfNull(informer);
         int count = (int)MathF.Floor(v);
-        informer.ArmyCountText.Text = count.ToString(CultureInfo.InvariantCulture) + " " + UIBranchText.BranchIdToImageName(branch.Id);
+        informer.ArmyCountText.SetIconText(Session, count.ToString(CultureInfo.InvariantCulture) + " " + UIBranchText.BranchIdToImageName(branch.Id));
         float rate = Session.CalculateWinRate(v, targetRegion.TotalDefence, 0);
         // No soldiers against no defence is 0 / 0: no chance rather than a broken number.
         if (float.IsNaN(rate) || float.IsInfinity(rate)) rate = 0;
