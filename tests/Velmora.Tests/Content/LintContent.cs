@@ -30,6 +30,9 @@ internal sealed class LintContent : IDisposable
 
     public LintContent Resource(string relativePath, string text) => Write(Path.Combine(Content, "Resources", relativePath), text);
 
+    /// <summary>A file at the content folder's top (settings.json).</summary>
+    public LintContent Top(string name, string text) => Write(Path.Combine(Content, name), text);
+
     public LintContent Code(string relativePath, string text) => Write(Path.Combine(Source, relativePath), text);
 
     /// <summary>Runs one check over the folder as it is now.</summary>

@@ -32,6 +32,7 @@ public sealed class LintLanguageTableTests : IDisposable
     [InlineData("ru_RU_menu", """{"Menu.Key": "x", "Menu.Key": "y"}""", "\"Menu.Key\" is written twice in this file")]
     [InlineData("ru_RU_scenario", """{"Number": 5}""", "\"Number\" holds a Number, not a text string")]
     [InlineData("en_US_scenario", """{"Broken": """, "not valid JSON")]
+    [InlineData("en_US_menu", """{"Menu.Key": "x"} {"More": "y"}""", "not valid JSON")] // the game refuses the whole table
     public void Each_fault_of_the_tables_is_reported(string table, string json, string expected)
     {
         Write(table, json);

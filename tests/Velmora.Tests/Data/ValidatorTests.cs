@@ -73,6 +73,10 @@ public class ValidatorTests
     [InlineData("NationEntries", "\"TargetRelationWith\": 1", "\"TargetRelationWith\": 6", 1, "PeaceCondition.Left.TargetRelationWith names nation 6")]
     [InlineData("NationEntries", "\"Right\": {", "\"Other\": {", 1, "PeaceCondition.Right is missing")]
     [InlineData("GameEventEntries", "\"NationId\": 1}", "\"NationId\": 2}", 1, "Condition.NationId names nation 2")]
+    // Misspelled members, which the game ignores: at the member itself, in a record and inside a hinted object.
+    [InlineData("ScenarioEntries", "\"WinTurnCount\": 1", "\"WinTurnCuont\": 1", 2, "\"WinTurnCuont\" is not a member of ScenarioEntry")]
+    [InlineData("NationEntries", "\"TargetRelationWith\": 1", "\"TargetRelationWith\": 1, \"Chanse\": 1", 3, "\"Chanse\" is not a member of")]
+    [InlineData("BranchEntries", "{\"Item0\": 3, \"Item1\": 1}", "{\"Item0\": 3, \"Item2\": 1}", 1, "\"Item2\" is not a member of")]
     public void Each_broken_id_or_reference_is_reported_at_its_record(string file, string from, string to, int line, string message)
     {
         var texts = ValidTexts();

@@ -57,6 +57,9 @@ public sealed class LanguageTable
                 }
                 Items.Add(new TableItem(key, reader.GetString()!, line, column));
             }
+            // Anything after the object (a second object, a stray word) makes the game refuse the table:
+            // reading on past its end throws like any other syntax error.
+            while (reader.Read()) { }
         }
         catch (JsonException e)
         {

@@ -63,7 +63,7 @@ public static class AppSettings
         if (!File.Exists(path)) return;
         try
         {
-            var file = JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(path), new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var file = JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(path), FileOptions);
             Apply(file);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -87,6 +87,20 @@ public static class AppSettings
         LeaderBoardId = file?.LeaderBoardId ?? string.Empty;
         EntryDefaults.LockButtonCustomUrl = LockButtonCustomUrl;
     }
+
+    /// <summary>The members of the file that hold web addresses (empty or an http(s) address; for a member of
+    /// addresses by language, each of its values).</summary>
+    public static readonly IReadOnlyList<string> AddressMembers = ["GlobalUrl", "LockButtonCustomUrl", "LockButtonCustomUrlByLanguage", "LogIntakeAddress", "AnalyticsCollectorAddress"];
+
+    /// <summary>Every member the file may hold, with its class (text, or texts by language).</summary>
+    public static IReadOnlyDictionary<string, Type> FileMembers { get; } =
+        typeof(SettingsFile).GetProperties().ToDictionary(p => p.Name, p => p.PropertyType, StringComparer.Ordinal);
+
+    /// <summary>The member that holds the log intake's customer token (empty or a UUID).</summary>
+    public const string TokenMember = "LogIntakeToken";
+
+    /// <summary>The options the file is read with (comments and trailing commas allowed).</summary>
+    public static JsonSerializerOptions FileOptions { get; } = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>True for an absolute http or https address: the only kind the game sends to or opens.</summary>
     public static bool IsWebAddress(string? address) =>

@@ -34,6 +34,9 @@ public abstract class DataFile
 
     public IReadOnlyList<RecordPosition> Positions { get; }
 
+    /// <summary>The class the file's records are read as.</summary>
+    public abstract Type RecordType { get; }
+
     /// <summary>The parsed records, or null when the file could not be read or parsed.</summary>
     public abstract IList? Records { get; }
 
@@ -57,6 +60,8 @@ public sealed class DataFile<T> : DataFile where T : BaseEntry
     }
 
     public List<T>? Entries { get; }
+
+    public override Type RecordType => typeof(T);
 
     public override IList? Records => Entries;
 
