@@ -15,15 +15,15 @@ namespace Velmora.Game;
 public sealed class CampaignContext
 {
     public CampaignContext(Session session, GUIManager screens, HelpAdviceManager advice, DataProvider data,
-        Action endCampaign, AudioManager? audio, RewardedVideoModule? videos)
+        Action endCampaign, AudioManager audio, RewardedVideoModule videos)
     {
         Session = session ?? throw new ArgumentNullException(nameof(session));
         Screens = screens ?? throw new ArgumentNullException(nameof(screens));
         Advice = advice ?? throw new ArgumentNullException(nameof(advice));
         Data = data ?? throw new ArgumentNullException(nameof(data));
         EndCampaign = endCampaign ?? throw new ArgumentNullException(nameof(endCampaign));
-        Audio = audio;
-        Videos = videos;
+        Audio = audio ?? throw new ArgumentNullException(nameof(audio));
+        Videos = videos ?? throw new ArgumentNullException(nameof(videos));
     }
 
     public Session Session { get; }
@@ -38,11 +38,11 @@ public sealed class CampaignContext
     /// <summary>Ends the campaign and goes back to the scenario list.</summary>
     public Action EndCampaign { get; }
 
-    /// <summary>The sounds; null where the application runs without its audio module (headless tests).</summary>
-    public AudioManager? Audio { get; }
+    /// <summary>The sounds (silent where the machine has no sound device).</summary>
+    public AudioManager Audio { get; }
 
-    /// <summary>The rewarded videos; null where the application runs without that module.</summary>
-    public RewardedVideoModule? Videos { get; }
+    /// <summary>The rewarded videos.</summary>
+    public RewardedVideoModule Videos { get; }
 
     public ICampaignStore Store => Session.Services.Store;
 

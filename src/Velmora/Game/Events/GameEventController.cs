@@ -48,7 +48,7 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         LocalizationManager.LocalizationObject(panel.ViolentLabel.GameObject, Or(branch.Entry.ConspiracyViolentText, GeneralViolentText));
         panel.PeacefulPrice.SetTaskText(Session, branch.ResolveConspiracyPeacefulTasks);
         panel.PeacefulButton.Interactable = canResolvePeacefully;
-        Context.Audio?.PlaySound(Audio.SoundType.GameEventCospiracy);
+        Context.Audio.PlaySound(Audio.SoundType.GameEventCospiracy);
         panel.GameObject.SetActive(true);
     }
 

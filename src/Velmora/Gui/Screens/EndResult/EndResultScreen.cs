@@ -217,7 +217,7 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         for (int i = 0; i < stars && i < objects.Length; i++)
         {
             objects[i].SetActive(true);
-            Context.Audio?.PlaySound(Audio.SoundType.StarUpdate);
+            Context.Audio.PlaySound(Audio.SoundType.StarUpdate);
             yield return new WaitForSeconds(StarStep);
         }
         _stars = null;

@@ -115,7 +115,7 @@ public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
     public void SetMoneyDifference(int from, int to)
     {
         var informer = Informer;
-        Context.Audio?.PlaySound(Velmora.Audio.SoundType.MoneyUpdate);
+        Context.Audio.PlaySound(Velmora.Audio.SoundType.MoneyUpdate);
         informer.MoneyText.AnimateCount(from, to, "{0:N0}", TopInfoScreen.MoneyCulture);
         informer.MoneyBackground.Color = to < 0 ? informer.ColorLose : informer.ColorAdd;
         informer.MoneyContainer.SetActive(to != 0);

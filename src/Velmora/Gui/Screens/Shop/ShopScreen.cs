@@ -52,7 +52,7 @@ public sealed class ShopScreen : CampaignScreen<ShopScreenInformer>
     /// <summary>Every video button can be pressed only while a video is ready.</summary>
     public void UpdateVideoButtons()
     {
-        bool ready = Context.Videos?.IsVideoReady(PlacementId) == true;
+        bool ready = Context.Videos.IsVideoReady(PlacementId);
         var buttons = Informer.VideoButtons;
         for (int i = 0; i < buttons.Length; i++) buttons[i].Button.Interactable = ready;
         Informer.NoVideoText?.SetActive(!ready);
@@ -62,9 +62,7 @@ public sealed class ShopScreen : CampaignScreen<ShopScreenInformer>
     public void RequestVideo(ShopVideoButton entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var videos = Context.Videos;
-        if (videos == null) return;
-        videos.PurchaseByVideo(PlacementId, watched =>
+        Context.Videos.PurchaseByVideo(PlacementId, watched =>
         {
             if (watched)
             {
