@@ -1,4 +1,6 @@
+using Velmora.Data.Values;
 using Velmora.Game;
+using Velmora.Game.Map;
 using Velmora.Game.Turns;
 using Velmora.Tests.Game.Harness;
 
@@ -45,5 +47,112 @@ public sealed class TurnFlowTests : RulesTestBase
             Assert.Equal((defence + 1) / 2, horde.ArmyNeed(defence));
         Assert.Equal(4, Session.WholeArmyNeeded(7, 50f / 3f));
         Assert.Equal(1, horde.ArmyNeed(0));
+    }
+
+    [Fact]
+    public void The_end_of_the_turn_runs_the_choice_then_the_scenario_then_each_branch_then_each_building_then_trade()
+    {
+        Data.Scenario.EndTurnTasks = new() { Data.Money(-1) };
+        Data.Branch(Fixture.Army).TaskByAmount = new() { new(6, Data.Money(-2)) };
+        Data.Branch(Fixture.Church).TaskByAmount = new() { new(6, Data.Money(-3)) };
+        Data.Scenario.InitialBuildingLevels = new() { new(Fixture.Mill, 0) }; // the mill's level 0 gives 10
+        var campaign = Start(); // the trader is friendly: 15 of trade
+        var money = new List<int>();
+        campaign.Session.OnMoneyUpdated += money.Add;
+
+        campaign.PlayTurn(); // the treasury's question answered yes: +1 treasury, -10
+
+        Assert.Equal(new[] { -10, -1, -2, -3, 10, 15 }, money);
+        Assert.Equal(1, campaign.Session.Turn);
+    }
+
+    [Fact]
+    public void A_branch_in_prison_runs_its_prison_tasks_and_not_the_tasks_of_its_level()
+    {
+        Data.Branch(Fixture.Church).TaskByAmount = new() { new(6, Data.Money(-3)) };
+        Data.Branch(Fixture.Church).InPrisonTurnTasks.Add(Data.Money(-7));
+        var campaign = Start();
+        campaign.Session.Branches[Fixture.Church].PrisonTurns = 2;
+        var money = new List<int>();
+        campaign.Session.OnMoneyUpdated += money.Add;
+
+        campaign.PlayTurn();
+
+        Assert.Contains(-7, money);
+        Assert.DoesNotContain(-3, money);
+        Assert.Equal((6, 1), (campaign.Session.Branches[Fixture.Church].Amount, campaign.Session.Branches[Fixture.Church].PrisonTurns));
+    }
+
+    /// <summary>The player's attack on the horde's region 9 at every fort level, over seeds until each level has
+    /// seen a failure and a capture: a failure takes exactly one level off, a capture razes the fort and runs
+    /// the region's capture tasks.</summary>
+    [Fact]
+    public void A_failed_attack_lowers_the_fort_one_level_from_any_level_and_a_capture_razes_it_and_runs_the_capture_tasks()
+    {
+        var entry = Data.Scenario.MapRegionEntries!.Find(r => r.Id == 10)!;
+        entry.CaptureTaskIds = new() { Data.Money(-33) };
+        Data.Scenario.FortDefenceByLevel = new() { 2, 4, 6 };
+        Data.Scenario.FortTaskPriceByLevel = new() { new(0, Data.Money(-20)), new(1, Data.Money(-40)), new(2, Data.Money(-60)) };
+        Data.Nation(Fixture.Horde).ArmyStartingCount = 0; // the horde never strikes back
+        Data.Nation(Fixture.Horde).ArmyIncrementSpeed = 0;
+        var failed = new HashSet<int>();
+        var captured = new HashSet<int>();
+        for (int seed = 1; seed <= 400 && (failed.Count < 4 || captured.Count < 4); seed++)
+        {
+            int level = seed % 4 - 1; // -1 (none) to 2
+            GameRandom.Seed(seed);
+            var campaign = Start();
+            var s = campaign.Session;
+            var region = s.Regions[10];
+            region.FortLevel = level;
+            s.Branches[Fixture.Army].Amount = 8;
+            Assert.True(PlayerAttacks.SetPlan(s, region, 4));
+            var money = new List<int>();
+            s.OnMoneyUpdated += money.Add;
+
+            campaign.PlayTurn();
+
+            Assert.True(s.Flow.IsAtRest);
+            bool won = region.Owner == null;
+            if (won)
+            {
+                captured.Add(level);
+                Assert.Equal(-1, region.FortLevel);
+                Assert.Single(money, -33);
+            }
+            else
+            {
+                failed.Add(level);
+                Assert.Equal(Math.Max(level - 1, -1), region.FortLevel);
+                Assert.DoesNotContain(-33, money);
+            }
+        }
+        Assert.Equal(4, failed.Count);
+        Assert.Equal(4, captured.Count);
+    }
+
+    [Theory]
+    [InlineData(0, 20, 6, 6, LoseType.Money)]
+    [InlineData(100, 20, 0, 6, LoseType.Branch20)]
+    [InlineData(100, 6, 0, 6, LoseType.Branch0)]
+    [InlineData(100, 6, 6, 2, LoseType.Regions)]
+    [InlineData(100, 6, 6, 0, LoseType.Capital)]
+    public void Losses_are_checked_in_their_order_at_the_turn_start(int money, int army, int church, int lostRegions, LoseType expected)
+    {
+        Data.Scenario.CanLoseByBranch0 = true;
+        Data.Scenario.Nations![1].StartingRelation = Velmora.Data.Entries.NationEntry.Relations.Neutral; // nobody attacks
+        Data.Scenario.InitialBranchAmounts = new() { new(Fixture.Army, army), new(Fixture.Treasury, 6), new(Fixture.Church, church) };
+        Strategy.BranchId = Fixture.Treasury;
+        var campaign = Start();
+        var s = campaign.Session;
+        s.Money = money + 10 - 15; // the answer costs 10, the trader's trade brings 15
+        // Regions 1-6 are the player's; region 1 is the capital. Three lost leave fewer than half; the capital lost alone is the last rule.
+        var lose = lostRegions switch { 2 => new[] { 4, 5, 6, 3 }, 0 => new[] { 1 }, _ => Array.Empty<int>() };
+        foreach (int id in lose) s.Regions[id].SetOwner(s.Nations[Fixture.Trader], true);
+
+        campaign.PlayTurn();
+
+        Assert.Equal(expected, campaign.Outcome?.LoseType);
+        Assert.Equal(TurnPhase.Ended, s.Flow.Phase);
     }
 }

@@ -305,4 +305,29 @@ public sealed class TurnEndingTests : IDisposable
         _rig.PlayTurn(Fixture.Treasury, positive: true);
         Assert.Equal(turn + 1, _rig.Session.Turn);
     }
+
+    [Fact]
+    public void A_prison_sentence_at_the_winning_turns_start_shows_its_report_and_then_the_end_screen()
+    {
+        _rig.StartCampaign();
+        var s = _rig.Session;
+        s.CheatWinGame(); // the next turn start wins
+        s.Branches[Fixture.Church].SetAmount(0);
+        s.Flow.ConspiracyChances[0] = 1f;
+        var events = _rig.Controller.GameEventController;
+        var end = _rig.Controller.EndResultScreen;
+
+        _rig.PlayTurn(Fixture.Army, positive: true);
+        Assert.True(events.IsConspiracyShown);
+        _rig.Click(events.Screen, "Conspiracy/Panel/Violent");
+        _rig.StepSeconds(1);
+
+        // The prison report comes first and can be played through; the end screen opens after it.
+        var result = _rig.Controller.ResultGameController.Screen;
+        Assert.True(result.View.ActiveSelf);
+        Assert.False(end.View.ActiveSelf);
+        _rig.FinishReport();
+        Assert.True(end.View.ActiveSelf);
+        Assert.Equal(Velmora.Game.Turns.TurnPhase.Ended, s.Flow.Phase);
+    }
 }

@@ -78,20 +78,9 @@ public sealed partial class TurnFlow
         return new ReportStep(index, branches, money, attacks);
     }
 
-    // The player has left the report's last step. A win or loss that waited for a prison report shows now.
+    // The player has left the report's last step: the end-of-turn event, then the view closes the report and
+    // starts the next turn (which shows a win or loss that waited for a prison report instead).
     private void FinishReport()
-    {
-        if (_verdict is { } verdict)
-        {
-            _verdict = null;
-            verdict();
-            return;
-        }
-        EndReportedTurn();
-    }
-
-    // The end of the turn: the end-of-turn event, then the next turn waits for the view to start it.
-    private void EndReportedTurn()
     {
         _choice = null;
         _shown = null;

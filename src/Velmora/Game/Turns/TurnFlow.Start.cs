@@ -16,6 +16,13 @@ public sealed partial class TurnFlow
     {
         if (Phase is TurnPhase.Ended or TurnPhase.Resolving or TurnPhase.Reporting)
             throw new InvalidOperationException($"A turn cannot start while {Phase} {Step}.");
+        // The campaign was decided at this turn's start, while its prison report waited: the decision shows now.
+        if (_verdict is { } verdict)
+        {
+            _verdict = null;
+            verdict();
+            return;
+        }
         _session.CompletedAttacks.Clear();
         _session.Turn += 1;
         _session.Services.Store.GlobalData.TurnCount += 1;
@@ -171,30 +178,50 @@ public sealed partial class TurnFlow
         EventsAfter(id, startEvents: false);
     }
 
-    // The turn start's work is done: stored, then checked for a win or a loss. A campaign decided while a prison
-    // sentence waits for its report shows the report first and the decision after it.
+    // The turn start's work is done: stored, then checked for a win or a loss, then the start is announced. A
+    // campaign decided while a prison sentence waits for its report shows the report first and the decision
+    // after it.
     private void Check()
     {
         Enter(TurnPhase.Starting, TurnStep.Check, _prisonBranchId);
         var screens = new VerdictScreens(this);
+        _checking = true;
+        _wentOn = false;
         _session.Services.CompleteManager.CheckConditions(_session, screens, AfterCheck);
+        _checking = false;
         screens.Released = true;
-        if (screens.Deferred) BeginPrisonReport();
         _session.RaiseStartTurn();
+        if (_wentOn || screens.Deferred) GoOnAfterCheck();
     }
 
-    // The campaign goes on after the check (or after a loss was undone).
+    private bool _checking;
+    private bool _wentOn;
+
+    // The campaign goes on after the check (at once, or later once a loss is undone).
     private void AfterCheck()
     {
+        if (_checking)
+        {
+            _wentOn = true;
+            return;
+        }
+        GoOnAfterCheck();
+    }
+
+    private void GoOnAfterCheck()
+    {
+        // A loss undone after the prison report it waited for: the next turn starts as the report's end would.
+        if (Phase == TurnPhase.Starting && Step == TurnStep.NextTurn)
+        {
+            StartTurn();
+            return;
+        }
         if (Phase == TurnPhase.Starting)
         {
             if (_prisonBranchId >= 0) BeginPrisonReport();
             // Stored at rest too: what the check left (a loss undone) is where a continue begins.
             else Enter(TurnPhase.AtRest, TurnStep.None, -1);
-            return;
         }
-        // A loss undone after the prison report it waited for: the turn ends as the report's end would.
-        EndReportedTurn();
     }
 
     private void BeginPrisonReport()
