@@ -91,6 +91,22 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_the_other_language_switches_to_it_though_its_button_shows_no_plate()
+    {
+        var settings = Start();
+        settings.SetActive(true);
+        _rig.Step();
+        Assert.Equal(LocalizationManager.Locale.ru_RU, LocalizationManager.CurrentLocale);
+
+        _rig.Host.Click(settings.Informer.EnButton.GameObject.Transform.WorldRect.Center);
+        Assert.Equal(LocalizationManager.Locale.en_US, LocalizationManager.CurrentLocale);
+        _rig.Host.Click(settings.Informer.EnButton.GameObject.Transform.WorldRect.Center); // the language in use stays
+        Assert.Equal(LocalizationManager.Locale.en_US, LocalizationManager.CurrentLocale);
+        _rig.Host.Click(settings.Informer.RuButton.GameObject.Transform.WorldRect.Center);
+        Assert.Equal(LocalizationManager.Locale.ru_RU, LocalizationManager.CurrentLocale);
+    }
+
+    [Fact]
     public void Credits_follow_the_language_play_their_music_and_close_themselves_after_scrolling_past()
     {
         var settings = Start();
