@@ -31,6 +31,8 @@ public static class MapFrameBenchmark
         {
             app.Host.Pacer.Unlimited = true; // every frame drawn: the cost of drawing is the measure
             TemplateTypes.RegisterAssembly(typeof(MapInformer).Assembly);
+            // The region names are localization keys: the tables are loaded first, as the game does.
+            Velmora.Localization.LocalizationLoader.UpdateLocalization();
             var (view, name) = BuildMap(app);
             mapName = name;
             var input = WidgetSystem.Of(app.World)!.Input;

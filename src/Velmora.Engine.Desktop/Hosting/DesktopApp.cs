@@ -1,3 +1,4 @@
+using Velmora.Engine.Desktop.Rendering;
 using Velmora.Engine.Desktop.Scripting;
 
 namespace Velmora.Engine.Desktop;
@@ -117,7 +118,9 @@ public static class DesktopApp
     private static int RunWindow(DesktopOptions options, List<ScriptCommand>? script, Action<DesktopContext> start, StartInfo info)
     {
         var world = new World(new StopwatchClock());
-        using var host = new DesktopHost(options, world, info.ContentRoot, info.DataDir);
+        // PERF: the sprites decode and pack on the thread pool while the window and its device are made.
+        var sprites = SpriteLibrary.PackInBackground(Path.Combine(info.ContentRoot, "Resources"));
+        using var host = new DesktopHost(options, world, info.ContentRoot, info.DataDir) { PackedSprites = sprites };
         var context = new DesktopContext(options, world, host, info.ContentRoot, info.DataDir) { UnusableDataDir = info.Unusable };
         ScriptRunner? runner = null;
         host.Started += h =>

@@ -26,11 +26,22 @@ public sealed partial class DesktopHost
     private static double SinceProcessStart() =>
         (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
+    /// <summary>The content's sprites, packed on the thread pool while the window was made (see <see cref="SpriteLibrary.PackInBackground"/>); none: packed when the device exists.</summary>
+    public Task<SpriteLibrary>? PackedSprites { get; set; }
+
     protected override void LoadContent()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        Sprites = new SpriteLibrary(GraphicsDevice);
-        Sprites.LoadAll(ResourcesFolder);
+        if (PackedSprites != null)
+        {
+            Sprites = PackedSprites.GetAwaiter().GetResult();
+            Sprites.Attach(GraphicsDevice);
+        }
+        else
+        {
+            Sprites = new SpriteLibrary(GraphicsDevice);
+            Sprites.LoadAll(ResourcesFolder);
+        }
         double sprites = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Fonts = new FontLibrary(GraphicsDevice, Path.Combine(ResourcesFolder, "Fonts"));
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,

@@ -60,6 +60,20 @@ public sealed class AtlasPage : ITexture, IDisposable
     /// <summary>True while the page's picture waits to be decoded.</summary>
     public bool IsPending => Volatile.Read(ref _pending) != null;
 
+    private Task? _prefetch;
+    private int _prefetching;
+    private volatile bool _disposed;
+
+    /// <summary>Starts decoding a waiting picture on the thread pool (drawing or reading it meanwhile waits for it).</summary>
+    public void Prefetch()
+    {
+        if (!IsPending || _disposed || Interlocked.Exchange(ref _prefetching, 1) == 1) return;
+        _prefetch = Task.Run(() =>
+        {
+            if (!_disposed) Prepare();
+        });
+    }
+
     /// <summary>Decodes a waiting picture now (any thread; drawing and reading wait for it).</summary>
     public void Prepare()
     {
@@ -271,7 +285,12 @@ public sealed class AtlasPage : ITexture, IDisposable
         }
     }
 
-    public void Dispose() => Texture?.Dispose();
+    public void Dispose()
+    {
+        _disposed = true;
+        _prefetch?.Wait(TimeSpan.FromSeconds(5));
+        Texture?.Dispose();
+    }
 
     public override string ToString() => Name;
 }

@@ -15,19 +15,37 @@ public sealed class SpriteLibrary : IDisposable
     /// <summary>Images larger than this on either side get a page of their own.</summary>
     public const int MaxAtlasedSide = 512;
 
-    private readonly GraphicsDevice _device;
+    private GraphicsDevice? _device;
     private readonly Dictionary<string, Sprite> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite?> _byShortName = new(StringComparer.Ordinal);
     private readonly List<AtlasPage> _pages = new();
 #pragma warning disable CA2213 // one of _pages, disposed with them
     private AtlasPage? _latePage;
 #pragma warning restore CA2213
-    private readonly HashSet<AtlasPage> _preparing = new();
-    private readonly List<Task> _prefetches = new();
-    private volatile bool _disposed;
     private bool _batching;
 
-    public SpriteLibrary(GraphicsDevice device) => _device = device;
+    /// <param name="device">The device pages go to; none while the library is packed before the window has one (see <see cref="Attach"/>).</param>
+    public SpriteLibrary(GraphicsDevice? device) => _device = device;
+
+    /// <summary>
+    /// Reads and packs every image under <paramref name="resourcesRoot"/> on the thread pool, without a device, so
+    /// that it runs while the window and its graphics device are made; <see cref="Attach"/> then uploads the pages.
+    /// </summary>
+    public static Task<SpriteLibrary> PackInBackground(string resourcesRoot) => Task.Run(() =>
+    {
+        var library = new SpriteLibrary(null);
+        library.Pack(resourcesRoot);
+        return library;
+    });
+
+    /// <summary>Gives a library packed in the background its device and uploads its shared pages.</summary>
+    public void Attach(GraphicsDevice device)
+    {
+        _device = device;
+        UploadPages();
+    }
+
+    private GraphicsDevice Device => _device ?? throw new InvalidOperationException("The sprite library has no graphics device yet.");
 
     public IReadOnlyList<AtlasPage> Pages => _pages;
 
@@ -36,8 +54,14 @@ public sealed class SpriteLibrary : IDisposable
 
     public int Count => _byPath.Count;
 
-    /// <summary>Reads and packs every image under <paramref name="resourcesRoot"/>.</summary>
+    /// <summary>Reads and packs every image under <paramref name="resourcesRoot"/> and uploads the shared pages.</summary>
     public void LoadAll(string resourcesRoot)
+    {
+        Pack(resourcesRoot);
+        UploadPages();
+    }
+
+    private void Pack(string resourcesRoot)
     {
         var files = new List<(string Path, string File)>();
         if (Directory.Exists(resourcesRoot))
@@ -95,26 +119,15 @@ public sealed class SpriteLibrary : IDisposable
         foreach (var (path, file, image) in images) AddWithSideFile(path, file, image);
         _batching = false;
         foreach (var page in _pages) page.EndBatch();
-        // Pictures on pages of their own reach the device when they are first drawn, so the start does not
-        // wait for dozens of textures the first screens never show; each is decoded in the background from
-        // the moment a screen asks for its sprite (see Get).
-        foreach (var page in _pages)
-            if (!page.Sealed) page.Upload(_device);
     }
 
-    /// <summary>Starts decoding a waiting picture on the thread pool (drawing it first waits for that, or decodes it at once).</summary>
-    private void PrepareSoon(AtlasPage page)
+    // Pictures on pages of their own reach the device when they are first drawn, so the start does not wait for
+    // dozens of textures the first screens never show; each is decoded in the background from the moment an image
+    // that shows it comes on (ITexture.Prefetch), or at once when first drawn.
+    private void UploadPages()
     {
-        if (!page.IsPending || _disposed) return;
-        lock (_preparing)
-        {
-            if (!_preparing.Add(page)) return;
-        }
-        var task = Task.Run(() =>
-        {
-            if (!_disposed) page.Prepare();
-        });
-        lock (_preparing) _prefetches.Add(task);
+        foreach (var page in _pages)
+            if (!page.Sealed) page.Upload(Device);
     }
 
     // A large picture: its page and sprites are made from the header; the pixels come later.
@@ -154,7 +167,7 @@ public sealed class SpriteLibrary : IDisposable
     public Sprite Add(string path, DecodedImage image, SpriteSideFile? side, bool late = true)
     {
         var page = Place(image, late, out var rect);
-        if (page.Texture == null && late) page.Upload(_device);
+        if (page.Texture == null && late) page.Upload(Device);
         return Register(path, page, rect, image.Width, image.Height, side);
     }
 
@@ -184,15 +197,11 @@ public sealed class SpriteLibrary : IDisposable
         return whole;
     }
 
-    /// <summary>
-    /// A sprite by resource path or unique short name; null when there is none. A screen asks for its sprites when
-    /// it is built, before it shows, so a large picture it names starts decoding then.
-    /// </summary>
+    /// <summary>A sprite by resource path or unique short name; null when there is none.</summary>
     public Sprite? Get(string nameOrPath)
     {
-        if (!_byPath.TryGetValue(nameOrPath, out var s) && (!_byShortName.TryGetValue(nameOrPath, out s) || s == null)) return null;
-        if (s.Texture is AtlasPage { IsPending: true } page) PrepareSoon(page);
-        return s;
+        if (_byPath.TryGetValue(nameOrPath, out var s)) return s;
+        return _byShortName.TryGetValue(nameOrPath, out s) ? s : null;
     }
 
     /// <summary>Every sprite, in load order (for lists of pictures the data may name).</summary>
@@ -216,7 +225,7 @@ public sealed class SpriteLibrary : IDisposable
             var own = AddPage(image.Width + 8 + 3 * AtlasPage.Padding, image.Height + 2 * AtlasPage.Padding);
             if (!own.TryAdd(image.Width, image.Height, image.Rgba, out rect)) throw new InvalidOperationException("Own page too small.");
             own.Seal();
-            if (late) own.Upload(_device);
+            if (late) own.Upload(Device);
             return own;
         }
         if (late)
@@ -224,7 +233,7 @@ public sealed class SpriteLibrary : IDisposable
             if (_latePage == null || !_latePage.TryAdd(image.Width, image.Height, image.Rgba, out rect))
             {
                 _latePage = AddPage(PageSize / 2, PageSize / 2);
-                _latePage.Upload(_device);
+                _latePage.Upload(Device);
                 if (!_latePage.TryAdd(image.Width, image.Height, image.Rgba, out rect)) throw new InvalidOperationException("Image does not fit a page.");
             }
             return _latePage;
@@ -246,10 +255,6 @@ public sealed class SpriteLibrary : IDisposable
 
     public void Dispose()
     {
-        _disposed = true;
-        Task[] running;
-        lock (_preparing) running = _prefetches.ToArray();
-        Task.WaitAll(running, TimeSpan.FromSeconds(5));
         foreach (var p in _pages) p.Dispose();
         _pages.Clear();
     }

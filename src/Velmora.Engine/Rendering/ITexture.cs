@@ -17,4 +17,7 @@ public interface ITexture
     /// <summary>The alpha of one pixel (0 outside the image); what a hit test reads. A texture that keeps its
     /// alpha but not its colours on the CPU answers it without the graphics device.</summary>
     float GetAlpha(int x, int y) => GetPixel(x, y).A;
+
+    /// <summary>A hint that the texture is about to be drawn: one that decodes its picture late starts now, in the background.</summary>
+    void Prefetch() { }
 }

@@ -13,7 +13,20 @@ public sealed class Image : Graphic, ILayoutElement
     private ImageType _type;
     private bool _preserveAspect;
 
-    public Sprite? Sprite { get => _sprite; set { if (_sprite == value) return; _sprite = value; SetLayoutDirty(); } }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (_sprite == value) return;
+            _sprite = value;
+            SetLayoutDirty();
+            if (Enabled && GameObject.ActiveInHierarchy) _sprite?.Texture.Prefetch();
+        }
+    }
+
+    // A picture that decodes late starts when the image that shows it comes on, before its first frame.
+    protected internal override void OnEnable() => _sprite?.Texture.Prefetch();
     public ImageType Type { get => _type; set => _type = value; }
     public bool PreserveAspect { get => _preserveAspect; set => _preserveAspect = value; }
     /// <summary>Sliced images draw their middle cell only when set.</summary>

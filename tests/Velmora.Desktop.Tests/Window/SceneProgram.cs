@@ -63,13 +63,16 @@ public static class SceneProgram
                     string.Format(inv, "page keeps pixels {0}, alpha {1:0.000} {2:0.000}", ((Velmora.Engine.Desktop.Rendering.AtlasPage)sheet.Texture).HasCpuPixels,
                         sheet.Texture.GetAlpha((int)sheet.SourceRect.X + 1, (int)sheet.SourceRect.Y + 1), sheet.Texture.GetAlpha((int)sheet.SourceRect.X + 9, (int)sheet.SourceRect.Y + 1)),
                 ]);
-                // Of two large pictures, the one a screen asks for decodes in the background without being drawn;
-                // the other waits. Reported at quit.
-                _ = Resources.Load<Velmora.Engine.Rendering.Sprite>("Sprites/Test/asked");
+                // Of three large pictures, the one an image comes on with decodes in the background, though the
+                // image is see-through and never drawn; one only looked up and one never named wait. Reported at quit.
+                var shown = TestScene.Panel(canvas, 300, 260, new Color(1, 1, 1, 0));
+                shown.Sprite = Resources.Load<Velmora.Engine.Rendering.Sprite>("Sprites/Test/shown");
+                _ = Resources.Load<Velmora.Engine.Rendering.Sprite>("Sprites/Test/looked");
                 Application.Quitting += () =>
                 {
                     bool Pending(string name) => ((Velmora.Engine.Desktop.Rendering.AtlasPage)app.Host.Sprites.All.First(p => p.Name == name).Texture).IsPending;
-                    File.WriteAllText(Path.Combine(app.DataDir, "pictures.txt"), string.Format(inv, "asked pending {0}, unasked pending {1}", Pending("asked"), Pending("unasked")));
+                    File.WriteAllText(Path.Combine(app.DataDir, "pictures.txt"), string.Format(inv, "shown pending {0}, looked up pending {1}, unnamed pending {2}",
+                        Pending("shown"), Pending("looked"), Pending("unnamed")));
                 };
                 break;
             }

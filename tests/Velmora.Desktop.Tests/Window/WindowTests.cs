@@ -218,8 +218,7 @@ public sealed class WindowTests : IDisposable
 
         var picture = new byte[600 * 520 * 4];
         Array.Fill(picture, (byte)200);
-        Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "asked.png"), picture, 600, 520);
-        Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, "unasked.png"), picture, 600, 520);
+        foreach (var name in new[] { "shown", "looked", "unnamed" }) Velmora.Engine.Rendering.PngEncoder.Write(Path.Combine(dir, name + ".png"), picture, 600, 520);
 
         Assert.Equal(0, _run.Run("sprites", "frames 1\nwait 1\nquit\n"));
         Assert.Contains("'Sprites/Test/broken.png' cannot be read", _run.StandardOutput + _run.StandardError, StringComparison.Ordinal);
@@ -233,6 +232,6 @@ public sealed class WindowTests : IDisposable
                 "page keeps pixels False, alpha 1.000 0.502",
             ],
             File.ReadAllLines(_run.Output("data/sprites.txt")));
-        Assert.Equal("asked pending False, unasked pending True", File.ReadAllText(_run.Output("data/pictures.txt")));
+        Assert.Equal("shown pending False, looked up pending True, unnamed pending True", File.ReadAllText(_run.Output("data/pictures.txt")));
     }
 }

@@ -151,25 +151,16 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_throwing_routine_is_logged_and_stopped()
     {
-        var errors = new List<string>();
-        void Listen(string m, string s, LogKind k) { if (k == LogKind.Exception) errors.Add(m); }
         IEnumerator Bad()
         {
             yield return null;
             throw new InvalidOperationException("boom");
         }
-        Log.MessageLogged += Listen;
-        try
-        {
-            var r = _runner.StartRoutine(Bad());
-            _host.StepFrames(2);
-            Assert.True(r.IsDone);
-            Assert.Contains(errors, m => m.Contains("boom", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.MessageLogged -= Listen;
-        }
+        using var log = new ThreadLog();
+        var r = _runner.StartRoutine(Bad());
+        _host.StepFrames(2);
+        Assert.True(r.IsDone);
+        Assert.Contains(log.Of(LogKind.Exception), m => m.Contains("boom", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -137,21 +137,14 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_throwing_update_is_logged_and_the_frame_goes_on()
     {
-        var logged = new List<string>();
-        void Listen(string m, string st, LogKind k) { if (k == LogKind.Exception && m.Contains("update-boom", StringComparison.Ordinal)) logged.Add(m); }
         var obj = _host.World.CreateObject("A");
         Recorder.On(obj, _log, "a").OnUpdateHook = _ => throw new InvalidOperationException("update-boom");
         Recorder.On(obj, _log, "b");
-        Log.MessageLogged += Listen;
-        try
+        using (var log = new ThreadLog())
         {
             _host.StepFrames(2);
+            Assert.Equal(2, log.Of(LogKind.Exception).Count(m => m.Contains("update-boom", StringComparison.Ordinal)));
         }
-        finally
-        {
-            Log.MessageLogged -= Listen;
-        }
-        Assert.Equal(2, logged.Count);
         Assert.Equal(2, _log.FindAll(e => e == "b:Update").Count);
     }
 }

@@ -156,25 +156,15 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void A_throwing_completion_is_logged_and_does_not_stop_other_tweens()
     {
-        var errors = 0;
-        // Other tests log in parallel: count only this test's exception.
-        void Listen(string m, string s, LogKind k) { if (k == LogKind.Exception && m.Contains("bad", StringComparison.Ordinal)) errors++; }
-        Log.MessageLogged += Listen;
-        try
-        {
-            _host.World.Tweens.DelayedCall(0.1f, () => throw new InvalidOperationException("bad"));
-            var fired = new List<int>();
-            _host.World.Tweens.DelayedCall(0.25f, fired, static f => f.Add(1)).SetUpdate(unscaledTime: true);
-            _t.DoAnchorPosX(10, 0.3f);
-            _host.StepFrames(6);
-            Assert.Equal(1, errors);
-            Assert.Equal(10f, _t.AnchoredX);
-            Assert.Equal(new[] { 1 }, fired);
-        }
-        finally
-        {
-            Log.MessageLogged -= Listen;
-        }
+        using var log = new ThreadLog();
+        _host.World.Tweens.DelayedCall(0.1f, () => throw new InvalidOperationException("bad"));
+        var fired = new List<int>();
+        _host.World.Tweens.DelayedCall(0.25f, fired, static f => f.Add(1)).SetUpdate(unscaledTime: true);
+        _t.DoAnchorPosX(10, 0.3f);
+        _host.StepFrames(6);
+        Assert.Single(log.Of(LogKind.Exception), m => m.Contains("bad", StringComparison.Ordinal));
+        Assert.Equal(10f, _t.AnchoredX);
+        Assert.Equal(new[] { 1 }, fired);
     }
 
     [Fact]

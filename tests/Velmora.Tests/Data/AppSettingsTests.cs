@@ -71,11 +71,12 @@ public sealed class AppSettingsTests : IDisposable
     public void A_missing_or_damaged_file_leaves_the_links_off(string? text)
     {
         if (text != null) File.WriteAllText(Path.Combine(_dir, AppSettings.FileName), text);
-        var errors = new List<string>();
-        void Listen(string m, string s, LogKind k) { if (k == LogKind.Error && m.StartsWith("[AppSettings]", StringComparison.Ordinal)) errors.Add(m); }
-        Log.MessageLogged += Listen;
-        try { AppSettings.Load(_dir); }
-        finally { Log.MessageLogged -= Listen; }
+        List<string> errors;
+        using (var log = new LogRecorder(thisThreadOnly: true))
+        {
+            AppSettings.Load(_dir);
+            errors = log.Errors("[AppSettings]");
+        }
         Assert.Equal(string.Empty, AppSettings.GlobalUrl);
         Assert.Equal(text == null ? 0 : 1, errors.Count);
     }

@@ -5,6 +5,7 @@ using Velmora.Game;
 using Velmora.Game.Conditions;
 using Answer = Velmora.Game.Conditions.AnswerCondition.AnswerKind;
 using Velmora.Tests.Game.Harness;
+using Velmora.Tests.Kernel;
 
 namespace Velmora.Tests.Game;
 
@@ -130,19 +131,12 @@ public sealed class QuestionTests : RulesTestBase
         Data.Scenario.QuestionIds = $"[1000-{999 + Data.Questions.Count}]";
         var s = Start().Session;
         s.Turn = turn;
-        var errors = new List<string>();
-        void OnLog(string text, string _, LogKind kind) { if (kind == LogKind.Error) errors.Add(text); }
-        Log.MessageLogged += OnLog;
-        try
+        using (var log = new LogRecorder(thisThreadOnly: true))
         {
             Assert.False(s.TryDrawQuestion(s.Branches[branch], out var question));
             Assert.Null(question);
+            Assert.Equal(new[] { message }, log.Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Message));
         }
-        finally
-        {
-            Log.MessageLogged -= OnLog;
-        }
-        Assert.Equal(new[] { message }, errors);
         Assert.Equal((-1, turn), (s.LastUsedBranchId, s.Turn)); // the lock moves only with an answer
     }
 
@@ -151,12 +145,13 @@ public sealed class QuestionTests : RulesTestBase
     {
         Data.Questions[0].PositiveTaskIds = new() { 99999 };
         Data.Questions[0].NegativeTextKey = "";
-        var errors = new List<string>();
-        void OnLog(string text, string _, LogKind kind) { if (kind == LogKind.Error) errors.Add(text); }
-        Log.MessageLogged += OnLog;
         Session s;
-        try { s = Start().Session; }
-        finally { Log.MessageLogged -= OnLog; }
+        List<string> errors;
+        using (var log = new LogRecorder(thisThreadOnly: true))
+        {
+            s = Start().Session;
+            errors = log.Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Message).ToList();
+        }
 
         var question = s.Questions[0][Fixture.Army][0];
         Assert.Equal(new[] { "[Question] Exception in Question#" + Data.Questions[0].Id }, errors);
