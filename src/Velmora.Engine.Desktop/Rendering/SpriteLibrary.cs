@@ -175,15 +175,7 @@ public sealed class SpriteLibrary : IDisposable
     private Sprite Register(string path, AtlasPage page, Rect rect, int width, int height, SpriteSideFile? side)
     {
         string where = path + ".sprite.json";
-        if (side?.Sprites != null)
-        {
-            foreach (var s in side.Sprites)
-            {
-                if (s.Rect.Length != 4 || s.Rect[0] < 0 || s.Rect[1] < 0 || s.Rect[2] <= 0 || s.Rect[3] <= 0
-                    || s.Rect[0] + s.Rect[2] > width || s.Rect[1] + s.Rect[3] > height)
-                    throw new InvalidDataException($"{where}: sprite '{s.Name}' needs a Rect [x, y, w, h] inside the {width}x{height} image.");
-            }
-        }
+        side?.Check(where, width, height);
         var whole = new Sprite(path[(path.LastIndexOf('/') + 1)..], page, rect, SpriteSideFile.ToBorder(side?.Border, where), SpriteSideFile.ToPivot(side?.Pivot, where));
         Register(path, whole);
         if (side?.Sprites != null)

@@ -53,4 +53,21 @@ public sealed class LintAssetTests : IDisposable
             ],
             _content.Run(new AudioTableCheck()).Issues.Select(i => i.Message));
     }
+
+    // The sprite library refuses these at start-up; the validator used to skip a damaged side file on purpose.
+    [Theory]
+    [InlineData("{\"Border\": [1, 2", "Sprite side file")]
+    [InlineData("{\"Border\": [1, 2, 3]}", "Border needs four non-negative numbers")]
+    [InlineData("{\"Sprites\": [{\"Name\": \"a\", \"Rect\": [0, 0, 5, 5]}]}", "sprite 'a' needs a Rect [x, y, w, h] inside the 4x4 image")]
+    public void A_sprite_side_file_the_game_refuses_is_reported(string side, string expected)
+    {
+        // A 4 x 4 PNG: the signature and the header chunk are what the size is read from.
+        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 4, 0, 0, 0, 4, 8, 6, 0, 0, 0];
+        var file = Path.Combine(_content.Content, "Resources", "Sprites", "Icons", "sheet.png");
+        File.WriteAllBytes(file, png);
+        _content.Resource("Sprites/Icons/sheet.sprite.json", side);
+
+        var issue = Assert.Single(_content.Run(new AssetCheck()).Issues, i => i.File == "Resources/Sprites/Icons/sheet.sprite.json");
+        Assert.Contains(expected, issue.Message, StringComparison.Ordinal);
+    }
 }

@@ -31,6 +31,9 @@ public sealed class LintTemplateTests : IDisposable
     [InlineData("""{"name":"B","components":[{"type":"AudioManager","fields":{"_sounds":[{"Item0":"ButtonClick","Item1":"Audio/bad"}]}}]}""", "has no Vorbis header")]
     [InlineData("""{"name":"B","components":[{"type":"MainMenuScreenInformer"}]}""", "object 'B': MainMenuScreenInformer.ProgressBar holds no reference")]
     [InlineData("""{"name":"B","components":[{"type":"MapInformer","fields":{"Regions":[null]}}]}""", "MapInformer.Regions [0] holds no reference")]
+    // An animator with a null clip (a NullReferenceException when it played) or playing a clip it lacks.
+    [InlineData("""{"name":"B","components":[{"type":"Animator","fields":{"Clips":[null]}}]}""", "object 'B': Animator.Clips[0] holds no clip")]
+    [InlineData("""{"name":"B","components":[{"type":"Animator","fields":{"Clips":[{"Name":"Show"}],"DefaultClip":"Shwo"}}]}""", "Animator plays the clip 'Shwo', which it does not have")]
     public void A_broken_template_is_reported_in_its_file_and_a_sound_one_is_not(string broken, string expected)
     {
         _content.Resource("Fonts/NotoSans-Regular.ttf", "").Resource("Audio/bad.ogg", "not a sound")

@@ -22,6 +22,7 @@ public sealed class AssetCheck : IContentCheck
         var resources = ContentResources.For(content);
         if (resources == null || !resources.Exists) return;
         foreach (var problem in resources.AssetProblems) report.Add(problem);
+        foreach (var problem in resources.Sprites.Problems) report.Add(problem);
         var asset = resources.DataAsset;
         if (asset != null) CheckAssetIcons(resources, asset, report);
         foreach (var file in content.Files)

@@ -1,4 +1,7 @@
+using System.Buffers.Binary;
 using System.Text.Json;
+using Velmora.Data.Validation;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.Tools.Checks;
 
@@ -6,12 +9,16 @@ namespace Velmora.Tools.Checks;
 /// The sprites of a resource folder the way the desktop's sprite library finds them: every picture under
 /// the folder (fonts aside) by resource path without extension, the same path without its "Sprites/" folder,
 /// and its file name where no other picture shares it; the named pieces of a sheet (its "Sprites" list in
-/// the side file) by "path/name" and by name.
+/// the side file) by "path/name" and by name. A side file the sprite library would refuse at start-up (not
+/// readable, a border or pivot of the wrong shape, a piece outside its picture) is one of <see cref="Problems"/>.
 /// </summary>
 public sealed class SpriteIndex
 {
     private readonly HashSet<string> _paths = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _shortNames = new(StringComparer.Ordinal);
+
+    /// <summary>The side files the game would refuse.</summary>
+    public List<ValidationIssue> Problems { get; } = new();
 
     public SpriteIndex(string resourcesRoot)
     {
@@ -21,6 +28,7 @@ public sealed class SpriteIndex
             var path = Path.GetRelativePath(resourcesRoot, file).Replace('\\', '/')[..^4];
             if (path.StartsWith("Fonts/", StringComparison.Ordinal)) continue;
             Add(path, null);
+            CheckSideFile(file, path);
             foreach (var piece in SheetPieces(file[..^4] + ".sprite.json")) Add(path + "/" + piece, piece);
         }
     }
@@ -38,6 +46,35 @@ public sealed class SpriteIndex
         if (path.StartsWith("Sprites/", StringComparison.Ordinal)) _paths.Add(path["Sprites/".Length..]);
         shortName ??= path[(path.LastIndexOf('/') + 1)..];
         _shortNames[shortName] = _shortNames.GetValueOrDefault(shortName) + 1;
+    }
+
+    private void CheckSideFile(string png, string path)
+    {
+        string display = ContentResources.DisplayFile(path, ".sprite.json");
+        try
+        {
+            var side = SpriteSideFile.Read(png);
+            if (side == null) return;
+            var (width, height) = PngSize(png);
+            side.Check(display, width, height);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            // The reader names the file by its full path; the report names it by its place in the content.
+            var message = e.Message.Replace(png[..^4] + ".sprite.json", display, StringComparison.Ordinal);
+            Problems.Add(new ValidationIssue(display, 0, 0, message + " The game refuses it at start-up."));
+        }
+    }
+
+    // The picture's size from its header (the IHDR chunk right after the signature); 0 x 0 when it is no PNG.
+    private static (int Width, int Height) PngSize(string png)
+    {
+        var header = new byte[24];
+        using (var stream = File.OpenRead(png))
+        {
+            if (stream.Read(header, 0, header.Length) < header.Length) return (0, 0);
+        }
+        return (BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20)));
     }
 
     private static List<string> SheetPieces(string sideFile)

@@ -43,6 +43,7 @@ public sealed class TemplateCheck : IContentCheck
     {
         foreach (var component in obj.Components)
         {
+            if (component is Velmora.Engine.UI.Animator animator) CheckAnimator(template, obj, animator, report);
             var type = component.GetType();
             if (type.Assembly != typeof(GameStartup).Assembly) continue;
             foreach (var field in SettableFields(type))
@@ -53,6 +54,19 @@ public sealed class TemplateCheck : IContentCheck
             }
         }
         foreach (var child in obj.Children) CheckReferences(template, child, report);
+    }
+
+    // An animator's clips all there, and every clip it plays by name (its default, its transitions') among them:
+    // a missing one stops the screen with an exception when it shows.
+    private static void CheckAnimator(LoadedTemplate template, GameObject obj, Velmora.Engine.UI.Animator animator, ValidationReport report)
+    {
+        string where = $"object '{LoadedTemplate.ObjectPath(obj)}': Animator";
+        for (int i = 0; i < animator.Clips.Count; i++)
+            if (animator.Clips[i] == null) report.Add(template.File, 0, 0, $"{where}.Clips[{i}] holds no clip.");
+        var named = animator.Transitions.Where(t => t != null).Select(t => t.Clip);
+        if (animator.DefaultClip.Length > 0) named = named.Prepend(animator.DefaultClip);
+        foreach (var clip in named.Distinct(StringComparer.Ordinal))
+            if (animator.FindClip(clip) == null) report.Add(template.File, 0, 0, $"{where} plays the clip '{clip}', which it does not have.");
     }
 
     // The fields a template can set: public instance fields and [TemplateField] fields, base classes up to Component.

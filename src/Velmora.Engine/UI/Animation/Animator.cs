@@ -62,7 +62,7 @@ public sealed class Animator : Component
     public AnimationClip? FindClip(string name)
     {
         for (int i = 0; i < Clips.Count; i++)
-            if (string.Equals(Clips[i].Name, name, StringComparison.Ordinal)) return Clips[i];
+            if (Clips[i] is { } clip && string.Equals(clip.Name, name, StringComparison.Ordinal)) return clip; // a null entry of a damaged template is no clip
         return null;
     }
 

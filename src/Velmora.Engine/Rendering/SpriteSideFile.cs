@@ -1,7 +1,8 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Velmora.Engine.Desktop.Rendering;
+namespace Velmora.Engine.Rendering;
 
 /// <summary>
 /// The side file "&lt;name&gt;.sprite.json" of a PNG: nine-slice border (left, bottom, right, top) and pivot
@@ -58,5 +59,22 @@ public sealed class SpriteSideFile
         if (p.Length != 2 || !float.IsFinite(p[0]) || !float.IsFinite(p[1]))
             throw new InvalidDataException($"{where}: Pivot needs two numbers.");
         return new Vector2(p[0], p[1]);
+    }
+
+    /// <summary>Every fault the sprite library refuses the side file for, as exceptions of
+    /// <see cref="InvalidDataException"/>: the border and pivot of the whole picture and of each piece, and each
+    /// piece's rectangle inside the <paramref name="width"/> x <paramref name="height"/> picture.</summary>
+    public void Check(string where, int width, int height)
+    {
+        ToBorder(Border, where);
+        ToPivot(Pivot, where);
+        foreach (var s in Sprites ?? [])
+        {
+            if (s == null || s.Rect == null || s.Rect.Length != 4 || s.Rect[0] < 0 || s.Rect[1] < 0 || s.Rect[2] <= 0 || s.Rect[3] <= 0
+                || s.Rect[0] + s.Rect[2] > width || s.Rect[1] + s.Rect[3] > height)
+                throw new InvalidDataException($"{where}: sprite '{s?.Name}' needs a Rect [x, y, w, h] inside the {width}x{height} image.");
+            ToBorder(s.Border, where);
+            ToPivot(s.Pivot, where);
+        }
     }
 }
