@@ -82,8 +82,9 @@ public static partial class LocalizationManager
     /// <summary>Russian becomes English; any other value becomes Russian.</summary>
     public static void SwitchLocale() => CurrentLocale = CurrentLocale == Locale.ru_RU ? Locale.en_US : Locale.ru_RU;
 
-    /// <summary>The text of <paramref name="key"/> with its arguments (each itself looked up as a key);
-    /// the key itself when it is empty or no table holds it.</summary>
+    /// <summary>The text of <paramref name="key"/> with its arguments (each itself looked up as a key), the words
+    /// they count in their plural forms (<see cref="PluralForms"/>); the key itself when it is empty or no table
+    /// holds it.</summary>
     public static string GetText(string? key, params object?[]? args)
     {
         if (string.IsNullOrEmpty(key) || !LocalizationDictionary.TryGetValue(key, out var stored)) return key ?? string.Empty;
@@ -95,6 +96,7 @@ public static partial class LocalizationManager
             var argument = Convert.ToString(args[i], CultureInfo.InvariantCulture) ?? string.Empty;
             values[i] = GetText(argument);
         }
+        text = PluralForms.Apply(text, values, CurrentLocale);
         return string.Format(CultureInfo.InvariantCulture, text, values);
     }
 

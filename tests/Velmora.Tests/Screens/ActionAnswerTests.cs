@@ -48,6 +48,7 @@ public sealed class ActionAnswerTests : IDisposable
         branches.UpdateBranches();
         _rig.Click(branches, "Branches/branch" + Fixture.Army);
         Assert.Equal(BranchScreen.PrisonLockKey.Localized(_rig.Session.Branches[Fixture.Army].Entry.Name.Localized(), "2"), Box.Informer.Text.Text);
+        Assert.Contains("2 more turns", Box.Informer.Text.Text, StringComparison.Ordinal); // the counted word in its plural
     }
 
     [Fact]
