@@ -118,6 +118,21 @@ public sealed class ScenarioSelectTests : IDisposable
         Assert.False(screen.Cards[1].BestText!.GameObject.ActiveSelf); // not won
     }
 
+    [Theory]
+    [InlineData(true, true)]    // its own page: the button opens it
+    [InlineData(false, false)]  // the game's page, which the settings leave empty: the button is off
+    public void A_coming_soon_button_is_active_only_with_a_page_to_open(bool ownPage, bool active)
+    {
+        Assert.Equal("", _.DataProvider.DataRaw.GlobalUrl);
+        _.DataProvider.ScenarioEntries[4].LockButtonToCustomUrl = ownPage;
+        var screen = _rig.ShowScenarioList();
+        var button = screen.Cards[2].StartButton;
+
+        Assert.Equal(active, button.Interactable);
+        button.Press();
+        Assert.Equal(active ? ["https://example.org/soon"] : [], _opened);
+    }
+
     [Fact]
     public void A_link_the_desktop_cannot_open_gives_the_player_its_address()
     {

@@ -91,7 +91,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Credits_load_once_play_their_music_and_close_themselves_after_scrolling_past()
+    public void Credits_follow_the_language_play_their_music_and_close_themselves_after_scrolling_past()
     {
         var settings = Start();
         var audio = _rig.Audios;
@@ -106,7 +106,7 @@ public sealed class SettingsTests : IDisposable
         credits.CloseButton.Press();
         settings.Informer.EnButton.Press();
         settings.Informer.CreditsButton.Press();
-        Assert.StartsWith("Иван", credits.CreditsText.Text, StringComparison.Ordinal);   // read once, in the first language
+        Assert.StartsWith("A", credits.CreditsText.Text, StringComparison.Ordinal);   // the English credits after the switch
 
         float height = credits.CreditsTransform.Size.Y;
         Assert.True(height > 0f);

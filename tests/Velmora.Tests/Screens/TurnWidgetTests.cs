@@ -203,6 +203,16 @@ public sealed class TurnWidgetTests : IDisposable
         Assert.Equal(0, top.StyleIndex);
         Assert.True(_rig.Controller.BranchGameController.Screen.View.ActiveSelf);
         Assert.Equal(top.Informer.StyledBackColor[0], top.Informer.Background.Color);
+
+        // The three styles (the branch screen's parchment, the map's, the full shop's) differ, and each keeps
+        // its counters readable on its bar.
+        var backs = top.Informer.StyledBackColor;
+        var texts = top.Informer.StyledTextColor;
+        Assert.Equal(3, backs.Length);
+        Assert.Equal(3, backs.Distinct().Count());
+        static float Luminance(Velmora.Engine.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        for (int i = 0; i < 3; i++)
+            Assert.True(Math.Abs(Luminance(texts[i]) - Luminance(backs[i])) > 0.5f, $"style {i}: its text does not stand out from its bar");
     }
 
     [Fact]

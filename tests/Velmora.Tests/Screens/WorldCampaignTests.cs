@@ -283,10 +283,15 @@ public sealed class WorldCampaignTests : IDisposable
     }
 
     [Fact]
-    public void A_defeat_shows_the_short_text_of_its_reason_and_the_long_text()
+    public void A_defeat_shows_the_short_text_of_its_reason_and_the_long_text_and_offers_no_sharing()
     {
         var end = _rig.Scenario.EndResultScreen;
         var branch = _rig.Session.Branches.Values.First();
+        var data = _.DataProvider.GlobalData;
+        data.LastSharingTimestamp = data.PlayedTimestamp - 1; // today's bonus not taken
+        var renderer = new SolidOffscreenRenderer();
+        OffscreenRendering.Current = renderer;
+        int advice = _.GameController.HelpAdviceManager.HelpAdviceCount;
         ((ICampaignScreens)_rig.Scenario).ShowLose(_rig.Session, 10, 400, LoseType.Branch20, "GUI.Diplomacy.LeaderName", new[] { branch.Entry.Name });
         Assert.True(end.Informer.LoseContainer.ActiveSelf);
         Assert.False(end.Informer.WinContainer!.ActiveSelf);
@@ -296,5 +301,16 @@ public sealed class WorldCampaignTests : IDisposable
         // No picture in this rig: the place between the scores stays empty instead of a blank square.
         Assert.Null(_rig.Session.Scenario.Image?.Sprite);
         Assert.False(end.Informer.TargetImage.GameObject.ActiveSelf);
+
+        // The card shows a victory: after a defeat there is no share button, and a share asked for anyway
+        // writes no picture, tells nothing and pays no bonus.
+        Assert.False(end.Informer.ShareButton.GameObject.ActiveSelf);
+        Assert.False(end.Informer.ShareButtonWithBonus.GameObject.ActiveSelf);
+        end.OnShareButtonClicked();
+        _rig.Host.StepFrames(3);
+        Assert.Equal(0, renderer.Renders);
+        Assert.False(File.Exists(Path.Combine(_rig.DataFolder, "share.png")));
+        Assert.False(_.GUIManager.MessageBoxPanel.View.ActiveSelf);
+        Assert.Equal(advice, _.GameController.HelpAdviceManager.HelpAdviceCount);
     }
 }

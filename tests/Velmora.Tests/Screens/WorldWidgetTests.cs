@@ -96,14 +96,16 @@ public sealed class WorldWidgetTests : IDisposable
     }
 
     [Fact]
-    public void The_shop_hint_appears_after_5_then_30_seconds_without_touch_and_a_touch_hides_it()
+    public void The_shop_hint_appears_after_5_then_30_seconds_without_touch_a_touch_hides_it_and_each_appearance_is_reported()
     {
+        using var rig = new Support.AppRig().ConnectAlone(); // its recording analytics
         _host.Widgets.GetHashCode();
         var tip = Box("tip", Vector2.Zero, new Vector2(100, 100)).AddComponent<ShopToolTip>();
         _host.StepSeconds(4.9);
         Assert.False(tip.IsVisible);
         _host.StepSeconds(0.2);
         Assert.True(tip.IsVisible);
+        Assert.Equal(["show_popup_leader"], rig.Analytics.Names);
         _host.Input.PointerDown(new Vector2(10, 10));
         _host.StepFrame();
         _host.Input.PointerUp(new Vector2(10, 10));
@@ -112,5 +114,6 @@ public sealed class WorldWidgetTests : IDisposable
         Assert.False(tip.IsVisible);
         _host.StepSeconds(0.3);
         Assert.True(tip.IsVisible);
+        Assert.Equal(["show_popup_leader", "show_popup_leader"], rig.Analytics.Names);
     }
 }

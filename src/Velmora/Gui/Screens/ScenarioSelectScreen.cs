@@ -245,18 +245,22 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         Bind(card.StartButtonText, entry.LockText);
         card.StartButtonText.FontSize = card.FontSizeLocked;
         Listen(card.StartButton, () => OnLockedClick(entry));
-        // Without a link the button does nothing: it shows the lock text as a disabled button, not as an
-        // action that ignores the click.
-        card.StartButton.Interactable = entry.LockButtonToUrl;
+        // Without a link to open (none asked for, or the settings leave the page empty) the button does nothing:
+        // it shows the lock text as a disabled button, not as an action that ignores the click.
+        card.StartButton.Interactable = WebLinks.IsWebLink(LockedLink(entry), out Uri? _);
     }
 
     private static void OnLockedClick(ScenarioEntry entry)
     {
-        if (!entry.LockButtonToUrl) return;
-        WebLinks.Open(entry.LockButtonToCustomUrl
-            ? AppSettings.LockButtonUrl(entry.LockButtonCustomUrl, LocalizationManager.CurrentLocale.ToString())
-            : _.DataProvider.DataRaw.GlobalUrl);
+        var link = LockedLink(entry);
+        if (link != null) WebLinks.Open(link);
     }
+
+    // The page of a locked card's button: its own (from the settings, in the player's language) or the game's.
+    private static string? LockedLink(ScenarioEntry entry) => !entry.LockButtonToUrl ? null
+        : entry.LockButtonToCustomUrl
+            ? AppSettings.LockButtonUrl(entry.LockButtonCustomUrl, LocalizationManager.CurrentLocale.ToString())
+            : _.DataProvider.DataRaw.GlobalUrl;
 
     private void UpdatePlayersCounters()
     {

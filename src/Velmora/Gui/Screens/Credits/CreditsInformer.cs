@@ -7,9 +7,10 @@ namespace Velmora.Gui.Screens;
 using Velmora.Kernel.Modules;
 
 /// <summary>
-/// The scrolling credits inside the settings panel. The text (the credits and donors file of the language in
-/// use when the credits are first shown) is loaded once; every showing waits <see cref="WaitTime"/> seconds,
-/// then scrolls it upwards and closes the credits when the whole block has passed.
+/// The scrolling credits inside the settings panel. Every showing takes the credits and donors text of the
+/// language in use (after a language switch the credits follow it; they used to stay in the first language),
+/// waits <see cref="WaitTime"/> seconds, then scrolls it upwards and closes the credits when the whole block
+/// has passed.
 /// </summary>
 public sealed class CreditsInformer : Component
 {
@@ -35,11 +36,8 @@ public sealed class CreditsInformer : Component
 
     protected override void OnEnable()
     {
-        if (!_initialized)
-        {
-            CreditsText.Text = _.DataProvider?.DataRaw?.DonatersFile ?? string.Empty;
-            _initialized = true;
-        }
+        CreditsText.Text = _.DataProvider?.DataRaw?.DonatersFile ?? string.Empty;
+        _initialized = true;
         _isPaused = true;
         StopRoutine(_wait);
         _wait = StartRoutine(WaitThenResume());

@@ -21,6 +21,7 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
     /// <summary>Seconds before the first star and between two stars.</summary>
     public const float FirstStarDelay = 1f, StarStep = 0.5f;
 
+    private bool _won;
     private readonly List<GameObject> _blocks = new();
     private Action? _callback;
     private Routine? _stars;
@@ -66,6 +67,7 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         InitializeBuildings(session);
         InitializeBranches(session);
         informer.PostingTexture.Setup(playerScore, scenario.SharingText, scenario.Image?.Sprite);
+        _won = true;
         informer.WinContainer?.SetActive(true);
         informer.LoseContainer.SetActive(false);
         SetActive(true);
@@ -83,12 +85,15 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         string? key = reasonIndex >= 0 && reasonIndex < informer.LoseTextByReasons.Length ? informer.LoseTextByReasons[reasonIndex] : null;
         informer.LoseShortText.Text = key.Localized();
         informer.LoseLongText.Text = longText ?? string.Empty;
+        // Only a won campaign is shared: the card shows a victory's score and text, and was left blank after a defeat.
+        _won = false;
         informer.WinContainer?.SetActive(false);
         informer.LoseContainer.SetActive(true);
         SetActive(true);
     }
 
-    /// <summary>Shows the plain share button when today's bonus was taken, else the one with the bonus.</summary>
+    /// <summary>After a win, shows the plain share button when today's bonus was taken, else the one with the
+    /// bonus; after a defeat neither.</summary>
     public override void OnSetActive(bool isActive)
     {
         if (!isActive)
@@ -99,8 +104,8 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         }
         var data = Context.Data.GlobalData;
         bool bonus = data.LastSharingTimestamp < data.PlayedTimestamp;
-        Informer.ShareButton.GameObject.SetActive(!bonus);
-        Informer.ShareButtonWithBonus.GameObject.SetActive(bonus);
+        Informer.ShareButton.GameObject.SetActive(_won && !bonus);
+        Informer.ShareButtonWithBonus.GameObject.SetActive(_won && bonus);
     }
 
     public void OnMainMenuClick() => _callback.SafeInvoke();
@@ -109,6 +114,7 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
     public void OnShareButtonClicked()
     {
         Log.Info("Click share");
+        if (!_won) return;
         Informer.PostingTexture.TakeScreenShot(Scheduler, path =>
         {
             if (ShareSheet != null) ShareSheet("EndResultScreen.Share".Localized(), path);

@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.UI;
+using Velmora.Services.Analytics;
 
 namespace Velmora.Gui.Screens;
 
@@ -7,6 +8,7 @@ namespace Velmora.Gui.Screens;
 /// The hint beside the shop button: it appears after the player has not touched the screen for a while
 /// (5 s, then 30 s, 60 s and from then on 120 s) and a touch hides it and starts the wait again. On the
 /// desktop a key counts as a touch, so that a player on the keyboard does not keep the hint up for ever.
+/// Every appearance is reported ("show_popup_leader").
 /// </summary>
 public sealed class ShopToolTip : Component
 {
@@ -62,6 +64,7 @@ public sealed class ShopToolTip : Component
         _timeIndex = Math.Min(_timeIndex + 1, AppearTime.Count - 1);
         Animator?.SetBool(VisibleParameter, true);
         _visible = true;
+        FunnelAnalytics.LogShowPopupLeader();
     }
 
     private void Hide()
