@@ -57,4 +57,24 @@ public class PolygonImageTests
         Assert.Equal(new Vector2(200, 300), first.P0);
         Assert.Equal(first.P2, first.P3); // a triangle repeats its last corner
     }
+
+    [Theory]
+    [InlineData(0, 0, 150, 150, 0)]       // the clip ends before the shape (at 200, 300) begins
+    [InlineData(290, 390, 50, 50, 7)]     // it takes in only the shape's far corner: all of it is drawn
+    [InlineData(310, 300, 50, 50, 7)]     // beside the shape, within the outline's width
+    [InlineData(400, 300, 50, 50, 0)]
+    public void A_shape_wholly_outside_the_clip_draws_nothing(float x, float y, float w, float h, int expected)
+    {
+        using var host = new HeadlessHost();
+        var image = Territory(host);
+        image.Outlines = new List<float[]> { new float[] { 0, 0, 0, 100, 100, 100, 0, 0 } };
+        image.OutlineWidth = 12;
+        host.StepFrame();
+        var list = new DrawList();
+        var context = (DrawContext)Activator.CreateInstance(typeof(DrawContext), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance, null, new object[] { list }, null)!;
+        list.PushScissor(new Rect(x, y, w, h));
+        int before = list.Count;
+        image.Draw(context);
+        Assert.Equal(expected, list.Count - before);
+    }
 }

@@ -26,7 +26,9 @@ internal static class MapBuilder
             if (only != null && name != only) continue;
             var sites = JsonSerializer.Deserialize<List<RegionSite>>(File.ReadAllText(sitesFile)) ?? new();
             if (sites.Count < 2) continue;
-            var map = MapGeometry.Build(land, sites);
+            var watersFile = Path.Combine(dir, "geography.json");
+            var waters = File.Exists(watersFile) ? JsonSerializer.Deserialize<List<WaterName>>(File.ReadAllText(watersFile)) ?? new() : new();
+            var map = MapGeometry.Build(land, sites, waters);
             var outDir = Path.Combine(root, "content", "maps");
             Directory.CreateDirectory(outDir);
             var mapJson = Path.Combine(outDir, name + ".map.json");
@@ -47,6 +49,16 @@ internal static class MapBuilder
             ["Height"] = map.Height,
             ["Land"] = Rings(map.Land),
             ["LandTriangles"] = Flat(MapGeometry.Triangles(map.Land)),
+            ["Rivers"] = map.Rivers.Select(r => new Dictionary<string, object> { ["Rank"] = r.Rank, ["Points"] = Line(r.Line) }).ToList(),
+            ["Lakes"] = Rings(Union(map.Lakes)),
+            ["LakeTriangles"] = Flat(MapGeometry.Triangles(Union(map.Lakes))),
+            ["Ripples"] = map.Ripples.Select(Lines).ToList(),
+            ["Waters"] = map.WaterLabels.Select(w => new Dictionary<string, object>
+            {
+                ["NameKey"] = w.Name.NameKey, ["Kind"] = w.Name.Kind,
+                ["At"] = new[] { Math.Round(w.At.X, 1), Math.Round(w.At.Y, 1) },
+                ["Course"] = w.Course.SelectMany(c => new[] { Math.Round(c.X, 1), Math.Round(c.Y, 1) }).ToList(),
+            }).ToList(),
             ["Regions"] = map.Regions.Select(r => new Dictionary<string, object>
             {
                 ["Id"] = r.Site.Id,
@@ -57,6 +69,8 @@ internal static class MapBuilder
                 ["Links"] = r.Links,
                 ["Outline"] = Rings(r.Cell),
                 ["Triangles"] = Flat(MapGeometry.Triangles(r.Cell)),
+                ["Band"] = Lines(r.Band),
+                ["Hatches"] = r.Hatches.Select(Lines).ToList(),
             }).ToList(),
         };
         return JsonSerializer.Serialize(o, new JsonSerializerOptions { WriteIndented = false }) + "\n";
@@ -71,6 +85,24 @@ internal static class MapBuilder
             rings.Add(p.ExteriorRing.Coordinates.SelectMany(c => new[] { Math.Round(c.X, 1), Math.Round(c.Y, 1) }).ToList());
         }
         return rings;
+    }
+
+    private static Geometry Union(List<Geometry> parts) =>
+        parts.Count == 0 ? new GeometryFactory().CreateGeometryCollection() : MapGeometry.Union(parts);
+
+    private static List<double> Line(LineString line) =>
+        line.Coordinates.SelectMany(c => new[] { Math.Round(c.X, 1), Math.Round(c.Y, 1) }).ToList();
+
+    private static List<List<double>> Lines(Geometry g)
+    {
+        var lines = new List<List<double>>();
+        for (int i = 0; i < g.NumGeometries; i++)
+        {
+            var part = g.GetGeometryN(i);
+            if (part is LineString l && l.NumPoints >= 2) lines.Add(Line(l));
+            else if (part.NumGeometries > 1 || part is Polygon) lines.AddRange(Lines(part is Polygon p ? p.Boundary : part));
+        }
+        return lines;
     }
 
     private static List<double> Flat(List<double[]> tris) => tris.SelectMany(t => t.Select(v => Math.Round(v, 1))).ToList();
@@ -110,6 +142,13 @@ internal static class MapBuilder
                 if (o.Site.Id < r.Site.Id) continue;
                 sb.Append($"<line x1=\"{F(r.Centre.X)}\" y1=\"{F(h - r.Centre.Y)}\" x2=\"{F(o.Centre.X)}\" y2=\"{F(h - o.Centre.Y)}\" stroke=\"{Palette.Cinnabar}\" stroke-width=\"1.5\" stroke-dasharray=\"6 6\"/>");
             }
+        }
+        foreach (var lake in map.Lakes) sb.Append($"<path d=\"{Path(lake)}\" fill=\"{Palette.Sea}\" stroke=\"{Palette.Ink}\" stroke-width=\"1\"/>");
+        foreach (var river in map.Rivers)
+        {
+            var c = river.Line.Coordinates;
+            var d = string.Join(" L", c.Select(p => F(p.X) + " " + F(h - p.Y)));
+            sb.Append($"<path d=\"M{d}\" fill=\"none\" stroke=\"#3F6F86\" stroke-width=\"{F(5 - river.Rank)}\"/>");
         }
         return UiArt.Doc(MapGeometry.Width, h, sb.ToString());
     }

@@ -17,6 +17,18 @@ internal sealed class RegionSite
     public object? Owner { get; set; }
 }
 
+/// <summary>A named water of a campaign map (a river, a sea or a lake), where its name should go.</summary>
+internal sealed class WaterName
+{
+    public string NameKey { get; set; } = "";
+    public string Kind { get; set; } = "";
+    public double Lat { get; set; }
+    public double Lon { get; set; }
+}
+
+/// <summary>A water's name on the map plane: where it goes and, for a river, the course it runs along.</summary>
+internal sealed record WaterLabel(WaterName Name, Coordinate At, IReadOnlyList<Coordinate> Course);
+
 /// <summary>A region's computed shape on the map plane (y up), with its triangles and neighbours.</summary>
 internal sealed class RegionShape
 {
@@ -25,6 +37,10 @@ internal sealed class RegionShape
     public Coordinate Centre { get; set; } = new();
     public Coordinate LabelPoint { get; set; } = new();
     public List<int> Links { get; } = new();
+    /// <summary>The line just inside the border where the owner's colour band runs.</summary>
+    public Geometry Band { get; set; } = null!;
+    /// <summary>The hatching families (/, \\, —) as line pieces inside the region.</summary>
+    public List<Geometry> Hatches { get; } = new();
 }
 
 /// <summary>
@@ -40,15 +56,47 @@ internal sealed class MapGeometry
     public double Height { get; private set; }
     public Geometry Land { get; private set; } = null!;
     public List<RegionShape> Regions { get; } = new();
+    /// <summary>Rivers on the map plane, clipped to the land and the frame.</summary>
+    public List<RiverLine> Rivers { get; } = new();
+    /// <summary>Natural lakes on the map plane.</summary>
+    public List<Geometry> Lakes { get; } = new();
+    /// <summary>Lines in the sea that follow the coast at growing distances, nearest first.</summary>
+    public List<Geometry> Ripples { get; } = new();
     public double Scale { get; private set; }
 
     private double _lonMin, _latMin, _cosLat;
 
-    public static MapGeometry Build(Geometry worldLand, IReadOnlyList<RegionSite> sites)
+    /// <summary>The names of waters, placed on their river's course or at their point.</summary>
+    public List<WaterLabel> WaterLabels { get; } = new();
+
+    public static MapGeometry Build(Geometry worldLand, IReadOnlyList<RegionSite> sites, IReadOnlyList<WaterName> waters)
     {
         var g = new MapGeometry();
         g.Compute(worldLand, sites);
+        foreach (var w in waters) g.AddWaterLabel(w);
         return g;
+    }
+
+    private void AddWaterLabel(WaterName w)
+    {
+        var at = Project(new Coordinate(w.Lon, w.Lat));
+        if (at.X < 0 || at.Y < 0 || at.X > Width || at.Y > Height)
+        {
+            Console.WriteLine($"maps: {w.NameKey} lies outside the map, left out");
+            return;
+        }
+        if (w.Kind != "River") { WaterLabels.Add(new WaterLabel(w, at, Array.Empty<Coordinate>())); return; }
+        // The nearest stretch of a great river (or else of any river): the name runs along that course.
+        var point = _factory.CreatePoint(at);
+        var river = Rivers.Where(r => r.Rank <= 2 && r.Line.Distance(point) <= Width / 25).OrderBy(r => r.Line.Distance(point)).FirstOrDefault()
+            ?? Rivers.OrderBy(r => r.Line.Distance(point)).FirstOrDefault();
+        if (river == null || river.Line.Distance(point) > Width / 25)
+        {
+            Console.WriteLine($"maps: {w.NameKey} has no river near it, left out");
+            return;
+        }
+        var course = NetTopologySuite.Densify.Densifier.Densify(river.Line, 10).Coordinates;
+        WaterLabels.Add(new WaterLabel(w, new NetTopologySuite.Operation.Distance.DistanceOp(river.Line, point).NearestPoints()[0], course));
     }
 
     private void Compute(Geometry worldLand, IReadOnlyList<RegionSite> sites)
@@ -86,6 +134,8 @@ internal sealed class MapGeometry
         var land = NetTopologySuite.Densify.Densifier.Densify(Union(near), 0.05);
         Land = Project(land);
         Land = TopologyPreservingSimplifier.Simplify(Land, Width / 1500);
+
+        AddWater(new Envelope(lonMin, lonMax, latMin, latMax), land);
 
         var siteCoords = sites.Select(s => Project(new Coordinate(s.Lon, s.Lat))).ToArray();
         // A region reaches no further than a few times the typical distance between neighbouring centres.
@@ -126,9 +176,109 @@ internal sealed class MapGeometry
         foreach (var r in Regions)
         {
             r.Cell = TopologyPreservingSimplifier.Simplify(r.Cell, Width / 1200);
+            // A town on the coast may fall just off its simplified shape: its mark moves onto the land, so
+            // that a click on the town selects its region.
+            if (!r.Cell.Covers(_factory.CreatePoint(r.Centre))) r.Centre = Onshore(r.Cell, r.Centre);
             var label = NetTopologySuite.Algorithm.InteriorPointArea.GetInteriorPoint(r.Cell);
             r.LabelPoint = label;
+            var inner = r.Cell.Buffer(-BandInset, 4);
+            r.Band = DouglasPeuckerSimplifier.Simplify(inner.IsEmpty ? r.Cell.Boundary : inner.Boundary, Width / 1200);
+            var hatchArea = r.Cell.Buffer(-HatchInset, 4);
+            foreach (double angle in new[] { 45.0, -45.0, 0.0 }) r.Hatches.Add(Hatch(hatchArea, angle));
         }
+    }
+
+    /// <summary>Rivers and lakes from GSHHG on the map plane, and the coast's ripple lines.</summary>
+    private void AddWater(Envelope box, Geometry landLonLat)
+    {
+        var frame = _factory.ToGeometry(new Envelope(0, Width, 0, Height));
+        var onLand = Land.Buffer(Width / 1000);
+        // GSHHG counts the modern reservoirs among its lakes; a period map leaves them out and runs the
+        // rivers they drowned through them again.
+        var reservoirs = Reservoirs.Points.Select(p => _factory.CreatePoint(new Coordinate(p.Lon, p.Lat))).ToList();
+        var lakes = new List<Polygon>();
+        var drowned = new List<Polygon>();
+        foreach (var lake in Gshhg.Lakes(box, _factory, 150))
+            (reservoirs.Any(p => lake.Distance(p) < 0.12) ? drowned : lakes).Add(lake);
+        var rivers = Gshhg.Rivers(box, _factory);
+        rivers = Merge(rivers.Concat(DrownedRivers.Bridge(rivers, drowned, landLonLat, _factory)));
+        foreach (var river in rivers)
+        {
+            var line = ProjectLine(river.Line);
+            var clipped = DouglasPeuckerSimplifier.Simplify(line, Width / 1200).Intersection(onLand).Intersection(frame);
+            for (int i = 0; i < clipped.NumGeometries; i++)
+                if (clipped.GetGeometryN(i) is LineString part && part.Length >= MinRiverLength[river.Rank - 1])
+                    Rivers.Add(new RiverLine(river.Rank, part));
+        }
+        foreach (var lake in lakes)
+        {
+            var projected = Project(lake).Intersection(frame);
+            if (projected.Area >= Width * Width / 15000) Lakes.Add(TopologyPreservingSimplifier.Simplify(projected, Width / 1000));
+        }
+        foreach (double d in new[] { Width / 240, Width / 100 })
+        {
+            var ring = Land.Buffer(d, 6).Boundary;
+            Ripples.Add(DouglasPeuckerSimplifier.Simplify(ring, Width / 900).Intersection(frame));
+        }
+    }
+
+    private List<RiverLine> Merge(IEnumerable<RiverLine> pieces)
+    {
+        var result = new List<RiverLine>();
+        foreach (var rank in pieces.GroupBy(p => p.Rank).OrderBy(g => g.Key))
+        {
+            var merger = new NetTopologySuite.Operation.Linemerge.LineMerger();
+            foreach (var p in rank) merger.Add(p.Line);
+            foreach (var g in merger.GetMergedLineStrings())
+                if (g is LineString l && l.NumPoints >= 2) result.Add(new RiverLine(rank.Key, l));
+        }
+        return result;
+    }
+
+    // Shorter pieces are left out so that the map shows courses, not specks.
+    private static readonly double[] MinRiverLength = { Width / 100, Width / 50, Width / 25 };
+
+    private Geometry ProjectLine(Geometry lonLat)
+    {
+        var copy = lonLat.Copy();
+        copy.Apply(new ProjectFilter(this));
+        copy.GeometryChanged();
+        return copy;
+    }
+
+    private Coordinate Onshore(Geometry cell, Coordinate at)
+    {
+        var edge = new NetTopologySuite.Operation.Distance.DistanceOp(cell, _factory.CreatePoint(at)).NearestPoints()[0];
+        var inner = NetTopologySuite.Algorithm.InteriorPointArea.GetInteriorPoint(cell);
+        double d = edge.Distance(inner);
+        for (double step = 12; step < d; step += 6)
+        {
+            var p = new Coordinate(edge.X + (inner.X - edge.X) * step / d, edge.Y + (inner.Y - edge.Y) * step / d);
+            if (cell.Buffer(-4).Covers(_factory.CreatePoint(p))) return p;
+        }
+        return inner;
+    }
+
+    private const double BandInset = 5, HatchInset = 4, HatchSpacing = 26;
+
+    /// <summary>Parallel lines at <paramref name="degrees"/>, <see cref="HatchSpacing"/> apart, clipped to the area.</summary>
+    private Geometry Hatch(Geometry area, double degrees)
+    {
+        if (area.IsEmpty) return _factory.CreateGeometryCollection();
+        var env = area.EnvelopeInternal;
+        double a = degrees * Math.PI / 180, dx = Math.Cos(a), dy = Math.Sin(a);
+        double cx = env.Centre.X, cy = env.Centre.Y, reach = Math.Sqrt(env.Width * env.Width + env.Height * env.Height) / 2 + 1;
+        var lines = new List<LineString>();
+        // Lines on a grid fixed to the map, so that neighbouring regions' hatching meets.
+        double nx = -dy, ny = dx;
+        double centreOffset = cx * nx + cy * ny;
+        double first = Math.Floor((centreOffset - reach) / HatchSpacing) * HatchSpacing;
+        for (double o = first; o <= centreOffset + reach; o += HatchSpacing)
+        {
+            double px = cx + nx * (o - centreOffset), py = cy + ny * (o - centreOffset);
+            lines.Add(_factory.CreateLineString(new[] { new Coordinate(px - dx * reach, py - dy * reach), new Coordinate(px + dx * reach, py + dy * reach) }));
+        }
+        return _factory.CreateMultiLineString(lines.ToArray()).Intersection(area);
     }
 
     private Geometry KeepPartWith(Geometry g, Point site)

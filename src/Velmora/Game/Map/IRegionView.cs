@@ -13,6 +13,9 @@ public interface IRegionView
 
     void SetColor(Color color);
 
+    /// <summary>The owner's mark beside its colour: 0 for the player, else the owner nation's id.</summary>
+    void SetOwnerMark(int ownerId) { }
+
     void SetFortLevel(int level);
 
     void SetSelect(bool isSelected);

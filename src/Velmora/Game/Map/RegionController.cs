@@ -107,6 +107,7 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
     {
         if (Informer == null) return;
         Informer.SetColor(Owner?.Color ?? _playerColor);
+        Informer.SetOwnerMark(Owner?.Id ?? 0);
         Informer.SetFortLevel(FortLevel);
     }
 

@@ -1,12 +1,15 @@
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Gui.Widgets;
 
 namespace Velmora.Game.Map;
 
 /// <summary>
-/// One region of a map template: the region id it draws, its neighbours, the territory tinted with the
-/// owner's colour, the fort icon per level (the child named "fort") and the selection highlight.
+/// One region of a map template: the region id it draws, its neighbours, the territory washed with the
+/// owner's colour over the paper, a band of the owner's darker colour inside its border, the owner's
+/// hatching (so that no owner is told by colour alone), the fort icon per level (the child named "fort")
+/// and the selection highlight.
 /// </summary>
 public sealed class RegionInformer : Component, IRegionView
 {
@@ -19,6 +22,10 @@ public sealed class RegionInformer : Component, IRegionView
     public Sprite?[] FortSprites = Array.Empty<Sprite?>();
     public Image? FortImage;
     public Graphic? TerritoryImage;
+    /// <summary>The band just inside the border, drawn in the owner's deeper colour.</summary>
+    public PolygonImage? BorderBand;
+    /// <summary>The hatching families (/, \, —); an owner's pattern shows some of them.</summary>
+    public PolygonImage?[] Hatches = Array.Empty<PolygonImage?>();
     /// <summary>The button on the region object; clicks on the territory reach it.</summary>
     public Button? Button;
 
@@ -42,12 +49,26 @@ public sealed class RegionInformer : Component, IRegionView
         if (level >= 0 && level < FortSprites.Length) FortImage.Sprite = FortSprites[level];
     }
 
-    /// <summary>The territory colour: the owner's colour, plus the highlight while selected.</summary>
+    /// <summary>The territory colour: the owner's colour as a wash over the paper, plus the highlight while
+    /// selected; the border band in the owner's deeper colour and the hatching in its dark one.</summary>
     public void SetColor(Color newColor)
     {
         _baseColor = newColor;
+        if (BorderBand != null) BorderBand.OutlineColor = OwnerLook.Band(newColor);
+        var hatching = OwnerLook.Dark(newColor).WithAlpha(0.45f);
+        for (int i = 0; i < Hatches.Length; i++)
+            if (Hatches[i] is { } hatch) hatch.OutlineColor = hatching;
         if (TerritoryImage == null) return;
-        TerritoryImage.Color = _isSelected ? Add(newColor, _selectionFade) : newColor;
+        var wash = OwnerLook.Wash(newColor);
+        TerritoryImage.Color = _isSelected ? Add(wash, _selectionFade) : wash;
+    }
+
+    /// <summary>Shows the hatching of the owner: none for the player, a pattern of its own for each nation.</summary>
+    public void SetOwnerMark(int ownerId)
+    {
+        int pattern = OwnerLook.Pattern(ownerId);
+        for (int i = 0; i < Hatches.Length; i++)
+            Hatches[i]?.GameObject.SetActive((pattern & (1 << i)) != 0);
     }
 
     public void SetSelect(bool isSelected)

@@ -8,17 +8,25 @@ namespace Velmora.Gui.Widgets;
 /// <summary>
 /// A filled shape given as triangles in the object's local space (origin at the pivot), with an optional
 /// ink outline. Drawn as vector geometry, so it stays sharp at every zoom; the pointer hits it only inside
-/// its triangles, which makes irregular map territories exact to click.
+/// its triangles, which makes irregular map territories exact to click. A shape wholly outside the current
+/// clip (a zoomed map's viewport) is skipped.
 /// </summary>
 public sealed class PolygonImage : Graphic
 {
+    private float[] _triangles = Array.Empty<float>();
+    private List<float[]> _outlines = new();
+    private float _outlineWidth;
+    private bool _boundsKnown;
+    private float _minX, _minY, _maxX, _maxY;
+
     /// <summary>Flat (x, y) triples: every six numbers are one triangle.</summary>
-    public float[] Triangles { get; set; } = Array.Empty<float>();
+    public float[] Triangles { get => _triangles; set { _triangles = value ?? Array.Empty<float>(); _boundsKnown = false; } }
 
-    /// <summary>Closed rings as flat (x, y) lists, drawn as lines of <see cref="OutlineWidth"/>.</summary>
-    public List<float[]> Outlines { get; set; } = new();
+    /// <summary>Rings or lines as flat (x, y) lists, drawn as lines of <see cref="OutlineWidth"/>. A ring
+    /// closes when its last point repeats its first. Changing a list's points afterwards needs the list set again.</summary>
+    public List<float[]> Outlines { get => _outlines; set { _outlines = value ?? new(); _boundsKnown = false; } }
 
-    public float OutlineWidth { get; set; }
+    public float OutlineWidth { get => _outlineWidth; set { _outlineWidth = value; _boundsKnown = false; } }
 
     public Color OutlineColor { get; set; } = new(0.169f, 0.129f, 0.094f, 1f);
 
@@ -27,6 +35,7 @@ public sealed class PolygonImage : Graphic
         var color = DrawColor(context);
         var m = Transform.LocalToWorld;
         var list = context.List;
+        if (list.TryGetClip(out var clip) && !MayShow(clip, m)) return;
         var tris = Triangles;
         if (color.A > 0f)
         {
@@ -59,6 +68,41 @@ public sealed class PolygonImage : Graphic
                 list.AddQuad(null, Project(p - e - n, m), Project(p - e + n, m), Project(q + e + n, m), Project(q + e - n, m), Vector2.Zero, Vector2.One, ink);
             }
         }
+    }
+
+    /// <summary>Whether the shape's bounds, carried into the world, meet the clip rectangle.</summary>
+    private bool MayShow(Rect clip, in Matrix4x4 m)
+    {
+        if (!_boundsKnown) MeasureBounds();
+        if (_minX > _maxX) return false;
+        var a = Project(_minX, _minY, m);
+        var b = Project(_maxX, _minY, m);
+        var c = Project(_minX, _maxY, m);
+        var d = Project(_maxX, _maxY, m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return x1 >= clip.X && x0 <= clip.XMax && y1 >= clip.Y && y0 <= clip.YMax;
+    }
+
+    private void MeasureBounds()
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var t = _triangles;
+        for (int i = 0; i + 1 < t.Length; i += 2)
+        {
+            minX = MathF.Min(minX, t[i]); maxX = MathF.Max(maxX, t[i]);
+            minY = MathF.Min(minY, t[i + 1]); maxY = MathF.Max(maxY, t[i + 1]);
+        }
+        float pad = _outlineWidth;
+        if (pad > 0f)
+            foreach (var ring in _outlines)
+                for (int i = 0; i + 1 < ring.Length; i += 2)
+                {
+                    minX = MathF.Min(minX, ring[i] - pad); maxX = MathF.Max(maxX, ring[i] + pad);
+                    minY = MathF.Min(minY, ring[i + 1] - pad); maxY = MathF.Max(maxY, ring[i + 1] + pad);
+                }
+        (_minX, _minY, _maxX, _maxY) = (minX, minY, maxX, maxY);
+        _boundsKnown = true;
     }
 
     public override bool Raycast(Vector2 worldPoint)
