@@ -47,6 +47,7 @@ public class GlyphPageTests
         cache.EndFrame();
         Assert.Equal(generation + 1, fonts.Glyphs.Generation);
         Assert.Equal(0, cache.Count); // the incomplete run was not kept
+        Assert.True(cache.LastFrameIncomplete); // so the next frame is drawn even if nothing else changed
 
         // The very next frame fills it again: the page doubles rather than start over every frame.
         cache.Get(body, 100, 100, text, 0, text.Length);
@@ -56,6 +57,8 @@ public class GlyphPageTests
         Assert.False(fonts.Glyphs.Full);
         Assert.Equal(text.Length, whole.Count);
         Assert.Equal(1, cache.Count);
+        cache.EndFrame();
+        Assert.False(cache.LastFrameIncomplete);
     }
 
     [Fact]

@@ -92,6 +92,8 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
         BeforeScreenDraw?.Invoke();
         Draw(list, _viewport, _view);
         _glyphs.EndFrame();
+        // Glyphs left out for a full glyph page come on the next frame, though its list is the same.
+        if (_glyphs.LastFrameIncomplete) _history.Invalidate();
     }
 
     private void Draw(DrawList list, Xna.Rectangle viewport, Rect view)

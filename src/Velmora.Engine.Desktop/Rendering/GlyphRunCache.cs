@@ -32,7 +32,11 @@ public sealed class GlyphRunCache
     /// <summary>The glyphs of a run at a pixel size (whole pixels per line).</summary>
     public GlyphRun Get(FontFace face, float size, int pixelSize, string text, int start, int length)
     {
-        if (_generation != _fonts.Glyphs.Generation) DropAll();
+        if (_generation != _fonts.Glyphs.Generation)
+        {
+            DropAll();
+            LastFrameIncomplete = true;
+        }
         var key = new RunKey(text, start, length, face, size, pixelSize);
         if (_runs.TryGetValue(key, out var run))
         {
@@ -55,13 +59,22 @@ public sealed class GlyphRunCache
     }
 
     /// <summary>Ends a frame: the glyph page may start over; every few hundred frames drops runs that were not drawn.</summary>
+    /// <summary>True when the frame just ended left glyphs out (the glyph page was full) or the page started
+    /// over: the next frame must be drawn even if it holds the same text.</summary>
+    public bool LastFrameIncomplete { get; private set; }
+
     public void EndFrame()
     {
         _frame++;
+        LastFrameIncomplete = _incomplete.Count > 0;
         for (int i = 0; i < _incomplete.Count; i++) _pool.Push(_incomplete[i]);
         _incomplete.Clear();
         _fonts.Glyphs.EndFrame();
-        if (_generation != _fonts.Glyphs.Generation) DropAll();
+        if (_generation != _fonts.Glyphs.Generation)
+        {
+            DropAll();
+            LastFrameIncomplete = true;
+        }
         if (_frame % EvictAfterFrames != 0) return;
         foreach (var pair in _runs)
             if (_frame - pair.Value.LastFrame > EvictAfterFrames) _evict.Add(pair.Key);
