@@ -17,7 +17,7 @@ internal sealed class MapLayout
 {
     public const double TownRadius = 8, CapitalRadius = 11, FortSize = 44, CrownSize = 40;
     public const double CartoucheHeight = 190, CompassSize = 190, TitleFontSize = 40, YearFontSize = 28;
-    public const double RegionFontSize = 30, SeaFontSize = 34, WaterFontSize = 24;
+    public const double RegionFontSize = 30, SeaFontSize = 38, WaterFontSize = 28;
     private const double Margin = 24;
 
     public readonly Dictionary<int, RegionPlace> Regions = new();
@@ -132,7 +132,7 @@ internal sealed class MapLayout
             string key = water!["NameKey"]!.GetValue<string>(), kind = water["Kind"]!.GetValue<string>();
             if (!names.Has(key)) throw new InvalidOperationException($"maps: no text for {key} in both languages");
             var candidates = new List<Candidate>();
-            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 26.0 : 19.0, 200.0) })
+            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 30.0 : 22.0, 200.0), (kind == "Sea" ? 24.0 : 19.0, 400.0) })
                 candidates.AddRange(WaterCandidates(water, key, kind, names, size, sizeCost).Where(c => kind != "Sea" || OverSea(c.Boxes[0], land)));
             var placed = placer.Place(candidates);
             if (placed == null) { Console.WriteLine($"maps: no room for {key}, left out"); continue; }
