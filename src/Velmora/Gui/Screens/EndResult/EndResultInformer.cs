@@ -9,6 +9,8 @@ namespace Velmora.Gui.Screens;
 public sealed class EndResultInformer : Component
 {
     public Label WinResultText = null!;
+    /// <summary>One sentence on what the score counts and what the opponent's score means.</summary>
+    public Label? ScoreExplanation;
     public GameObject[] Stars = Array.Empty<GameObject>();
     public Label[] YourScore = Array.Empty<Label>();
     public Label[] TargetScore = Array.Empty<Label>();

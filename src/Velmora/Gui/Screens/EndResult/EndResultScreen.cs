@@ -206,8 +206,13 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         Informer.TargetImage.GameObject.SetActive(sprite != null);
     }
 
+    /// <summary>What the score counts (lands lost count against it) and that the opponent's score is the mark to beat.</summary>
+    public const string ScoreExplanationKey = "EndResultScreen.ScoreExplanation";
+
     private void SetScores(int playerScore, int targetScore, string opponentKey)
     {
+        if (Informer.ScoreExplanation != null)
+            LocalizationManager.LocalizationObject(Informer.ScoreExplanation.GameObject, ScoreExplanationKey, opponentKey);
         var informer = Informer;
         string player = playerScore.ToString(CultureInfo.InvariantCulture), target = targetScore.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < informer.YourScore.Length; i++) informer.YourScore[i].Text = player;
