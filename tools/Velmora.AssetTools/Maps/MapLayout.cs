@@ -18,7 +18,7 @@ internal sealed class MapLayout
     public const double TownRadius = 8, CapitalRadius = 11, FortSize = 44, CrownSize = 40;
     public const double CartoucheHeight = 190, CompassSize = 190, TitleFontSize = 40, YearFontSize = 28;
     public const double RegionFontSize = 30, SeaFontSize = 38, WaterFontSize = 28;
-    private const double Margin = 24;
+    private const double Margin = 24, NameReach = 170;
 
     public readonly Dictionary<int, RegionPlace> Regions = new();
     public readonly List<WaterPlace> Waters = new();
@@ -147,9 +147,11 @@ internal sealed class MapLayout
         var course = water["Course"]!.AsArray().Select(v => v!.GetValue<double>()).ToArray();
         if (course.Length < 4)
         {
-            for (int i = -28; i <= 28; i++)
-                for (int j = -20; j <= 20; j++)
+            for (int i = -14; i <= 14; i++)
+                for (int j = -12; j <= 12; j++)
                 {
+                    // A name stays near its point, so that it never names the next sea over.
+                    if (Math.Sqrt(Sq(i * 20) + Sq(j * 15)) > NameReach) continue;
                     var b = new Box(ax + i * 20, ay + j * 15, tw, th);
                     yield return (new Candidate(new[] { b }, sizeCost + (Math.Abs(i) + Math.Abs(j) * 1.5) / 2, new WaterPlace(key, kind, b, 0, size)));
                 }
