@@ -60,6 +60,25 @@ public sealed class WorldMapTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_the_region_panel_first_and_then_leaves_the_map_for_the_estates()
+    {
+        OpenMap();
+        var (target, _) = Border();
+        _rig.ClickRegion(target.Id);
+        Assert.True(Map.IsRegionInfoShown);
+
+        _rig.Host.Key("Escape");
+        Assert.False(Map.IsRegionInfoShown);
+        Assert.True(Map.View.ActiveInHierarchy);
+
+        _rig.Host.Key("Escape");
+        _rig.Host.StepFrames(2);
+        Assert.False(Map.View.ActiveInHierarchy);
+        Assert.True(_rig.Scenario.BranchGameController.Screen.View.ActiveInHierarchy);
+        Assert.False(_.GUIManager.SettingsScreen.View.ActiveSelf);
+    }
+
+    [Fact]
     public void Regions_that_changed_owner_carry_one_marker_each_until_they_are_looked_at()
     {
         var changed = _rig.Session.Regions.Values.Where(r => r.Informer != null).Take(2).ToArray();
