@@ -168,7 +168,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         var source = info.SoundSource;
         if (isActive)
         {
-            _.AudioManager?.SetMusicVolume(LoweredMusic);
+            _.AudioManager.SetMusicVolume(LoweredMusic);
             if (source != null)
             {
                 source.Volume = SoundSetting;
@@ -184,7 +184,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
             source.Stop();
             source.Clip?.UnloadAudioData();
         }
-        _.AudioManager?.SetMusicVolume(1f);
+        _.AudioManager.SetMusicVolume(1f);
     }
 
     /// <summary>Played share of the introduction: played time over clip length, -1 without a clip.</summary>
@@ -296,7 +296,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         carousel.GoToScreen(carousel.CurrentPage <= 0 ? _cards.Count - 1 : carousel.CurrentPage - 1);
     }
 
-    private static void OnSettingsClick() => _.GUIManager?.SettingsScreen?.SetActive(true);
+    private static void OnSettingsClick() => _.GUIManager.SettingsScreen.SetActive(true);
 
     private void OnToggleSoundClick()
     {
@@ -326,7 +326,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         SetInfoActive(false);
     }
 
-    private static float SoundSetting => _.DataProvider?.Settings?.SoundVolume ?? 1f;
+    private static float SoundSetting => _.DataProvider.Settings.SoundVolume;
 
     private static Sprite?[] Pictures(List<SpriteJson>? images)
     {

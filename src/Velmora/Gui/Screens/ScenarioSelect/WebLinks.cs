@@ -42,7 +42,7 @@ public static class WebLinks
         {
             Log.Error("[WebLinks] Open :: the browser could not be started: " + e.Message);
             // The click did nothing visible: the player gets the address to open by hand.
-            _.GUIManager?.MessageBoxPanel?.Show("MessageBox.LinkFailed".Localized(uri!.AbsoluteUri), "MessageBox.Ok".Localized(), null, null, null);
+            _.GUIManager.MessageBoxPanel.Show("MessageBox.LinkFailed".Localized(uri!.AbsoluteUri), "MessageBox.Ok".Localized(), null, null, null);
             return false;
         }
     }

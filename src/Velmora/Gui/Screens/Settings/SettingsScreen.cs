@@ -101,12 +101,12 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     public void OpenCredits()
     {
         Informer.CreditsInformer.GameObject.SetActive(true);
-        _.AudioManager?.Play(MusicType.Credits);
+        _.AudioManager.Play(MusicType.Credits);
     }
 
     public void CloseCredits()
     {
-        _.AudioManager?.Play(MusicType.GamePlay);
+        _.AudioManager.Play(MusicType.GamePlay);
         Informer.CreditsInformer.GameObject.SetActive(false);
     }
 
@@ -126,14 +126,14 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     private void OnMusicToggle(bool isOn)
     {
         _.DataProvider.Settings.MusicVolume = isOn ? 1f : 0f;
-        _.AudioManager?.UpdateVloume();
+        _.AudioManager.UpdateVloume();
     }
 
     private void OnSoundToggle(bool isOn)
     {
         _.DataProvider.Settings.SoundVolume = isOn ? 1f : 0f;
         Informer.SoundOnImage.GameObject.SetActive(!isOn);
-        _.AudioManager?.UpdateVloume();
+        _.AudioManager.UpdateVloume();
     }
 
     // A language button switches to its own language only: pressing the button of the language in use
