@@ -120,7 +120,12 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(roots[10].GameObject.SiblingIndex < roots[100].GameObject.SiblingIndex);
         Assert.Equal("Root_0", roots[0].GameObject.Name);
     }
+}
 
+/// <summary>The main menu telling the player what of the store was reset.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class StoreNoticeMenuTests
+{
     // The Continue button used to just disappear, and the only word of the reset was in the log.
     [Theory]
     [InlineData(LocalizationManager.Locale.en_US, "Your stored campaign could not be read", "Your progress (records, stars, advice) could not be read")]

@@ -59,9 +59,11 @@ public sealed class ModuleStartupTests : IDisposable
         ThrowingModule.ReadyBeforeThrow = readyBeforeThrow;
         ModuleInitializator.ReadyTimeout = 1;
 
-        ModuleInitializator.InitializeServices(typeof(ThrowingLocator), _rig.Runner);
+        var told = new List<string>();
+        ModuleInitializator.InitializeServices(typeof(ThrowingLocator), _rig.Runner, told.Add);
         _rig.Step(5);
 
+        Assert.Equal(["ThrowingModule: boom in start"], told); // at once, for the player's page, not only the log
         var failures = _log.Errors(Prefix + "Can't initialize service");
         var failure = Assert.Single(failures);
         Assert.StartsWith(Prefix + "Can't initialize service Velmora.Tests.Kernel.ThrowingModule\r\nException: System.InvalidOperationException: boom in start", failure);

@@ -63,3 +63,27 @@ public sealed class StateSwitchFailureTests : IDisposable
         Assert.Equal(2, home.Activations);
     }
 }
+
+/// <summary>The page a start whose modules failed shows instead of an empty window.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class StartFailureNoticeTests : IDisposable
+{
+    private readonly Velmora.Engine.HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Each_failure_is_named_in_both_languages_with_the_log()
+    {
+        var entry = _host.World.CreateObject("Application");
+        Velmora.Kernel.Startup.StartFailureNotice.Show(entry, "GameController: the main menu's template is broken");
+        Velmora.Kernel.Startup.StartFailureNotice.Show(entry, "AudioManager: no clips");
+
+        var page = Assert.Single(entry.Children, c => c.Name == Velmora.Kernel.Startup.StartFailureNotice.ObjectName);
+        var text = page.Find("Text")!.GetComponent<Velmora.Engine.UI.Label>()!.Text;
+        Assert.Contains("Velmora could not start", text);
+        Assert.Contains("GameController: the main menu's template is broken\nAudioManager: no clips\n", text);
+        Assert.Contains("Велмора не смогла запуститься", text);
+        Assert.Contains("velmora.log", text);
+    }
+}

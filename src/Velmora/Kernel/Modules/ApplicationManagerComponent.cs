@@ -43,7 +43,8 @@ public sealed class ApplicationManagerComponent : Component
         Application.PauseChanged += OnApplicationPause;
         Application.Quitting += OnApplicationQuit;
         ModuleInitializator.Parent = Transform;
-        for (int i = 0; i < InstanceTypes.Count; i++) ModuleInitializator.InitializeServices(InstanceTypes[i], this);
+        for (int i = 0; i < InstanceTypes.Count; i++)
+            ModuleInitializator.InitializeServices(InstanceTypes[i], this, failure => Startup.StartFailureNotice.Show(GameObject, failure));
     }
 
     protected override void OnDestroy()

@@ -21,12 +21,13 @@ public static class ModuleInitializator
     /// </summary>
     public static double ReadyTimeout { get; set; } = 30;
 
-    /// <summary>Starts the initialization routine for the locator class, hosted by <paramref name="host"/>.</summary>
-    public static Routine InitializeServices(Type targetType, Component host)
+    /// <summary>Starts the initialization routine for the locator class, hosted by <paramref name="host"/>; a module
+    /// that cannot start is handed to <paramref name="failed"/> at once, as "name: the innermost reason".</summary>
+    public static Routine InitializeServices(Type targetType, Component host, Action<string>? failed = null)
     {
         ArgumentNullException.ThrowIfNull(targetType);
         ArgumentNullException.ThrowIfNull(host);
-        return host.StartRoutine(new ModuleStartup(targetType, host.World.Time).Run());
+        return host.StartRoutine(new ModuleStartup(targetType, host.World.Time) { Failed = failed }.Run());
     }
 
     /// <summary>Creates one module: scene components through <see cref="InitializeMono"/>, others with their

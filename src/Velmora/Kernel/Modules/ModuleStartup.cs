@@ -14,6 +14,9 @@ internal sealed class ModuleStartup
     private readonly List<Type> _initialized = new();
     private readonly List<Type> _loadStack = new();
 
+    /// <summary>Told of each module that could not start, as "name: the innermost reason".</summary>
+    public Action<string>? Failed { get; init; }
+
     public ModuleStartup(Type locator, GameTime time)
     {
         _locator = locator;
@@ -88,6 +91,7 @@ internal sealed class ModuleStartup
         {
             // A module that cannot even be created is reported like one whose start failed; there is nothing to await.
             Log.Error(Prefix + $"Can't initialize service {type}\r\nException: {e}");
+            Report(type, e);
             return null;
         }
         property.SetValue(null, module);
@@ -98,8 +102,15 @@ internal sealed class ModuleStartup
         catch (Exception e)
         {
             Log.Error(Prefix + $"Can't initialize service {type}\r\nException: {e}");
+            Report(type, e);
         }
         return module;
+    }
+
+    private void Report(Type type, Exception e)
+    {
+        while (e.InnerException != null) e = e.InnerException;
+        Failed?.Invoke($"{type.Name}: {e.Message}");
     }
 
     // True once the module is ready (it joins the initialized list), or when waiting is pointless or too long.
