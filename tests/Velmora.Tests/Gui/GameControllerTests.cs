@@ -16,6 +16,22 @@ public sealed class GameControllerTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
+    public void Quitting_disposes_the_application_states_so_the_menu_leaves_the_static_loading_events()
+    {
+        _rig.Start();
+        var menu = _rig.Machine.GetStateByType<MainMenuState>(StateType.MainMenu).Screen;
+        var loading = typeof(Velmora.Data.DataProvider).GetField("_onDataLoading", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
+        bool MenuListens() => (loading.GetValue(null) as Delegate)?.GetInvocationList().Any(d => d.Target == menu) == true;
+        Assert.True(MenuListens());
+
+        Velmora.Engine.Application.RaiseQuitting();
+
+        // The game controller left its states undisposed: the menu's screen stayed held by the loading events.
+        Assert.True(menu.View.IsDestroyed);
+        Assert.False(MenuListens());
+    }
+
+    [Fact]
     public void A_chosen_scenario_starts_a_campaign_and_ending_it_returns_to_a_new_list()
     {
         _rig.Start();
