@@ -8,5 +8,8 @@ public enum SoundType
     WindowHide = 11,
     MoneyUpdate = 20,
     StarUpdate = 21,
+    FortBuilt = 30,
+    WarDeclared = 31,
+    AttackPlanned = 32,
     GameEventCospiracy = 100,
 }

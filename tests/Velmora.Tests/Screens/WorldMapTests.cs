@@ -83,11 +83,17 @@ public sealed class WorldMapTests : IDisposable
         _rig.Session.IncreaseMoney(10000);
         int money = _rig.Session.Money, level = own.FortLevel;
         _rig.ClickRegion(own.Id);
+        _rig.Flow.Audio.OneShots.Clear();
         Tap("RegionInfo/Upgrade");
         Assert.Equal(level + 1, own.FortLevel);
         Assert.True(_rig.Session.Money < money);
         var fort = ((RegionInformer)own.Informer!).FortImage!;
         Assert.True(fort.GameObject.ActiveSelf);
+        // The mallets sound and the fort springs up in place.
+        Assert.Contains("Audio/Sfx/fort@1", _rig.Flow.Audio.OneShots);
+        Assert.True(fort.GameObject.Transform.LocalScale.X < 0.5f);
+        _rig.Flow.StepSeconds(0.6f);
+        Assert.Equal(1f, fort.GameObject.Transform.LocalScale.X, 3);
         Assert.Equal(own.FortDefence.ToString(System.Globalization.CultureInfo.InvariantCulture).Insert(0, own.FortDefence > 0 ? "+" : ""),
             Map.Informer.RegionInfo.FortDefenceText.Text);
     }
@@ -106,8 +112,10 @@ public sealed class WorldMapTests : IDisposable
         Tap("RegionInfo/Attack");
         Assert.True(Map.IsWarPanelShown);
         Assert.False(Map.IsArmyPanelShown);
+        _rig.Flow.Audio.OneShots.Clear();
         Tap("WarDeclaration/Panel/Yes");
         Assert.Equal(NationEntry.Relations.Enemy, owner.GetRelationWith(Nation.PlayerId));
+        Assert.Contains("Audio/Sfx/war@1", _rig.Flow.Audio.OneShots);
         Assert.False(Map.IsWarPanelShown);
         Assert.True(Map.IsArmyPanelShown);
 
@@ -119,6 +127,12 @@ public sealed class WorldMapTests : IDisposable
         Assert.Equal(start - 4, army.Amount);
         Assert.Equal(4, PlayerAttacks.PlannedArmy(_rig.Session, target));
         Assert.Single(Map.EstabledLinks);
+        // The bowstring sounds and the arrow draws itself across the border.
+        Assert.Contains("Audio/Sfx/attack@1", _rig.Flow.Audio.OneShots);
+        var arrow = Map.MapInformer!.ArrowImages.Single(a => a.GameObject.ActiveSelf).GameObject.Transform;
+        float drawn = MathF.Abs(arrow.LocalScale.X);
+        _rig.Flow.StepSeconds(0.6f);
+        Assert.True(drawn < MathF.Abs(arrow.LocalScale.X) && MathF.Abs(arrow.LocalScale.X) > 0.99f, $"the arrow grew from {drawn} to {arrow.LocalScale.X}");
         Assert.Equal(target.Id, Map.EstabledLinks[0].Item1);
         Assert.Null(_rig.Scenario.MapController.SelectedRegion);
 

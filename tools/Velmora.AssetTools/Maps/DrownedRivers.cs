@@ -60,7 +60,9 @@ internal static class DrownedRivers
                     tree.Add(c);
                 }
                 if (path.Count < 2) continue;
-                var line = DouglasPeuckerSimplifier.Simplify(factory.CreateLineString(path.ToArray()), Step / 2);
+                // The medial axis zigzags between the shore's points: simplified, then rounded off.
+                var line = DouglasPeuckerSimplifier.Simplify(factory.CreateLineString(path.ToArray()), Step * 1.5);
+                if (line is LineString rough && rough.NumPoints >= 3) line = factory.CreateLineString(Smooth(rough.Coordinates, 3));
                 if (line is LineString l && l.NumPoints >= 2) result.Add(new RiverLine(next.Rank, l));
             }
         }
@@ -92,6 +94,25 @@ internal static class DrownedRivers
             }
         }
         return graph;
+    }
+
+    /// <summary>Chaikin's corner cutting, the ends kept.</summary>
+    private static Coordinate[] Smooth(Coordinate[] pts, int rounds)
+    {
+        for (int r = 0; r < rounds; r++)
+        {
+            var next = new List<Coordinate> { pts[0].Copy() };
+            for (int i = 0; i + 1 < pts.Length; i++)
+            {
+                var a = pts[i];
+                var b = pts[i + 1];
+                next.Add(new Coordinate(0.75 * a.X + 0.25 * b.X, 0.75 * a.Y + 0.25 * b.Y));
+                next.Add(new Coordinate(0.25 * a.X + 0.75 * b.X, 0.25 * a.Y + 0.75 * b.Y));
+            }
+            next.Add(pts[^1].Copy());
+            pts = next.ToArray();
+        }
+        return pts;
     }
 
     private static Coordinate Key(Coordinate c) => new(Math.Round(c.X, 6), Math.Round(c.Y, 6));

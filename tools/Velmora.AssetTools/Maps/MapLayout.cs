@@ -17,8 +17,8 @@ internal sealed class MapLayout
 {
     public const double TownRadius = 8, CapitalRadius = 11, FortSize = 44, CrownSize = 40;
     public const double CartoucheHeight = 190, CompassSize = 190, TitleFontSize = 40, YearFontSize = 28;
-    public const double RegionFontSize = 30, SeaFontSize = 34, WaterFontSize = 24;
-    private const double Margin = 24;
+    public const double RegionFontSize = 30, SeaFontSize = 38, WaterFontSize = 28;
+    private const double Margin = 24, NameReach = 170;
 
     public readonly Dictionary<int, RegionPlace> Regions = new();
     public readonly List<WaterPlace> Waters = new();
@@ -132,7 +132,7 @@ internal sealed class MapLayout
             string key = water!["NameKey"]!.GetValue<string>(), kind = water["Kind"]!.GetValue<string>();
             if (!names.Has(key)) throw new InvalidOperationException($"maps: no text for {key} in both languages");
             var candidates = new List<Candidate>();
-            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 26.0 : 19.0, 200.0) })
+            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 30.0 : 22.0, 200.0), (kind == "Sea" ? 24.0 : 19.0, 400.0) })
                 candidates.AddRange(WaterCandidates(water, key, kind, names, size, sizeCost).Where(c => kind != "Sea" || OverSea(c.Boxes[0], land)));
             var placed = placer.Place(candidates);
             if (placed == null) { Console.WriteLine($"maps: no room for {key}, left out"); continue; }
@@ -147,9 +147,11 @@ internal sealed class MapLayout
         var course = water["Course"]!.AsArray().Select(v => v!.GetValue<double>()).ToArray();
         if (course.Length < 4)
         {
-            for (int i = -28; i <= 28; i++)
-                for (int j = -20; j <= 20; j++)
+            for (int i = -14; i <= 14; i++)
+                for (int j = -12; j <= 12; j++)
                 {
+                    // A name stays near its point, so that it never names the next sea over.
+                    if (Math.Sqrt(Sq(i * 20) + Sq(j * 15)) > NameReach) continue;
                     var b = new Box(ax + i * 20, ay + j * 15, tw, th);
                     yield return (new Candidate(new[] { b }, sizeCost + (Math.Abs(i) + Math.Abs(j) * 1.5) / 2, new WaterPlace(key, kind, b, 0, size)));
                 }

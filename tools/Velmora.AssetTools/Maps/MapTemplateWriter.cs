@@ -183,7 +183,7 @@ internal static class MapTemplateWriter
     }
 
     private const string SeaColor = "#A7BCB8FF";
-    private const string WaterInk = "#3D6577FF";
+    private const string WaterInk = "#325A6CFF";
     private const string WaterFont = "NotoSerif-Italic";
 
     private static JsonObject Ref(string path) => new() { ["ref"] = path };

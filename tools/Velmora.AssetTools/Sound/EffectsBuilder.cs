@@ -2,7 +2,8 @@ namespace Velmora.AssetTools;
 
 /// <summary>
 /// The interface sounds, synthesised here as 16-bit PCM WAV: a soft wooden click, paper for windows shown
-/// and hidden, a coin for money, a chime for a star and a low drum for a conspiracy.
+/// and hidden, a coin for money, a chime for a star and a low drum for a conspiracy; and the map's own
+/// (a fort raised, war declared, an attack planned).
 /// </summary>
 internal static partial class EffectsBuilder
 {
@@ -19,7 +20,8 @@ internal static partial class EffectsBuilder
         Write(Path.Combine(dir, "money.wav"), Coins(rng));
         Write(Path.Combine(dir, "star.wav"), Chime());
         Write(Path.Combine(dir, "conspiracy.wav"), Drum(rng));
-        Console.WriteLine("sfx: 6 effects written under content/Resources/Audio/Sfx");
+        GenerateMap(dir);
+        Console.WriteLine("sfx: 9 effects written under content/Resources/Audio/Sfx");
     }
 
     private static float[] Buffer(double seconds) => new float[(int)(seconds * Rate)];

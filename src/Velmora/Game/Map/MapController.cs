@@ -75,7 +75,9 @@ public sealed class MapController : BaseGameController<MapScreen>
     {
         var region = _selectedRegion;
         if (region == null) return;
+        int level = region.FortLevel;
         region.BuildFort();
+        if (region.FortLevel > level) Context.Audio.PlaySound(Audio.SoundType.FortBuilt);
         SelectRegion(region);
     }
 
@@ -95,6 +97,7 @@ public sealed class MapController : BaseGameController<MapScreen>
             Screen.ShowWarDeclarationPopup(owner.Entry.Name, () =>
             {
                 owner.ChangetRelation(Nation.PlayerId, Velmora.Data.Entries.NationEntry.Relations.Enemy, true);
+                Context.Audio.PlaySound(Audio.SoundType.WarDeclared);
                 AttackRegion();
             });
             return;
@@ -119,6 +122,7 @@ public sealed class MapController : BaseGameController<MapScreen>
                 return false;
             }
             Session.RegisterAtttack(target, null, resultCount, () => Session.IncreaseBranchLevel(army.Id, initialCount - resultCount));
+            if (resultCount > 0) Context.Audio.PlaySound(Audio.SoundType.AttackPlanned);
             SelectRegion(null);
             return true;
         });

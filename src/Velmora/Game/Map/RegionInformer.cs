@@ -14,7 +14,10 @@ namespace Velmora.Game.Map;
 public sealed class RegionInformer : Component, IRegionView
 {
     [TemplateField] private Color _selectionFade = new(20f / 255f, 20f / 255f, 20f / 255f, 0f);
+    private const int NoLevelYet = int.MinValue;
     private bool _isSelected;
+    private bool _hasColor;
+    private int _fortLevel = NoLevelYet;
     private Color _baseColor = Color.White;
 
     public int Id;
@@ -41,12 +44,20 @@ public sealed class RegionInformer : Component, IRegionView
         (Button ?? GameObject.GetComponent<Button>())?.OnClick.AddListener(clickCallback);
     }
 
-    /// <summary>Shows the fort icon from level 0 up; a level beyond the sprites keeps the last one shown.</summary>
+    /// <summary>Shows the fort icon from level 0 up; a level beyond the sprites keeps the last one shown. A fort
+    /// raised while the map is shown springs up in place.</summary>
     public void SetFortLevel(int level)
     {
+        int previous = _fortLevel;
+        _fortLevel = level;
         if (FortImage == null) return;
         FortImage.GameObject.SetActive(level >= 0);
         if (level >= 0 && level < FortSprites.Length) FortImage.Sprite = FortSprites[level];
+        if (previous == NoLevelYet || level <= previous || level < 0) return;
+        var t = FortImage.GameObject.Transform;
+        t.DoKill();
+        t.LocalScale = new System.Numerics.Vector3(0.2f, 0.2f, 1f);
+        t.DoScale(new System.Numerics.Vector3(1f, 1f, 1f), 0.4f).SetEase(Ease.OutBack);
     }
 
     /// <summary>The territory colour: the owner's colour as a wash over the paper, plus the highlight while
@@ -60,8 +71,17 @@ public sealed class RegionInformer : Component, IRegionView
             if (Hatches[i] is { } hatch) hatch.OutlineColor = hatching;
         if (TerritoryImage == null) return;
         var wash = OwnerLook.Wash(newColor);
-        TerritoryImage.Color = _isSelected ? Add(wash, _selectionFade) : wash;
+        var target = _isSelected ? Add(wash, _selectionFade) : wash;
+        bool changed = _hasColor && !SameColor(TerritoryImage.Color, target);
+        _hasColor = true;
+        World.Tweens.KillTarget(TerritoryImage);
+        // A land that changes hands takes its new owner's wash over a moment, as ink soaks into paper.
+        if (changed && GameObject.ActiveInHierarchy) TerritoryImage.DoColor(target, 0.6f).SetEase(Ease.OutQuad);
+        else TerritoryImage.Color = target;
     }
+
+    private static bool SameColor(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 1e-3f && MathF.Abs(a.G - b.G) < 1e-3f && MathF.Abs(a.B - b.B) < 1e-3f && MathF.Abs(a.A - b.A) < 1e-3f;
 
     /// <summary>Shows the hatching of the owner: none for the player, a pattern of its own for each nation.</summary>
     public void SetOwnerMark(int ownerId)

@@ -9,6 +9,7 @@ using Velmora.Localization;
 namespace Velmora.Gui.Screens;
 
 using Velmora.Data.Values;
+using Velmora.Engine;
 
 // The army panel, the war declaration panel and the attack arrows of the map screen.
 public sealed partial class MapScreen
@@ -102,11 +103,19 @@ public sealed partial class MapScreen
                 if (!((pair.Item0 == source || pair.Item0 == target) && (pair.Item1 == source || pair.Item1 == target))) continue;
                 var arrow = map.ArrowImages[a];
                 if (arrow == null) break;
+                bool shown = arrow.GameObject.ActiveSelf;
                 arrow.GameObject.SetActive(true);
                 var t = arrow.GameObject.Transform;
+                t.DoKill(complete: true);
                 var scale = t.LocalScale;
                 float x = MathF.Abs(scale.X) * (pair.Item1 == target ? 1f : -1f);
                 t.LocalScale = new Vector3(x, scale.Y, scale.Z);
+                // A new arrow draws itself across the border.
+                if (!shown)
+                {
+                    t.LocalScale = new Vector3(x * 0.05f, scale.Y, scale.Z);
+                    t.DoScale(new Vector3(x, scale.Y, scale.Z), 0.45f).SetEase(Ease.OutCubic);
+                }
                 break;
             }
         }
