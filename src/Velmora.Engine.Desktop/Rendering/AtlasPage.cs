@@ -19,6 +19,7 @@ public sealed class AtlasPage : ITexture, IDisposable
 
     private byte[]? _pixels = []; // straight RGBA until the page is uploaded
     private byte[]? _alpha; // the alpha of every pixel once it is
+    private byte[]? _preparedAlpha; // a decoded picture's alpha, taken in the background
     private int _shelfX = 8 + Padding, _shelfY, _shelfHeight = ReservedRows;
     private bool _dirty = true;
     private Func<DecodedImage>? _pending;
@@ -88,6 +89,11 @@ public sealed class AtlasPage : ITexture, IDisposable
                 var image = decode();
                 Sealed = false;
                 TryAdd(image.Width, image.Height, image.Rgba, out _);
+                // PERF: the alpha the page keeps after its upload is taken here, off the thread that draws.
+                var alpha = new byte[Width * Height];
+                var pixels = _pixels!;
+                for (int i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3];
+                _preparedAlpha = alpha;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -255,13 +261,16 @@ public sealed class AtlasPage : ITexture, IDisposable
             if (pixels == null) { _dirty = false; return Texture; }
             // Rows below the last shelf hold nothing and are never sampled: only the used rows are sent.
             int rows = Math.Min(Height, UsedHeight + Padding);
-            var alpha = new byte[Width * Height];
+            bool taken = _preparedAlpha != null;
+            var alpha = _preparedAlpha ?? new byte[Width * Height];
+            _preparedAlpha = null;
             int width = Width;
             // PERF: the pixels are premultiplied where they lie (the CPU copy is dropped next), a whole page on all cores.
             Parallel.For(0, (rows + 63) / 64, band =>
             {
                 int r0 = band * 64, r1 = Math.Min(rows, r0 + 64);
-                for (int i = r0 * width; i < r1 * width; i++) alpha[i] = pixels[i * 4 + 3];
+                if (!taken)
+                    for (int i = r0 * width; i < r1 * width; i++) alpha[i] = pixels[i * 4 + 3];
                 Premultiply(pixels, r0 * width * 4, (r1 - r0) * width * 4);
             });
             Texture.SetData(0, new Xna.Rectangle(0, 0, Width, rows), pixels, 0, rows * Width * 4);
