@@ -155,4 +155,23 @@ public sealed class TurnFlowTests : RulesTestBase
         Assert.Equal(expected, campaign.Outcome?.LoseType);
         Assert.Equal(TurnPhase.Ended, s.Flow.Phase);
     }
+
+    [Fact]
+    public void A_campaign_stored_before_turns_were_stored_continues_at_its_waiting_conspiracy()
+    {
+        var campaign = Start();
+        var s = campaign.Session;
+        s.Branches[Fixture.Church].Amount = 0;
+        var json = System.Text.Json.Nodes.JsonNode.Parse(SessionState.Save(s))!.AsObject();
+        json.Remove("TurnState"); // as the previous version wrote it, the waiting branch kept beside the text
+
+        campaign.Restore(SessionState.Read(json.ToJsonString()));
+        campaign.Session.PendingConspiracyBranchId = Fixture.Church;
+        campaign.PlayTurn();
+
+        Assert.Equal(new[] { (Fixture.Church, 0) }, campaign.Conspiracies);
+        Assert.Equal(5, campaign.Session.Branches[Fixture.Church].Amount); // put down peacefully, as the player chose
+        Assert.True(campaign.Session.Flow.IsAtRest);
+        Assert.Equal((0, -1), (campaign.Session.Turn, campaign.Session.PendingConspiracyBranchId));
+    }
 }

@@ -10,7 +10,7 @@ namespace Velmora.Game.Autoplay;
 /// the message box and the campaign screens, shows each step of the flow to an <see cref="ICampaignStrategy"/>
 /// and asks the flow to go on at once. 
 /// </summary>
-public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, ICampaignAnalytics, IDisposable
+public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, ICampaignAnalytics
 {
     private readonly IReadOnlyDictionary<int, int[]>? _links;
 
@@ -72,7 +72,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
     public void PlayTurn()
     {
         var flow = Session.Flow;
-        if (!flow.IsAtRest)
+        if (!flow.IsAtRest || Session.PendingConspiracyBranchId >= 0)
         {
             flow.Resume();
             return;
@@ -98,11 +98,6 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
         if (!Advice.HaveHelpAdvice(3) || !Advice.TryUseHelpAdvice(3)) return false;
         Session.ResetBrachLevels(10);
         return true;
-    }
-
-    /// <summary>Nothing outlives the campaign: its turn flow belongs to its session.</summary>
-    public void Dispose()
-    {
     }
 
     private Session CreateSession()

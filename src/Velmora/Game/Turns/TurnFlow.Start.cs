@@ -7,6 +7,8 @@ namespace Velmora.Game.Turns;
 public sealed partial class TurnFlow
 {
     private readonly Dictionary<int, float> _conspiracyChances = new() { [0] = 0.5f };
+    private bool _checking;
+    private bool _wentOn;
 
     /// <summary>The chance that a free branch at a level conspires at a turn start, by level (0.5 at level 0).</summary>
     public IDictionary<int, float> ConspiracyChances => _conspiracyChances;
@@ -193,9 +195,6 @@ public sealed partial class TurnFlow
         _session.RaiseStartTurn();
         if (_wentOn || screens.Deferred) GoOnAfterCheck();
     }
-
-    private bool _checking;
-    private bool _wentOn;
 
     // The campaign goes on after the check (at once, or later once a loss is undone).
     private void AfterCheck()

@@ -82,6 +82,7 @@ public sealed partial class TurnFlow
     /// own work, so showing it again applies it once.</summary>
     public void Resume()
     {
+        if (Phase == TurnPhase.AtRest) RestorePendingConspiracy(_session.PendingConspiracyBranchId);
         switch (Phase)
         {
             case TurnPhase.Starting:
