@@ -25,7 +25,7 @@ public sealed class StateSwitchFailureTests : IDisposable
         public void Activate(Action? callback)
         {
             Activations++;
-            if (throws) throw new InvalidDataException("the template names a widget that does not exist");
+            if (throws) throw new System.Reflection.TargetInvocationException(new InvalidDataException("the template names a widget that does not exist"));
             callback?.Invoke();
         }
 

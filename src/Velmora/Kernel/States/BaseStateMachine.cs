@@ -86,7 +86,10 @@ public abstract class BaseStateMachine<T> : IDisposable where T : struct, Enum
         gui.LoadingScreen.FinishLoading(null);
         bool atHome = EqualityComparer<T>.Default.Equals(CurrentState, _home) && EqualityComparer<T>.Default.Equals(state, _home);
         Action? home = atHome ? null : () => SetState(_home, null);
-        gui.MessageBoxPanel.Show(Localization.StringExtensions.Localized(FailedKey, e.Message),
+        // The reason itself, not the wrapper of a template's or a factory's reflection call.
+        var cause = e;
+        while (cause.InnerException != null) cause = cause.InnerException;
+        gui.MessageBoxPanel.Show(Localization.StringExtensions.Localized(FailedKey, cause.Message),
             Localization.StringExtensions.Localized(atHome ? "MessageBox.Clear" : HomeKey), home, null, null);
     }
 
