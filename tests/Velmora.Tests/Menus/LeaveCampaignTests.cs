@@ -2,6 +2,7 @@ using Velmora.Tests.Gui;
 using Velmora.Tests.Kernel;
 using Velmora.Kernel.Factories;
 using Velmora.Kernel.Modules;
+using Velmora.Kernel.States;
 
 using Velmora.Tests.Support;
 
@@ -42,5 +43,14 @@ public sealed class LeaveCampaignTests : IDisposable
         Assert.Equal(confirm, _rig.Game.CurrentSession == null);
         // Even in the first year there is a stored campaign to continue, as the question promised.
         Assert.False(string.IsNullOrEmpty(_rig.Preferences.GetString(Velmora.Data.Persistence.SaveController.SessionKey)));
+        if (!confirm) return;
+
+        // Back in the main menu, the campaign just left is offered to continue.
+        _rig.Host.Key("Escape");
+        _rig.SettleSwitch();
+        Assert.Equal(StateType.MainMenu, _rig.Machine.CurrentState);
+        var menu = _rig.Machine.GetStateByType<MainMenuState>(StateType.MainMenu).Screen.Informer;
+        Assert.True(menu.LoadGameButton.GameObject.ActiveInHierarchy);
+        Assert.StartsWith("Continue: ", menu.LoadGameButtonText.Text, StringComparison.Ordinal);
     }
 }

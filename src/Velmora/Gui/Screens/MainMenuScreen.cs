@@ -52,12 +52,17 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
         if (!Informer.StartGameButton.GameObject.ActiveSelf) Log.Info(StartShownMessage);
         Informer.LoadingContainer.SetActive(false);
         Informer.StartGameButton.GameObject.SetActive(true);
-        if (SaveController.TryGetSavedScenario(out var scenario) && scenario != null)
-        {
-            LocalizationManager.LocalizationObject(Informer.LoadGameButtonText.GameObject, LoadGameKey, scenario.Name);
-            Informer.LoadGameButton.GameObject.SetActive(true);
-        }
+        ShowContinue();
         TellStoreNotices();
+    }
+
+    // Continue is there while a campaign is stored: at the end of the loading and each time the menu comes
+    // back (after leaving a campaign, or after one ended and its save was removed).
+    private void ShowContinue()
+    {
+        bool stored = SaveController.TryGetSavedScenario(out var scenario) && scenario != null;
+        if (stored) LocalizationManager.LocalizationObject(Informer.LoadGameButtonText.GameObject, LoadGameKey, scenario!.Name);
+        Informer.LoadGameButton.GameObject.SetActive(stored);
     }
 
     /// <summary>Says what of the player's store could not be read and was reset (and where the damaged copy is),
@@ -81,8 +86,12 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
         Informer.ErrorContainer.SetActive(true);
     }
 
-    /// <summary>The main menu has nothing to wait for.</summary>
-    public void OnActivate(Action? callback) => callback.SafeInvoke();
+    /// <summary>The main menu has nothing to wait for; once loaded, it shows Continue for what is stored now.</summary>
+    public void OnActivate(Action? callback)
+    {
+        if (Informer.StartGameButton.GameObject.ActiveSelf) ShowContinue();
+        callback.SafeInvoke();
+    }
 
     private void OnStartClick() => _.GameController.StartGame();
 
