@@ -30,6 +30,7 @@ public sealed partial class Session
             Log.Error(string.Format(c, "[ScenarioController] ShowBranchQuestion :: Question for turn#{0} branch#{1} have 0 questions", Turn, branch.Id));
             return false;
         }
+        Flow.BeforeQuestionDraw();
         question = Extensions.GetRandom(Drawable(list));
         if (question == null)
             Log.Error(string.Format(c, "[ScenarioController] ShowBranchQuestion :: no question of turn#{0} branch#{1} has its condition met", Turn, branch.Id));

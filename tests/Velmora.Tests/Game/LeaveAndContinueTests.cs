@@ -103,8 +103,15 @@ public sealed class LeaveAndContinueTests : RulesTestBase
             foreach (var leave in leaves)
             {
                 var continued = new HeadlessCampaign(Data.Scenario, records, new LeavingPlayer(null, leave.ActedThrough), Data.Links);
+                // The store carries the random generator: the continue draws on from where it was left, whatever
+                // the generator did since.
+                GameRandom.Seed(seed + 1000);
                 continued.Restore(SessionState.Read(leave.Json));
-                GameRandom.State = leave.Random;
+                // Left with a question open, the store keeps the generator as it was just before the question was
+                // drawn; this headless player also draws the branch it opens from that generator (a person does
+                // not), so its continue is handed the state from before that choice.
+                if (leave.Point == "question open") GameRandom.State = leave.Random;
+                else Assert.Equal(leave.Random, GameRandom.State);
                 var again = continued.Play();
                 Assert.True(outcome == again && end == SessionState.Describe(continued.Session),
                     $"seed {seed}, left at {leave.Point} of turn {SessionState.Read(leave.Json).Turn}: {outcome} / {again}\n{end}\n{SessionState.Describe(continued.Session)}");

@@ -174,4 +174,27 @@ public sealed class TurnFlowTests : RulesTestBase
         Assert.True(campaign.Session.Flow.IsAtRest);
         Assert.Equal((0, -1), (campaign.Session.Turn, campaign.Session.PendingConspiracyBranchId));
     }
+
+    [Fact]
+    public void A_question_opened_and_left_is_drawn_again_after_continuing()
+    {
+        for (int i = 0; i < 6; i++) // six more questions of the army for the first turn, so that a draw anew differs
+            Data.Questions.Add(new Velmora.Data.Entries.QuestionEntry { Id = 1000 + Data.Questions.Count, TurnIndex = 0, BranchId = Fixture.Army, BodyKey = "Q", PositiveTaskIds = new(), NegativeTaskIds = new() });
+        Data.Scenario.QuestionIds = $"[1000-{999 + Data.Questions.Count}]";
+        var campaign = Start(7);
+        var s = campaign.Session;
+        var branch = s.Branches[Fixture.Army];
+        Assert.True(s.TryDrawQuestion(branch, out var first));
+        GameRandom.Range(0, 1000); // the generator goes on after the draw (animations, other draws)
+        string stored = SessionState.Save(s);
+
+        for (int i = 0; i < 3; i++)
+        {
+            GameRandom.Seed(100 + i);
+            var continued = Start(100 + i);
+            continued.Restore(SessionState.Read(stored));
+            Assert.True(continued.Session.TryDrawQuestion(continued.Session.Branches[Fixture.Army], out var again));
+            Assert.Equal(first!.Entry.Id, again!.Entry.Id);
+        }
+    }
 }

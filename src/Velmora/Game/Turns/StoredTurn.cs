@@ -29,6 +29,11 @@ public sealed class StoredTurn
 
     /// <summary>The player's planned attacks of the turn, in the order they were made.</summary>
     public List<StoredPlan>? Plans { get; set; }
+
+    /// <summary>The rules' random generator at the stored point (its four state words): a continued campaign
+    /// draws what it would have drawn there, so leaving and continuing cannot draw a turn's question or events
+    /// anew. Null in a campaign stored before it was kept.</summary>
+    public ulong[]? Random { get; set; }
 }
 
 /// <summary>A question's answer: the question, the side, and whether advice took the harmful tasks out.</summary>

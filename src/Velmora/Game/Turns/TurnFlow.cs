@@ -1,5 +1,6 @@
 using System.Collections.ObjectModel;
 using Velmora.Data.Entries;
+using Velmora.Data.Values;
 
 namespace Velmora.Game.Turns;
 
@@ -24,6 +25,10 @@ public sealed partial class TurnFlow
     private NationEntry.Relations _proposed;
     private ReportStep? _shown;
     private Action? _verdict;
+    // The random generator as it was before the first question drawn at rest: a campaign stored at rest with a
+    // question opened and not answered keeps this, so the continued turn draws that question again.
+    private RandomState _beforeDraw;
+    private bool _drawnAtRest;
 
     public TurnFlow(Session session) => _session = session ?? throw new ArgumentNullException(nameof(session));
 
@@ -73,9 +78,18 @@ public sealed partial class TurnFlow
         Phase = phase;
         Step = step;
         StepId = id;
+        _drawnAtRest = false;
         // A win or loss waiting for the prison report has decided the campaign: it is not stored again.
         if (store && _verdict == null) _session.Services.Store.SaveSession(_session);
         Changed?.Invoke();
+    }
+
+    /// <summary>Notes the random generator before a question is drawn at rest (only the turn's first draw counts).</summary>
+    public void BeforeQuestionDraw()
+    {
+        if (Phase != TurnPhase.AtRest || _drawnAtRest) return;
+        _beforeDraw = GameRandom.State;
+        _drawnAtRest = true;
     }
 
     /// <summary>Shows the step a restored campaign was left at (nothing at rest). Each step is stored before its
