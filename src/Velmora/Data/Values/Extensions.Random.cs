@@ -26,13 +26,17 @@ public static partial class Extensions
     public static T? GetRandom<T>(this T[]? array) => GetRandom((IList<T>?)array);
 
     /// <summary>Shuffles in place from the back (Fisher-Yates) with <see cref="Rng"/>.</summary>
-    public static void Shuffle<T>(this IList<T> list)
+    public static void Shuffle<T>(this IList<T> list) => Shuffle(list, Rng);
+
+    /// <summary>Shuffles in place from the back (Fisher-Yates) with <paramref name="random"/>.</summary>
+    public static void Shuffle<T>(this IList<T> list, RandomSource random)
     {
         ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(random);
         int n = list.Count;
         while (n > 1)
         {
-            int k = Rng.Range(0, n);
+            int k = random.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

@@ -25,6 +25,9 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
 
     private readonly Dictionary<int, BranchInformer> _branchInformers;
     private readonly List<BranchInformer> _clickOrder = new();
+    // The tiles' looks draw from a generator of their own: an animation never moves the rules' draws, so the
+    // screens draw the same questions and events as the headless player and a continued campaign.
+    private readonly RandomSource _looks = new(Environment.TickCount);
     private int _lastUsedBranch;
 
     public BranchScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
@@ -131,7 +134,7 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
         Informer.ClickLock.SetActive(true);
         _clickOrder.Clear();
         _clickOrder.AddRange(_branchInformers.Values);
-        _clickOrder.Shuffle();
+        _clickOrder.Shuffle(_looks);
         // The animation runs on the screen's scheduler: hiding or ending the screen (the campaign ended during
         // it) stops it, and the question is not asked of a campaign that is gone.
         var scheduler = Scheduler;
@@ -143,7 +146,7 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
             scheduler.Wait(k * TileStep, () =>
             {
                 scheduler.Track(other.Transform.DoScale(0.8f, TileStep));
-                scheduler.Track(other.Transform.DoLocalRotate(RandomQuarterTurn(GameRandom.Chance()), TileStep * 2));
+                scheduler.Track(other.Transform.DoLocalRotate(RandomQuarterTurn(_looks.Chance()), TileStep * 2));
             });
             k++;
         }

@@ -140,7 +140,7 @@ public sealed partial class MapScreen
         {
             if (Session.Regions.TryGetValue(links[i], out var r) && r.Owner == null) own.Add(links[i]);
         }
-        return own.Count == 0 ? 0 : own[GameRandom.Range(0, own.Count)];
+        return own.Count == 0 ? 0 : own[_looks.Range(0, own.Count)];
     }
 
     private void HideArrows()

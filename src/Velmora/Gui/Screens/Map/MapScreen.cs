@@ -20,6 +20,8 @@ using Velmora.Gui.Framework;
 public sealed partial class MapScreen : CampaignScreen<MapScreenInformer>
 {
     private readonly List<(GameObject Marker, int RegionId)> _markers = new();
+    // Where an arrow starts is a look of the screen: it draws from its own generator, never the rules'.
+    private readonly Velmora.Data.Values.RandomSource _looks = new(Environment.TickCount);
     private PairIntInt[] _establedLinks = Array.Empty<PairIntInt>();
     private readonly Action _onAttackToRegionChanged;
     private readonly Action _zoomIn;
