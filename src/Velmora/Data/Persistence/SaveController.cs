@@ -48,21 +48,29 @@ public static class SaveController
             Log.Error($"[SaveController] NO defined PrefKey for {type}");
             return;
         }
-        string text;
+        if (!TryWrite(target, $"Save {type} :: it cannot be written and the stored copy is kept", out var text)) return;
+        Log.Info($"[SaveController] Save {type} {text}");
+        WarnOnceIfNotKept();
+        Prefs.SetString(key, text);
+    }
+
+    // The text of a value to store; false (and logged, after "[SaveController] " and what failed) when the writer
+    // refuses it.
+    private static bool TryWrite<T>(T target, string failure, out string text)
+    {
         try
         {
             text = GameJson.WriteSave(target);
+            return true;
         }
 #pragma warning disable CA1031 // the store's boundary: whatever the writer refuses is reported, never thrown into the frame loop
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error($"[SaveController] Save {type} :: it cannot be written and the stored copy is kept: {e.GetType().Name}: {e.Message}");
-            return;
+            Log.Error($"[SaveController] {failure}: {e.GetType().Name}: {e.Message}");
+            text = string.Empty;
+            return false;
         }
-        Log.Info($"[SaveController] Save {type} {text}");
-        WarnOnceIfNotKept();
-        Prefs.SetString(key, text);
     }
 
     /// <summary>
@@ -86,18 +94,7 @@ public static class SaveController
     public static void SaveSession<TSession>(TSession target) where TSession : class, IRestorableSession<TSession>
     {
         ArgumentNullException.ThrowIfNull(target);
-        string text;
-        try
-        {
-            text = GameJson.WriteSave(target);
-        }
-#pragma warning disable CA1031 // the store's boundary, as in Save
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error($"[SaveController] SaveSession :: the campaign cannot be written and the stored one is kept: {e.GetType().Name}: {e.Message}");
-            return;
-        }
+        if (!TryWrite(target, "SaveSession :: the campaign cannot be written and the stored one is kept", out var text)) return;
         Log.Info($"[SaveController] Save {target.GetType()} {text}");
         WarnOnceIfNotKept();
         int pending = target.PendingConspiracyBranchId;
