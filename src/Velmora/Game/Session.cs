@@ -2,6 +2,7 @@ using System.Collections.ObjectModel;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Velmora.Data.Entries;
+using Velmora.Game.Chronicles;
 using Velmora.Game.Events;
 using Velmora.Game.Map;
 using Velmora.Game.Turns;
@@ -24,6 +25,7 @@ public sealed partial class Session
         Scenario = new ScenarioEntry();
         EndTurnTasks = TaskTables.Empty;
         Flow = new TurnFlow(this);
+        Recorder = new ChronicleRecorder(this);
     }
 
     /// <summary>A session that will be built by <see cref="Initialize"/> with <paramref name="services"/>.</summary>
@@ -33,12 +35,16 @@ public sealed partial class Session
         Scenario = new ScenarioEntry();
         EndTurnTasks = TaskTables.Empty;
         Flow = new TurnFlow(this);
+        Recorder = new ChronicleRecorder(this);
     }
 
     [JsonIgnore] public CampaignServices Services { get; }
 
     /// <summary>The campaign's turn: its phase and step, and the order of its work.</summary>
     [JsonIgnore] public TurnFlow Flow { get; }
+
+    /// <summary>Writes <see cref="Chronicle"/> as the rules work.</summary>
+    [JsonIgnore] public ChronicleRecorder Recorder { get; }
 
     /// <summary>The player's planned attacks of this turn: (null, target, army).</summary>
     [JsonIgnore] public List<Data.Values.Tuple<Nation?, RegionController, int>> DelayedAttacks { get; } = new();
@@ -109,6 +115,12 @@ public sealed partial class Session
         set => StoredTurnRead = value;
     }
 
+    /// <summary>The reign's record, a page per turn; a save without it (made before it was kept) reads as an empty one.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull] // a stored null reads as an empty chronicle
+    public Chronicle Chronicle { get => _chronicle; set => _chronicle = value ?? new Chronicle(); }
+
+    private Chronicle _chronicle = new();
+
     /// <summary>The stored turn of a session read from the store (null for a save written before turns were stored).</summary>
     [JsonIgnore] internal StoredTurn? StoredTurnRead { get; private set; }
 
@@ -126,6 +138,7 @@ public sealed partial class Session
     {
         ArgumentNullException.ThrowIfNull(scenario);
         var records = Services.Records;
+        Recorder.Muted = true;
         Scenario = scenario;
         Money = scenario.InitialMoney;
         Turn = 0;
@@ -166,6 +179,8 @@ public sealed partial class Session
             list.Add(question);
         }
         foreach (int id in Extensions.ParseInterval(scenario.StartingRegions)) Regions[id].SetOwner(null, true);
+        Recorder.Muted = false;
+        Recorder.BeginReign();
     }
 
     private static int InitialLevel(IReadOnlyList<PairIntInt>? pairs, int id, string kind)
@@ -206,6 +221,7 @@ public sealed partial class Session
     public void IncreaseMoney(int amount)
     {
         Money += amount;
+        Recorder.Money(amount);
         OnMoneyUpdated?.Invoke(amount);
     }
 
@@ -215,6 +231,7 @@ public sealed partial class Session
         var branch = Branches[id];
         int before = branch.Amount;
         branch.IncreaseAmount(amount);
+        Recorder.Estate(id, branch.Amount - before);
         OnBranchUpdated?.Invoke(branch, branch.Amount - before);
     }
 
@@ -226,6 +243,7 @@ public sealed partial class Session
         {
             int before = branch.Amount;
             branch.IncreaseAmount(amount - before);
+            Recorder.Estate(branch.Id, branch.Amount - before);
             OnBranchUpdated?.Invoke(branch, branch.Amount - before);
         }
     }
@@ -234,6 +252,7 @@ public sealed partial class Session
     {
         var building = Buildings[id];
         if (!building.TryIncreaseLevel()) return false;
+        Recorder.Building(id, building.Level);
         OnBuildingUpgraded?.Invoke(building);
         return true;
     }

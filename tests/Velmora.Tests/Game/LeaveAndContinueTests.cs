@@ -12,7 +12,7 @@ namespace Velmora.Tests.Game;
 /// <summary>
 /// A campaign left at any point of its turn (every step the turn flow stores, attacks planned, a question opened
 /// and not answered) goes through the stored text and continues there: it ends exactly as the campaign played
-/// without leaving.
+/// without leaving, with the same chronicle.
 /// </summary>
 public sealed class LeaveAndContinueTests : RulesTestBase
 {
@@ -97,6 +97,7 @@ public sealed class LeaveAndContinueTests : RulesTestBase
             };
             var outcome = played.Play();
             string end = SessionState.Describe(played.Session);
+            string chronicle = played.Session.Chronicle.Describe();
             conspiracies += played.Conspiracies.Count;
             proposals += played.Messages.Count(m => m.Key == "MessageBox.Truce" || m.Key == "MessageBox.Trade");
 
@@ -115,6 +116,8 @@ public sealed class LeaveAndContinueTests : RulesTestBase
                 var again = continued.Play();
                 Assert.True(outcome == again && end == SessionState.Describe(continued.Session),
                     $"seed {seed}, left at {leave.Point} of turn {SessionState.Read(leave.Json).Turn}: {outcome} / {again}\n{end}\n{SessionState.Describe(continued.Session)}");
+                Assert.True(chronicle == continued.Session.Chronicle.Describe(),
+                    $"seed {seed}, left at {leave.Point} of turn {SessionState.Read(leave.Json).Turn}: the chronicle\n{chronicle}\nreads\n{continued.Session.Chronicle.Describe()}");
                 seen[leave.Point] = seen.GetValueOrDefault(leave.Point) + 1;
                 if (leave.Point.StartsWith("prison report 0", StringComparison.Ordinal)) prisons++;
                 if (leave.Point == "check" && !again.Won && SessionState.Read(leave.Json).Turn == again.Turns) lossesAtCheck++;

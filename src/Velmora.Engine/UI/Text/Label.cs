@@ -7,6 +7,9 @@ namespace Velmora.Engine.UI;
 /// (&lt;color=#RRGGBB&gt;…&lt;/color&gt;) and line breaks. It reports its unwrapped width and its wrapped
 /// height as preferred sizes, so layouts and fitters can size to it. The text is parsed when it (or the
 /// font) changes and wrapped when the width changes, during layout, never while drawing.
+/// The world's <see cref="World.TextScale"/> (the player's text size) makes it larger: it asks layouts and
+/// fitters for the room of the larger text, and in a box that does not give it that room it is drawn as large
+/// as fits, never smaller than <see cref="FontSize"/> (a label with <see cref="FollowsTextSize"/> off keeps its size).
 /// </summary>
 public class Label : Graphic, ILayoutElement
 {
@@ -24,6 +27,15 @@ public class Label : Graphic, ILayoutElement
     private float _wrappedWidth = float.NaN;
     private bool _wrapDirty = true;
     private FontMetrics _metrics;
+    private bool _followsTextSize = true;
+    private float _scale = 1f;          // the text scale the text was parsed for
+    private float _parsedSize = 36;     // the size the layout now holds (drawn)
+    private float _fullWidth;           // unwrapped width at the full scaled size
+    private float _fullHeight;          // wrapped height at the full scaled size
+    private float _fitHeight = float.NaN;
+
+    // The scaled text steps down toward its own size in this many steps when its box is too small for it.
+    private const int FitSteps = 6;
 
     // Counters for tests: how often the text was parsed and wrapped.
     internal int ParseCount, WrapCount;
@@ -34,8 +46,16 @@ public class Label : Graphic, ILayoutElement
     public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; _wrapDirty = true; SetLayoutDirty(); } }
     public bool RichText { get => _richText; set { if (_richText == value) return; _richText = value; MarkTextDirty(); } }
     /// <summary>Distance between baselines as a multiple of the font's line height.</summary>
-    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; SetLayoutDirty(); } }
+    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; _wrapDirty = true; SetLayoutDirty(); } }
     public TextAnchor Alignment { get => _alignment; set => _alignment = value; }
+
+    /// <summary>Whether the player's text size enlarges this text (off for texts placed to the unit, such as
+    /// names set on a map by a placer).</summary>
+    public bool FollowsTextSize { get => _followsTextSize; set { if (_followsTextSize == value) return; _followsTextSize = value; MarkTextDirty(); } }
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/> times the text scale, as far as its box allows
+    /// (valid after layout or <see cref="Rebuild"/>).</summary>
+    public float DrawnFontSize { get { EnsureLayout(); return _parsedSize; } }
 
     /// <summary>The laid-out lines (valid after layout or <see cref="Rebuild"/>).</summary>
     public IReadOnlyList<TextLine> Lines => _layout.Lines;
@@ -70,27 +90,59 @@ public class Label : Graphic, ILayoutElement
         SetLayoutDirty();
     }
 
+    private float WorldTextScale => _followsTextSize ? GameObject?.World?.TextScale ?? 1f : 1f;
+
+    private float FullSize => _fontSize * _scale;
+
     private void EnsureParsed()
     {
-        if (!_parseDirty && _measurerGeneration == TextMeasurement.Generation) return;
-        var measurer = TextMeasurement.Current;
+        float scale = WorldTextScale;
+        if (!_parseDirty && _measurerGeneration == TextMeasurement.Generation && scale == _scale) return;
         _measurerGeneration = TextMeasurement.Generation;
-        _metrics = measurer.GetMetrics(_font, _fontSize);
-        _layout.Parse(_text, _richText, _font, _fontSize, measurer, IconFinder, IconAdvancer);
+        _scale = scale;
+        Parse(FullSize);
+        _fullWidth = _layout.UnwrappedWidth;
         _parseDirty = false;
         _wrapDirty = true;
+    }
+
+    private void Parse(float size)
+    {
+        var measurer = TextMeasurement.Current;
+        _metrics = measurer.GetMetrics(_font, size);
+        _layout.Parse(_text, _richText, _font, size, measurer, IconFinder, IconAdvancer);
+        _parsedSize = size;
         ParseCount++;
     }
 
     private void EnsureLayout()
     {
         EnsureParsed();
-        float width = Transform.Size.X;
-        if (!_wrapDirty && width == _wrappedWidth) return;
-        _layout.Wrap(_wrap, width);
-        _wrappedWidth = width;
+        var size = Transform.Size;
+        bool scaled = _scale > 1f;
+        if (!_wrapDirty && size.X == _wrappedWidth && (!scaled || size.Y == _fitHeight)) return;
+        if (_parsedSize != FullSize) Parse(FullSize);
+        _layout.Wrap(_wrap, size.X);
+        _fullHeight = TextHeight;
+        // A larger text that its box cannot hold steps back toward its own size until it fits.
+        for (int step = 1; scaled && step <= FitSteps && Overflows(size); step++)
+        {
+            Parse(FullSize - (FullSize - _fontSize) * step / FitSteps);
+            _layout.Wrap(_wrap, size.X);
+        }
+        _wrappedWidth = size.X;
+        _fitHeight = size.Y;
         _wrapDirty = false;
         WrapCount++;
+    }
+
+    private bool Overflows(Vector2 box)
+    {
+        if (TextHeight > box.Y + 0.5f) return true;
+        var lines = _layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
+            if (lines[i].Width > box.X + 0.5f) return true;
+        return false;
     }
 
     /// <summary>Hook for inline icons: the icon index for a token of the text, or -1.</summary>
@@ -124,13 +176,13 @@ public class Label : Graphic, ILayoutElement
                 {
                     // Icons keep their own colours; only the label's alpha fades them.
                     float mid = baseline + (_metrics.Ascent - _metrics.Descent) * 0.5f;
-                    DrawIcon(context, m, run.Icon, left + run.X, mid, _fontSize, context.Tint(Color.White.WithAlpha(Color.A) * TransitionTint));
+                    DrawIcon(context, m, run.Icon, left + run.X, mid, _parsedSize, context.Tint(Color.White.WithAlpha(Color.A) * TransitionTint));
                     continue;
                 }
                 Color tagged = run.HasColor ? TagColor(run.Color) : default;
                 var runColor = run.HasColor ? context.Tint(new Color(tagged.R, tagged.G, tagged.B, tagged.A * Color.A) * TransitionTint) : color;
                 var runMatrix = Matrix4x4.CreateTranslation(left + run.X, baseline, 0) * m;
-                context.List.AddText(_font, _fontSize, _text, run.Start, run.Length, runMatrix, runColor);
+                context.List.AddText(_font, _parsedSize, _text, run.Start, run.Length, runMatrix, runColor);
             }
         }
     }
@@ -145,10 +197,10 @@ public class Label : Graphic, ILayoutElement
     public void CalculateLayoutInputHorizontal() => EnsureParsed();
     public void CalculateLayoutInputVertical() => EnsureLayout();
     public float MinWidth => 0;
-    public float PreferredWidth { get { EnsureParsed(); return _layout.UnwrappedWidth; } }
+    public float PreferredWidth { get { EnsureParsed(); return _fullWidth; } }
     public float FlexibleWidth => -1;
     public float MinHeight => 0;
-    public float PreferredHeight { get { EnsureLayout(); return TextHeight; } }
+    public float PreferredHeight { get { EnsureLayout(); return _fullHeight; } }
     public float FlexibleHeight => -1;
     public int LayoutPriority => 0;
 }

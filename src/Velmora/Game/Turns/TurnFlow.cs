@@ -66,6 +66,7 @@ public sealed partial class TurnFlow
         // The lock moves to the answered branch only now: a question opened and left unanswered leaves it.
         _session.LastUsedBranchId = branch.Id;
         _session.RecordAnswer(question, positive);
+        _session.Recorder.Answered(question);
         _choice = TurnChoice.Answer(branch.Id, question, positive, advised);
         BeginReport();
     }
