@@ -50,6 +50,10 @@ public sealed class World
     public Vector2 CanvasSize { get; private set; } = ReferenceSize;
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>How much larger than made the texts are drawn (the player's text size; 1 is as made). A text
+    /// never draws smaller than made, and grows only as far as its box gives it room.</summary>
+    public float TextScale { get; private set; } = 1f;
+
     /// <summary>Pre-update work such as input routing; set by the host.</summary>
     public Action? InputPhase { get; set; }
     /// <summary>Layout pass (run only after something requested it); set by the widget layer.</summary>
@@ -82,6 +86,16 @@ public sealed class World
         for (int i = 0; i < _roots.Count; i++) _roots[i].Transform.MarkDirty();
         RequestLayout();
         CanvasSizeChanged?.Invoke();
+    }
+
+    /// <summary>Sets <see cref="TextScale"/> (1 to 3) and lays every text out again at the next layout.</summary>
+    public void SetTextScale(float scale)
+    {
+        if (!float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), scale, "The text scale must be a finite number.");
+        scale = Math.Clamp(scale, 1f, 3f);
+        if (TextScale == scale) return;
+        TextScale = scale;
+        RequestLayout();
     }
 
     /// <summary>Finds an object by path from the roots ("Canvas/Panel/Ok").</summary>

@@ -31,6 +31,9 @@ public sealed class CampaignContext
     /// <summary>The screen manager that creates and disposes the campaign's screens and owns the message box.</summary>
     public GUIManager Screens { get; }
 
+    /// <summary>The player's reduce motion, animation speed and text size (the screen manager's).</summary>
+    public AccessibilityOptions Accessibility => Screens.Accessibility;
+
     public HelpAdviceManager Advice { get; }
 
     public DataProvider Data { get; }
@@ -43,6 +46,9 @@ public sealed class CampaignContext
 
     /// <summary>The rewarded videos.</summary>
     public RewardedVideoModule Videos { get; }
+
+    /// <summary>How the player wants the screens to move: the animation speed and reduce motion.</summary>
+    public IMotion Motion { get; init; } = FixedMotion.Normal;
 
     public ICampaignStore Store => Session.Services.Store;
 

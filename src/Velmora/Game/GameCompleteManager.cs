@@ -61,7 +61,8 @@ public sealed class GameCompleteManager
             return;
         }
         int stars = CalculateStars(session, playerScore, targetScore);
-        bool isNewRecord = Record(services.Store.GlobalData, session.Scenario.Id, playerScore, stars);
+        session.Recorder.ClosePage();
+        bool isNewRecord = Record(services.Store.GlobalData, session, playerScore, stars);
         // The win (record, stars, the next scenario's unlock) is stored before the campaign it ends is removed
         // and before the win screen shows: a game killed on the win screen used to keep neither.
         services.Store.SaveGlobalData();
@@ -70,19 +71,22 @@ public sealed class GameCompleteManager
         services.Analytics.SessionWin(session);
     }
 
-    /// <summary>Stores a better score with its stars; true only when an existing record was beaten.</summary>
-    private static bool Record(IPlayerProgress globalData, int scenarioId, int playerScore, int stars)
+    /// <summary>Stores a better score with its stars and the chronicle of its reign; true only when an existing
+    /// record was beaten.</summary>
+    private static bool Record(IPlayerProgress globalData, Session session, int playerScore, int stars)
     {
+        int scenarioId = session.Scenario.Id;
         var completed = globalData.CompletedScenarios;
         // A record without value (read from damaged player data) counts as no record.
+        bool beaten = false;
         if (completed.TryGetValue(scenarioId, out var best) && best != null)
         {
             if (best.Item1 >= playerScore) return false;
-            completed[scenarioId] = Data.Values.Tuple.Create(playerScore, stars);
-            return true;
+            beaten = true;
         }
         completed[scenarioId] = Data.Values.Tuple.Create(playerScore, stars);
-        return false;
+        globalData.BestChronicles[scenarioId] = session.Chronicle;
+        return beaten;
     }
 
     /// <summary>The loss rules in order: money, a branch at 20 or more, a branch at 0 or less, too few regions,

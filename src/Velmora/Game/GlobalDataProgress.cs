@@ -25,4 +25,6 @@ public sealed class GlobalDataProgress : IPlayerProgress
         get => _data.UsedHelpCount;
         set => _data.UsedHelpCount = value;
     }
+
+    public Dictionary<int, Chronicles.Chronicle> BestChronicles => _data.BestChronicles;
 }

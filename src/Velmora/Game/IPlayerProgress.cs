@@ -11,6 +11,9 @@ public interface IPlayerProgress
     /// <summary>Scenario id → (best score, stars of that score).</summary>
     Dictionary<int, Data.Values.Tuple<int, int>> CompletedScenarios { get; }
 
+    /// <summary>Scenario id → the chronicle of the reign that set the best score.</summary>
+    Dictionary<int, Chronicles.Chronicle> BestChronicles { get; }
+
     /// <summary>Turns started in all campaigns.</summary>
     int TurnCount { get; set; }
 

@@ -99,6 +99,7 @@ public sealed class Nation
         }
         _waitBeforeProposal = 0;
         Relations[otherId] = relation;
+        if (otherId == PlayerId) _session?.Recorder.Relation(Id, relation);
     }
 
     /// <summary>The turn start's proposal of this nation: a truce (at war) or trade (neutral) when its condition

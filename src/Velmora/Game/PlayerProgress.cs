@@ -12,4 +12,6 @@ public sealed class PlayerProgress : IPlayerProgress
     public int TurnCount { get; set; }
 
     public int UsedHelpCount { get; set; }
+
+    public Dictionary<int, Chronicles.Chronicle> BestChronicles { get; } = new();
 }

@@ -86,7 +86,13 @@ public sealed partial class Session
         int defence = region.TotalDefence;
         var previousOwner = region.Owner;
         float winRate = bonus + (float)army / (army + defence) * 100f;
-        bool success = region.TryAttack(attacker, winRate);
+        bool success;
+        using (var line = Recorder.Begin(Chronicles.ChronicleKind.Attack, region.Id, attacker?.Id ?? Nation.PlayerId,
+            (int)MathF.Round(Math.Clamp(winRate, 0f, 100f)), target: previousOwner?.Id ?? Nation.PlayerId))
+        {
+            success = region.TryAttack(attacker, winRate);
+            if (line.Entry != null) line.Entry.Flag = success;
+        }
         float newBonus = success ? 0f : bonus + (100f - winRate) / 3f;
         if (attacker != null) attacker.DelayedPercentage = newBonus;
         else DelayedPercentage = newBonus;

@@ -12,12 +12,22 @@ public sealed partial class Session : IRestorableSession<Session>
     /// <summary>Restores <paramref name="saved"/> (as read from the store) into this freshly initialized session.</summary>
     public void RestoreFrom(Session saved)
     {
-        Load(saved);
-        LoadRegions(saved);
-        LoadBranches(saved);
-        LoadBuildings(saved);
-        LoadGameEvents(saved);
-        LoadNations(saved);
+        ArgumentNullException.ThrowIfNull(saved);
+        Recorder.Muted = true;
+        try
+        {
+            Load(saved);
+            LoadRegions(saved);
+            LoadBranches(saved);
+            LoadBuildings(saved);
+            LoadGameEvents(saved);
+            LoadNations(saved);
+        }
+        finally
+        {
+            Recorder.Muted = false;
+        }
+        Chronicle = saved.Chronicle;
         Flow.Restore(saved.StoredTurnRead);
     }
 

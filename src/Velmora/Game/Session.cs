@@ -2,6 +2,7 @@ using System.Collections.ObjectModel;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Velmora.Data.Entries;
+using Velmora.Game.Chronicles;
 using Velmora.Game.Events;
 using Velmora.Game.Map;
 using Velmora.Game.Turns;
@@ -24,6 +25,7 @@ public sealed partial class Session
         Scenario = new ScenarioEntry();
         EndTurnTasks = TaskTables.Empty;
         Flow = new TurnFlow(this);
+        Recorder = new ChronicleRecorder(this);
     }
 
     /// <summary>A session that will be built by <see cref="Initialize"/> with <paramref name="services"/>.</summary>
@@ -33,12 +35,24 @@ public sealed partial class Session
         Scenario = new ScenarioEntry();
         EndTurnTasks = TaskTables.Empty;
         Flow = new TurnFlow(this);
+        Recorder = new ChronicleRecorder(this);
     }
 
     [JsonIgnore] public CampaignServices Services { get; }
 
+    /// <summary>The campaign's own random generator: every draw of its rules comes from here (questions, events'
+    /// chances, conspiracies, attacks, random branches), never from a shared one, so the campaign's seed and the
+    /// player's answers decide the whole campaign. Its state is stored with the turn (<see cref="StoredTurn.Random"/>).</summary>
+    [JsonIgnore] public RandomSource Random { get; } = new(0);
+
+    /// <summary>The campaign's challenge code; null when it has none (stored before seeds were kept).</summary>
+    [JsonIgnore] public string? Code => ChallengeCode.TryEncode(Scenario.Id, Seed, out var code) ? code : null;
+
     /// <summary>The campaign's turn: its phase and step, and the order of its work.</summary>
     [JsonIgnore] public TurnFlow Flow { get; }
+
+    /// <summary>Writes <see cref="Chronicle"/> as the rules work.</summary>
+    [JsonIgnore] public ChronicleRecorder Recorder { get; }
 
     /// <summary>The player's planned attacks of this turn: (null, target, army).</summary>
     [JsonIgnore] public List<Data.Values.Tuple<Nation?, RegionController, int>> DelayedAttacks { get; } = new();
@@ -109,6 +123,16 @@ public sealed partial class Session
         set => StoredTurnRead = value;
     }
 
+    /// <summary>The seed the campaign's generator started from (0 .. <see cref="ChallengeCode.SeedCount"/> - 1):
+    /// with the scenario it makes the campaign's challenge code. -1 in a campaign stored before seeds were kept.</summary>
+    public int Seed { get; set; } = -1;
+
+    /// <summary>The reign's record, a page per turn; a save without it (made before it was kept) reads as an empty one.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull] // a stored null reads as an empty chronicle
+    public Chronicle Chronicle { get => _chronicle; set => _chronicle = value ?? new Chronicle(); }
+
+    private Chronicle _chronicle = new();
+
     /// <summary>The stored turn of a session read from the store (null for a save written before turns were stored).</summary>
     [JsonIgnore] internal StoredTurn? StoredTurnRead { get; private set; }
 
@@ -121,12 +145,23 @@ public sealed partial class Session
     public event Action? OnTurnCounted;
     public event Action? OnAttackToRegionChanged;
 
-    /// <summary>Builds the campaign from <paramref name="scenario"/>.</summary>
-    public void Initialize(ScenarioEntry scenario)
+    /// <summary>Builds a new campaign from <paramref name="scenario"/> with a new draw: its seed comes from the
+    /// game's shared generator (the clock, or the seed given on the command line).</summary>
+    public void Initialize(ScenarioEntry scenario) => Initialize(scenario, NewSeed());
+
+    /// <summary>A seed for a new campaign, drawn from the game's shared generator.</summary>
+    public static int NewSeed() => GameRandom.Range(0, ChallengeCode.SeedCount);
+
+    /// <summary>Builds the campaign from <paramref name="scenario"/>, its generator started from <paramref name="seed"/>
+    /// (a challenge code's seed gives the campaign of that code).</summary>
+    public void Initialize(ScenarioEntry scenario, int seed)
     {
         ArgumentNullException.ThrowIfNull(scenario);
         var records = Services.Records;
+        Recorder.Muted = true;
         Scenario = scenario;
+        Seed = seed;
+        Random.Seed(seed);
         Money = scenario.InitialMoney;
         Turn = 0;
         SessionHelpAdvice = scenario.FreeSessionHelpAdvice;
@@ -166,6 +201,8 @@ public sealed partial class Session
             list.Add(question);
         }
         foreach (int id in Extensions.ParseInterval(scenario.StartingRegions)) Regions[id].SetOwner(null, true);
+        Recorder.Muted = false;
+        Recorder.BeginReign();
     }
 
     private static int InitialLevel(IReadOnlyList<PairIntInt>? pairs, int id, string kind)
@@ -187,6 +224,9 @@ public sealed partial class Session
         ArgumentNullException.ThrowIfNull(saved);
         Money = saved.Money;
         Turn = saved.Turn;
+        // The generator restarts from the stored seed; the stored turn then puts it where it was left.
+        Seed = saved.Seed;
+        if (saved.Seed >= 0) Random.Seed(saved.Seed);
         DelayedPercentage = saved.DelayedPercentage;
         AdviceUsedTimes = saved.AdviceUsedTimes;
         LastUsedBranchId = saved.LastUsedBranchId;
@@ -206,6 +246,7 @@ public sealed partial class Session
     public void IncreaseMoney(int amount)
     {
         Money += amount;
+        Recorder.Money(amount);
         OnMoneyUpdated?.Invoke(amount);
     }
 
@@ -215,6 +256,7 @@ public sealed partial class Session
         var branch = Branches[id];
         int before = branch.Amount;
         branch.IncreaseAmount(amount);
+        Recorder.Estate(id, branch.Amount - before);
         OnBranchUpdated?.Invoke(branch, branch.Amount - before);
     }
 
@@ -226,6 +268,7 @@ public sealed partial class Session
         {
             int before = branch.Amount;
             branch.IncreaseAmount(amount - before);
+            Recorder.Estate(branch.Id, branch.Amount - before);
             OnBranchUpdated?.Invoke(branch, branch.Amount - before);
         }
     }
@@ -234,6 +277,7 @@ public sealed partial class Session
     {
         var building = Buildings[id];
         if (!building.TryIncreaseLevel()) return false;
+        Recorder.Building(id, building.Level);
         OnBuildingUpgraded?.Invoke(building);
         return true;
     }

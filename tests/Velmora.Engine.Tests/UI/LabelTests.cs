@@ -117,6 +117,39 @@ public class LabelTests
         Assert.Equal(2, label.LineCount);
     }
 
+    // Headless sizes: at 20 a character is 10 wide and a line 24 high; the text scale 1.5 asks for 30 (15 and 36).
+    [Theory]
+    [InlineData("one two three", 200f, 200f, false, true, 30f)]   // room enough: the full size
+    [InlineData("one two", 90f, 40f, false, true, 25f)]           // as large as the box holds
+    [InlineData("one two", 60f, 20f, false, true, 20f)]           // too small even as made: never below the made size
+    [InlineData("one two three", 200f, 200f, false, false, 20f)]  // a text that keeps its size
+    [InlineData("one two three four", 100f, 10f, true, true, 30f)] // a fitted box grows to the full size's lines
+    public void The_text_scale_enlarges_a_text_as_far_as_its_box_allows(string text, float width, float height, bool fitted,
+        bool follows, float drawn)
+    {
+        var s = new UiScene();
+        var o = s.Rect("Text", 0, 0, width, height);
+        var label = o.AddComponent<Label>();
+        label.FontSize = 20;
+        label.Wrap = fitted;
+        label.FollowsTextSize = follows;
+        label.Text = text;
+        if (fitted) o.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        s.Step();
+        Assert.Equal(20f, label.DrawnFontSize);
+
+        s.World.SetTextScale(1.5f);
+        s.Step();
+
+        Assert.Equal(drawn, label.DrawnFontSize, 3);
+        var command = s.Widgets.Renderer.List.Commands.ToArray().First(c => c.Kind == DrawKind.Text);
+        Assert.Equal(drawn, command.FontSize, 3);
+        if (fitted) Assert.Equal(4 * 36f, o.Transform.Size.Y, 3); // one word a line at 15 a character
+        s.World.SetTextScale(1f);
+        s.Step();
+        Assert.Equal(20f, label.DrawnFontSize);
+    }
+
     private static InlineIconLabel WithIcons(Label l)
     {
         var icons = (InlineIconLabel)l;

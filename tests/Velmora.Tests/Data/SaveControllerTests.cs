@@ -47,7 +47,7 @@ public sealed class SaveControllerTests : IDisposable
 
         var text = _rig.Preferences.GetString("global_data");
         Assert.Equal(new[] { "HelpAdvice", "CompletedScenarios", "IsTutorialShown", "IsNotFirstGameStart", "ScenariosPlayedPlayers",
-            "PlayedTimestamp", "LastSharingTimestamp", "TurnCount", "UsedHelpCount" }, MemberNames(text));
+            "PlayedTimestamp", "LastSharingTimestamp", "TurnCount", "UsedHelpCount", "BestChronicles" }, MemberNames(text));
         Assert.Contains("\"HelpAdvice\":{\"Value\":5}", text);
         Assert.Contains("\"CompletedScenarios\":{\"3\":{\"Item1\":420,\"Item2\":2}}", text);
         Assert.Contains("\"ScenariosPlayedPlayers\":{\"3\":17}", text);

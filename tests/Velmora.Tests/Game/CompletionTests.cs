@@ -131,12 +131,14 @@ public sealed class CompletionTests : RulesTestBase
         s.Turn = 10;
         _manager.CheckConditions(s);
         Assert.Equal((false, 100000, 3), (campaign.Outcome!.IsNewRecord, records[1].Item1, records[1].Item2));
+        Assert.Empty(campaign.Store.GlobalData.BestChronicles); // the reign that set the standing record is not replaced
 
         records[1] = Velmora.Data.Values.Tuple.Create(1, 3);
         s.AdviceUsedTimes = 1;
         _manager.CheckConditions(s);
         Assert.True(campaign.Outcome!.IsNewRecord);
         Assert.Equal((campaign.Outcome.PlayerScore, 1), (records[1].Item1, records[1].Item2)); // fewer stars, still replaced
+        Assert.Same(s.Chronicle, campaign.Store.GlobalData.BestChronicles[1]);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Velmora.Data.Persistence;
 using Velmora.Gui.Screens;
 using Velmora.Localization;
 using Velmora.Tests.Kernel;
@@ -142,5 +143,54 @@ public sealed class SettingsTests : IDisposable
         settings.SetActive(true);
         Assert.False(settings.Informer.ExitCampaingButton.GameObject.ActiveSelf);
         Assert.False(settings.Informer.TutorialButton.GameObject.ActiveSelf);
+    }
+    // A store of the days before the motion and text settings reads them as their defaults; a stored text size the
+    // panel never offers is damage of the settings, kept aside, and the defaults stand.
+    [Theory]
+    [InlineData("""{"MusicVolume": 1, "SoundVolume": 0}""", false, AnimationSpeed.Normal, 100, false)]
+    [InlineData("""{"MusicVolume": 1, "SoundVolume": 1, "ReduceMotion": true, "AnimationSpeed": "Instant", "TextSize": 150}""", true, AnimationSpeed.Instant, 150, false)]
+    [InlineData("""{"MusicVolume": 1, "SoundVolume": 1, "ReduceMotion": true, "TextSize": 130}""", false, AnimationSpeed.Normal, 100, true)]
+    public void Stored_motion_and_text_settings_reach_the_panel_the_screens_and_the_text(string stored, bool reduce,
+        AnimationSpeed speed, int textSize, bool damaged)
+    {
+        var settings = Start(stored);
+        var options = _rig.Gui.Accessibility;
+
+        Assert.Equal((reduce, speed, textSize), (options.ReduceMotion, options.AnimationSpeed, options.TextSize));
+        Assert.Equal(textSize / 100f, _rig.World.TextScale);
+        Assert.Equal(reduce, settings.Informer.ReduceMotionToggle.IsOn);
+        Assert.Equal(damaged, _rig.Preferences.GetString("settings" + Velmora.Data.Persistence.SaveController.DamagedSuffix).Length > 0);
+        var plates = settings.Informer.TextSizeButtons.Select(b => b.GetComponent<Velmora.Engine.UI.Image>()!.Enabled).ToArray();
+        Assert.Equal(TextSizes.Offered.Select(p => p == textSize).ToArray(), plates);
+        var speedPlates = settings.Informer.SpeedButtons.Select(b => b.GetComponent<Velmora.Engine.UI.Image>()!.Enabled).ToArray();
+        Assert.Equal(new[] { AnimationSpeed.Normal, AnimationSpeed.Double, AnimationSpeed.Instant }.Select(s => s == speed).ToArray(), speedPlates);
+    }
+
+    [Fact]
+    public void The_panel_sets_motion_speed_and_text_size_for_the_screens_and_stores_them_on_close()
+    {
+        var settings = Start();
+        var options = _rig.Gui.Accessibility;
+        int changes = 0;
+        options.Changed += () => changes++;
+        settings.SetActive(true);
+
+        settings.Informer.ReduceMotionToggle.IsOn = true;
+        settings.Informer.SpeedButtons[1].Press();
+        Assert.Equal(0.25f, options.Duration(0.5f));
+        settings.Informer.SpeedButtons[2].Press();
+        Assert.Equal(0f, options.Duration(0.5f));
+        settings.Informer.TextSizeButtons[1].Press();
+        settings.Informer.TextSizeButtons[1].Press();   // the size in use: no change
+        Assert.Equal(4, changes);
+        Assert.Equal(1.25f, _rig.World.TextScale);
+        Assert.True(settings.Informer.TextSizeButtons[1].GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
+        Assert.False(settings.Informer.TextSizeButtons[0].GetComponent<Velmora.Engine.UI.Image>()!.Enabled);
+
+        settings.Informer.CloseButton.Press();
+        Assert.Contains("\"ReduceMotion\":true", Stored, StringComparison.Ordinal);
+        Assert.Contains("\"AnimationSpeed\":\"Instant\"", Stored, StringComparison.Ordinal);
+        Assert.Contains("\"TextSize\":125", Stored, StringComparison.Ordinal);
+        Assert.Throws<ArgumentOutOfRangeException>(() => options.SetTextSize(110));
     }
 }

@@ -28,4 +28,8 @@ public class GlobalData : IPrefSave
 
     /// <summary>Help advices taken from the stock so far.</summary>
     public int UsedHelpCount;
+
+    /// <summary>Scenario id to the chronicle of the reign that set its best score. Older progress without it reads
+    /// as none kept.</summary>
+    public Dictionary<int, Game.Chronicles.Chronicle> BestChronicles = new();
 }

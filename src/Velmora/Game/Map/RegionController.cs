@@ -115,6 +115,7 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
     public void SetOwner(Nation? owner, bool isSilent)
     {
         if (ReferenceEquals(owner, Owner)) return;
+        if ((owner == null) != (Owner == null)) _session?.Recorder.Land(Id, won: owner == null);
         Owner?.RemoveRegion(this);
         Owner = owner;
         owner?.AddRegion(this);
@@ -136,6 +137,7 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
         if (!TaskLists.CheckTasks(session, price)) return;
         TaskLists.RunTasks(session, price);
         FortLevel += 1;
+        session.Recorder.Fort(Id, FortLevel);
         UpdateGraphic();
         session.Services.Analytics.FortUpgraded(this, FortLevel);
     }
@@ -147,7 +149,7 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
     public bool TryAttack(Nation? attacker, float winRate)
     {
         if (ReferenceEquals(attacker, Owner)) return false;
-        int draw = GameRandom.Range(0, 100);
+        int draw = Campaign.Random.Range(0, 100);
         if (!(winRate > draw))
         {
             FortLevel = Math.Max(FortLevel - 1, -1);

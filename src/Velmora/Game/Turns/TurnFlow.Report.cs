@@ -1,3 +1,5 @@
+using Velmora.Game.Chronicles;
+
 namespace Velmora.Game.Turns;
 
 // The turn's report: the choice with the end-of-turn work, the attacks, what the attacks changed; then the
@@ -26,8 +28,8 @@ public sealed partial class TurnFlow
             case 0:
                 var first = Record(1, () =>
                 {
-                    TaskLists.RunTasks(_session, ChoiceTasks());
-                    _session.PreEndTurn();
+                    using (ChoiceLine()) TaskLists.RunTasks(_session, ChoiceTasks());
+                    using (_session.Recorder.Begin(ChronicleKind.EndOfYear, 0, dropWhenEmpty: true)) _session.PreEndTurn();
                 });
                 return Show(first, store: true);
             case 1:
@@ -42,6 +44,15 @@ public sealed partial class TurnFlow
         }
         FinishReport();
         return null;
+    }
+
+    // The chronicle's line of the turn's choice: the answer (question, estate, side, advice) or the prison sentence.
+    private ChronicleRecorder.Scope ChoiceLine()
+    {
+        var recorder = _session.Recorder;
+        if (_choice?.AnswerOf is { } answer)
+            return recorder.Begin(ChronicleKind.Answer, answer.QuestionId, answer.BranchId, answer.Advised ? 1 : 0, answer.Positive);
+        return recorder.Begin(ChronicleKind.Prison, _choice?.PrisonBranchId ?? _prisonBranchId);
     }
 
     private ReportStep Show(ReportStep step, bool store)
@@ -85,6 +96,7 @@ public sealed partial class TurnFlow
         _choice = null;
         _shown = null;
         _prisonBranchId = -1;
+        _session.Recorder.ClosePage();
         _session.EndTurn();
         Enter(TurnPhase.Starting, TurnStep.NextTurn, -1);
         View.ReportFinished();
@@ -93,6 +105,7 @@ public sealed partial class TurnFlow
     private void End()
     {
         _verdict = null;
+        _session.Recorder.ClosePage();
         Enter(TurnPhase.Ended, TurnStep.None, -1, store: false);
     }
 
@@ -117,8 +130,17 @@ public sealed partial class TurnFlow
             show();
         }
 
+        // What undoing the loss changes is the chronicle's line of the roll-back (none when it was not undone).
         public void ShowRollbackOption(LoseType loseType, Branch? brokenBranch, Action<bool> callback) =>
-            Run(() => Screens.ShowRollbackOption(loseType, brokenBranch, callback));
+            Run(() =>
+            {
+                var line = flow._session.Recorder.Begin(ChronicleKind.Rollback, brokenBranch?.Id ?? -1, value: (int)loseType, dropWhenEmpty: true);
+                Screens.ShowRollbackOption(loseType, brokenBranch, undone =>
+                {
+                    line.Dispose();
+                    callback(undone);
+                });
+            });
 
         public void ShowLose(Session session, int playerScore, int targetScore, LoseType reason, string textKey, IReadOnlyList<string> textArgs) =>
             Run(() =>

@@ -1,4 +1,5 @@
 using Velmora.Data.Values;
+using Velmora.Game.Chronicles;
 
 namespace Velmora.Game.Turns;
 
@@ -95,7 +96,7 @@ public sealed partial class TurnFlow
     {
         if (Step != TurnStep.Proposal || !_session.Nations.TryGetValue(StepId, out var nation)) return;
         Step = TurnStep.None;
-        nation.AnswerProposal(_proposed, accept);
+        using (_session.Recorder.Begin(ChronicleKind.Proposal, nation.Id, value: (int)_proposed, flag: accept)) nation.AnswerProposal(_proposed, accept);
         ProposalsAfter(nation.Id);
     }
 
@@ -106,7 +107,7 @@ public sealed partial class TurnFlow
         {
             if (branch.PrisonTurns > 0 || branch.Amount > 3) continue;
             if (!_conspiracyChances.TryGetValue(Math.Max(0, branch.Amount), out float chance)) continue;
-            if (GameRandom.Chance() < chance)
+            if (_session.Random.Chance() < chance)
             {
                 ShowConspiracy(branch);
                 return;
@@ -130,7 +131,7 @@ public sealed partial class TurnFlow
         if (!violent && !TaskLists.CheckTasks(_session, branch.ResolveConspiracyPeacefulTasks)) return;
         Step = TurnStep.None;
         _session.PendingConspiracyBranchId = -1;
-        branch.SolveConspiracy(violent);
+        using (_session.Recorder.Begin(ChronicleKind.Conspiracy, branch.Id, flag: violent)) branch.SolveConspiracy(violent);
         if (violent)
         {
             _session.LastUsedBranchId = -1;
@@ -154,7 +155,7 @@ public sealed partial class TurnFlow
             }
             if (!gameEvent.IsActive) continue;
             Enter(TurnPhase.Starting, TurnStep.Event, gameEvent.Id);
-            gameEvent.CompleteTurn();
+            using (_session.Recorder.Begin(ChronicleKind.Event, gameEvent.Id, gameEvent.Entry.Duration, gameEvent.CurrentTurn + 1)) gameEvent.CompleteTurn();
             View.ShowEvent(gameEvent);
             return;
         }

@@ -66,6 +66,7 @@ public sealed partial class TurnFlow
         // The lock moves to the answered branch only now: a question opened and left unanswered leaves it.
         _session.LastUsedBranchId = branch.Id;
         _session.RecordAnswer(question, positive);
+        _session.Recorder.Answered(question);
         _choice = TurnChoice.Answer(branch.Id, question, positive, advised);
         BeginReport();
     }
@@ -88,7 +89,7 @@ public sealed partial class TurnFlow
     public void BeforeQuestionDraw()
     {
         if (Phase != TurnPhase.AtRest || _drawnAtRest) return;
-        _beforeDraw = GameRandom.State;
+        _beforeDraw = _session.Random.State;
         _drawnAtRest = true;
     }
 

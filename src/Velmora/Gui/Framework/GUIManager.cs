@@ -26,6 +26,9 @@ public sealed class GUIManager : Component, IModule
 
     public Screens.SettingsScreen SettingsScreen { get; private set; } = null!;
 
+    /// <summary>The player's reduce motion, animation speed and text size, for every screen this manager builds.</summary>
+    public AccessibilityOptions Accessibility { get; } = new();
+
     /// <summary>Every live screen, in creation order.</summary>
     public IReadOnlyList<GUIComponentBase> ActiveScreens => _activeScreens;
 
@@ -34,6 +37,7 @@ public sealed class GUIManager : Component, IModule
 
     public void Initialize()
     {
+        Accessibility.Changed += ApplyTextScale;
         LoadingScreen = InitializeComponent<LoadingScreen>();
         MessageBoxPanel = InitializeComponent<MessageBoxPanel>();
         SettingsScreen = InitializeComponent<Screens.SettingsScreen>();
@@ -43,6 +47,7 @@ public sealed class GUIManager : Component, IModule
     /// <summary>Runs the clean-up of the persistent screens; their views stay in the scene.</summary>
     public void Dispose()
     {
+        Accessibility.Changed -= ApplyTextScale;
         LoadingScreen?.Release();
         MessageBoxPanel?.Release();
         SettingsScreen?.Release();
@@ -51,6 +56,9 @@ public sealed class GUIManager : Component, IModule
         SettingsScreen = null!;
         IsInitialized = false;
     }
+
+    // The text size is the world's: every label of every screen follows it.
+    private void ApplyTextScale() => GameObject?.World?.SetTextScale(Accessibility.TextScale);
 
     /// <summary>Creates a screen of class <typeparamref name="T"/> in its layer and registers it; the screen's
     /// constructor takes this manager, its view and then <paramref name="args"/> (a campaign screen its context).</summary>

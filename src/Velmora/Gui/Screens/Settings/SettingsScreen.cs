@@ -6,14 +6,16 @@ using Velmora.Localization;
 namespace Velmora.Gui.Screens;
 
 using Velmora.Data;
+using Velmora.Data.Persistence;
 using Velmora.Data.Values;
 using Velmora.Gui.Framework;
 using Velmora.Kernel.Modules;
 
 /// <summary>
-/// The settings panel, one of the screen manager's persistent screens: music and sound switches, the two
-/// language buttons, the tutorial, the scrolling credits and leaving the running campaign. The settings are
-/// saved every time the panel is hidden.
+/// The settings panel, one of the screen manager's persistent screens: music and sound switches, reduce
+/// motion, the animation speed and the text size (through the screen manager's <see cref="AccessibilityOptions"/>),
+/// the two language buttons, the tutorial, the scrolling credits and leaving the running campaign. The settings
+/// are saved every time the panel is hidden.
 /// </summary>
 [GUIComponent(ScreenRegistry.SettingsScreenLayer, ScreenRegistry.SettingsScreenPath)]
 public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
@@ -31,7 +33,9 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     private readonly Action _onCreditsClose;
     private readonly Action<bool> _onMusic;
     private readonly Action<bool> _onSound;
+    private readonly Action<bool> _onReduceMotion;
     private readonly Action _onDataLoaded;
+    private readonly Action _onAccessibilityChanged;
     private bool _togglesConnected;
 
     public SettingsScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
@@ -45,7 +49,9 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         _onCreditsClose = CloseCredits;
         _onMusic = OnMusicToggle;
         _onSound = OnSoundToggle;
+        _onReduceMotion = reduce => Accessibility.SetReduceMotion(reduce);
         _onDataLoaded = OnDataLoadingComplete;
+        _onAccessibilityChanged = ShowAccessibility;
 
         Informer.CreditsInformer.GameObject.SetActive(false);
         SetActive(false);
@@ -57,6 +63,9 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         Listen(Informer.TutorialButton, _onTutorial);
         Listen(Informer.CreditsButton, _onCredits);
         Listen(Informer.CreditsInformer.CloseButton, _onCreditsClose);
+        ListenToChoices();
+        Accessibility.Changed += _onAccessibilityChanged;
+        ShowAccessibility();
         DataProvider.OnDataLoadingComplete += _onDataLoaded;
         if (_.DataProvider is { IsDataLoaded: true }) OnDataLoadingComplete();
     }
@@ -65,6 +74,8 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     private static bool InCampaign => _.GameController?.CurrentSession != null;
 
     private static ScenarioController? Campaign => _.GameController?.ScenarioController;
+
+    private AccessibilityOptions Accessibility => GUIManager.Accessibility;
 
     /// <summary>True once the toggles follow the stored settings.</summary>
     public bool TogglesConnected => _togglesConnected;
@@ -87,6 +98,7 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     public override void OnDispose()
     {
         DataProvider.OnDataLoadingComplete -= _onDataLoaded;
+        Accessibility.Changed -= _onAccessibilityChanged;
     }
 
     /// <summary>Marks the button of the language in use with its plate; the other language reads as plain text
@@ -120,7 +132,34 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         Informer.SoundToggle.SetIsOnWithoutNotify(settings.SoundVolume > 0f);
         Informer.SoundOnImage.GameObject.SetActive(!Informer.SoundToggle.IsOn);
         Listen(Informer.SoundToggle.OnValueChanged, _onSound);
+        Accessibility.Attach(settings);
+        Listen(Informer.ReduceMotionToggle.OnValueChanged, _onReduceMotion);
         _togglesConnected = true;
+    }
+
+    // Each speed and text-size button chooses its own value; the chosen one shows its plate, as the language does.
+    private void ListenToChoices()
+    {
+        var speeds = Enum.GetValues<AnimationSpeed>();
+        for (int i = 0; i < Informer.SpeedButtons.Length && i < speeds.Length; i++)
+        {
+            var speed = speeds[i];
+            Listen(Informer.SpeedButtons[i], () => Accessibility.SetAnimationSpeed(speed));
+        }
+        for (int i = 0; i < Informer.TextSizeButtons.Length && i < TextSizes.Offered.Count; i++)
+        {
+            int percent = TextSizes.Offered[i];
+            Listen(Informer.TextSizeButtons[i], () => Accessibility.SetTextSize(percent));
+        }
+    }
+
+    private void ShowAccessibility()
+    {
+        Informer.ReduceMotionToggle.SetIsOnWithoutNotify(Accessibility.ReduceMotion);
+        for (int i = 0; i < Informer.SpeedButtons.Length; i++)
+            SetImageShown(Informer.SpeedButtons[i], (int)Accessibility.AnimationSpeed == i);
+        for (int i = 0; i < Informer.TextSizeButtons.Length && i < TextSizes.Offered.Count; i++)
+            SetImageShown(Informer.TextSizeButtons[i], Accessibility.TextSize == TextSizes.Offered[i]);
     }
 
     private void OnMusicToggle(bool isOn)

@@ -16,6 +16,15 @@ public sealed class SettingsScreenInformer : Component
     /// <summary>Shown while the sound is off.</summary>
     public Image SoundOnImage = null!;
 
+    /// <summary>Fades instead of slides, shakes and turns.</summary>
+    public Toggle ReduceMotionToggle = null!;
+
+    /// <summary>The animation speeds in the order of <see cref="Data.Persistence.AnimationSpeed"/>; the chosen one shows its plate.</summary>
+    public Button[] SpeedButtons = Array.Empty<Button>();
+
+    /// <summary>The text sizes in the order of <see cref="Data.Persistence.TextSizes.Offered"/>; the chosen one shows its plate.</summary>
+    public Button[] TextSizeButtons = Array.Empty<Button>();
+
     /// <summary>Language buttons; the button of the language in use shows its plate.</summary>
     public Button RuButton = null!;
     public Button EnButton = null!;
