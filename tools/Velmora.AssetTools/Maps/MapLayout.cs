@@ -83,14 +83,21 @@ internal sealed class MapLayout
         // Both stand in the part of the map a wide window first shows, so that neither is cut at the first look
         // (the whole map when no first view is given).
         var view = firstView ?? Box.FromEdges(0, 0, w, h);
-        var corners = new List<Box>();
+        // The cartouche in a corner of that part, else along its edges, else (rather than over the middle of the lands)
+        // in a corner of the whole map.
+        var corners = new List<(Box Box, double Cost)>();
         foreach (var (cx, cy) in new[] { (0.0, 0.0), (1.0, 0.0), (0.0, 1.0), (1.0, 1.0) })
         {
             double x = cx == 0 ? view.Left + Margin + CartoucheWidth / 2 : view.Right - Margin - CartoucheWidth / 2;
             double y = cy == 0 ? view.Bottom + Margin + CartoucheHeight / 2 : view.Top - Margin - CartoucheHeight / 2;
-            corners.Add(new Box(x, y, CartoucheWidth, CartoucheHeight));
+            corners.Add((new Box(x, y, CartoucheWidth, CartoucheHeight), 0));
+            for (double slide = 40; slide < view.W / 2; slide += 40)
+                corners.Add((new Box(cx == 0 ? x + slide : x - slide, y, CartoucheWidth, CartoucheHeight), 1000 + slide));
+            x = cx == 0 ? Margin + CartoucheWidth / 2 : w - Margin - CartoucheWidth / 2;
+            y = cy == 0 ? Margin + CartoucheHeight / 2 : h - Margin - CartoucheHeight / 2;
+            corners.Add((new Box(x, y, CartoucheWidth, CartoucheHeight), 100000));
         }
-        Cartouche = placer.Place(corners.Select(b => new Candidate(new[] { b }, Covered(b) + NearWater(b), b)))?.Boxes[0]
+        Cartouche = placer.Place(corners.Select(c => new Candidate(new[] { c.Box }, Covered(c.Box) + NearWater(c.Box) + c.Cost, c.Box)))?.Boxes[0]
             ?? throw new InvalidOperationException("maps: no corner for the cartouche");
         // The compass anywhere in that part, where it hides the least (at the edges first, where it hides nothing).
         var compassSpots = new List<(Box Box, double Cost)>();
