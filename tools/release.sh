@@ -5,7 +5,7 @@
 # defaults to dist/ in the repository). Each holds one folder: the self-contained game (publish profile
 # of the same name in src/Velmora.Desktop/Properties/PublishProfiles), its content, the player README and,
 # for Linux, the desktop entry, its installer and the icons. --only builds one of the two.
-# tools/check-release.sh unpacks a Linux archive and starts the game from it.
+# tools/check-release.sh unpacks an archive and starts the game from it (the Windows one under Wine).
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 project=$root/src/Velmora.Desktop
