@@ -9,7 +9,9 @@ namespace Velmora.Tools;
 /// The content assembly: concatenates the per-campaign data arrays and language tables found in
 /// content/campaigns/&lt;ScenarioId&gt;-&lt;slug&gt;/ into the files the game reads. Campaigns are taken in
 /// ScenarioId order; a record id used twice within one record kind, or a language key defined twice,
-/// is an error and nothing is written.
+/// is an error and nothing is written. A campaign's codex (its <c>ru_RU_codex.json</c> and
+/// <c>en_US_codex.json</c>: the entries its marked words open, keys <c>Codex.&lt;ScenarioId&gt;.&lt;id&gt;</c> and
+/// <c>Codex.&lt;ScenarioId&gt;.&lt;id&gt;.Text</c>) joins that language's scenario table.
 /// </summary>
 public sealed class AssembleCommand : ToolCommand
 {
@@ -25,6 +27,9 @@ public sealed class AssembleCommand : ToolCommand
     [
         "ru_RU_scenario", "en_US_scenario", "ru_RU_map", "en_US_map",
     ];
+
+    /// <summary>The key prefix of the codex entries: "Codex.1.druzhina" and "Codex.1.druzhina.Text".</summary>
+    public const string CodexPrefix = "Codex.";
 
     private static readonly JsonSerializerOptions WriteOptions = new()
     {
@@ -81,7 +86,7 @@ public sealed class AssembleCommand : ToolCommand
 
         foreach (string table in LanguageTables)
         {
-            JsonObject merged = MergeTables(campaigns, table);
+            JsonObject merged = MergeTables(campaigns, table, table.EndsWith("_scenario", StringComparison.Ordinal) ? table.Replace("_scenario", "_codex", StringComparison.Ordinal) : null);
             outputs[Path.Combine(contentDir, "Resources", "Localization", table + ".json")] = merged.ToJsonString(WriteOptions) + "\n";
             counts.Add(new(table, merged.Count));
         }
@@ -174,36 +179,49 @@ public sealed class AssembleCommand : ToolCommand
         return merged;
     }
 
-    private static JsonObject MergeTables(List<(int Id, string Dir)> campaigns, string table)
+    private static JsonObject MergeTables(List<(int Id, string Dir)> campaigns, string table, string? codex)
     {
         var merged = new JsonObject();
         var origin = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach ((int _, string dir) in campaigns)
+        foreach ((int id, string dir) in campaigns)
         {
-            string path = Path.Combine(dir, table + ".json");
-            if (!File.Exists(path))
+            MergeTable(Path.Combine(dir, table + ".json"), merged, origin, null);
+            if (codex != null)
             {
-                continue;
-            }
-            if (ReadFile(path) is not JsonObject obj)
-            {
-                throw new AssembleException($"{path}: expected a JSON object of key -> text");
-            }
-            foreach (KeyValuePair<string, JsonNode?> item in obj)
-            {
-                if (item.Value is not JsonValue value || !value.TryGetValue(out string? text))
-                {
-                    throw new AssembleException($"{path}: the value of '{item.Key}' is not a string");
-                }
-                if (origin.TryGetValue(item.Key, out string? first))
-                {
-                    throw new AssembleException($"{path}: key '{item.Key}' is already defined in {first}");
-                }
-                origin[item.Key] = path;
-                merged[item.Key] = text;
+                MergeTable(Path.Combine(dir, codex + ".json"), merged, origin, CodexPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
             }
         }
         return merged;
+    }
+
+    // A table's items join the merged table; every key of a codex table must begin with its campaign's prefix.
+    private static void MergeTable(string path, JsonObject merged, Dictionary<string, string> origin, string? requiredPrefix)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        if (ReadFile(path) is not JsonObject obj)
+        {
+            throw new AssembleException($"{path}: expected a JSON object of key -> text");
+        }
+        foreach (KeyValuePair<string, JsonNode?> item in obj)
+        {
+            if (item.Value is not JsonValue value || !value.TryGetValue(out string? text))
+            {
+                throw new AssembleException($"{path}: the value of '{item.Key}' is not a string");
+            }
+            if (requiredPrefix != null && (!item.Key.StartsWith(requiredPrefix, StringComparison.Ordinal) || item.Key.Length == requiredPrefix.Length))
+            {
+                throw new AssembleException($"{path}: the codex key '{item.Key}' does not begin with '{requiredPrefix}' (this campaign's entries are {requiredPrefix}<id> and {requiredPrefix}<id>.Text)");
+            }
+            if (origin.TryGetValue(item.Key, out string? first))
+            {
+                throw new AssembleException($"{path}: key '{item.Key}' is already defined in {first}");
+            }
+            origin[item.Key] = path;
+            merged[item.Key] = text;
+        }
     }
 
     /// <summary>Every key of a Russian table needs its English twin and the other way round.</summary>

@@ -62,14 +62,16 @@ public sealed class GameController : IModule
     /// <summary>Back from the scenario list to the main menu.</summary>
     public void ShowMainMenu() => Machine.SetState(StateType.MainMenu, null);
 
-    /// <summary>Starts a new campaign of <paramref name="scenarioEntry"/> behind the loading overlay.</summary>
-    public void StartSession(ScenarioEntry scenarioEntry)
+    /// <summary>Starts a new campaign of <paramref name="scenarioEntry"/> behind the loading overlay: a new draw, or
+    /// with <paramref name="seed"/> (a challenge code's) the campaign of that seed.</summary>
+    public void StartSession(ScenarioEntry scenarioEntry, int? seed = null)
     {
         ArgumentNullException.ThrowIfNull(scenarioEntry);
+        int campaignSeed = seed ?? Session.NewSeed();
         _.GUIManager.LoadingScreen.StartLoading(() => Guarded(() =>
         {
             CurrentSession = NewSession();
-            CurrentSession.Initialize(scenarioEntry);
+            CurrentSession.Initialize(scenarioEntry, campaignSeed);
             // Stored at once as the start of its first year, as every later turn start stores it: leaving in
             // the first year (which the settings promise can be continued) used to leave nothing to continue.
             InitAndStart(StoreNewSession);
@@ -132,7 +134,8 @@ public sealed class GameController : IModule
     {
         var session = CurrentSession ?? throw new InvalidOperationException("No campaign is running.");
         ScenarioController = new ScenarioController(new CampaignContext(session, _.GUIManager, HelpAdviceManager, _.DataProvider,
-            EndGame, _.AudioManager, _.RewardedVideoModule), null);
+            EndGame, _.AudioManager, _.RewardedVideoModule)
+        { PlayScenario = PlayAnother }, null);
         session.Flow.Resume();
         Machine.SetState(StateType.Game, callback);
     }
@@ -143,6 +146,20 @@ public sealed class GameController : IModule
         SaveGlobalData();
         DisposeCampaignScreens();
         Machine.SetState(StateType.ScenarioSelect, () => CurrentSession = null);
+    }
+
+    /// <summary>Ends the campaign as <see cref="EndGame"/> does and, once the scenario list is up, starts a new campaign
+    /// of <paramref name="scenarioEntry"/> (the end screen's play again and next campaign).</summary>
+    public void PlayAnother(ScenarioEntry scenarioEntry)
+    {
+        ArgumentNullException.ThrowIfNull(scenarioEntry);
+        SaveGlobalData();
+        DisposeCampaignScreens();
+        Machine.SetState(StateType.ScenarioSelect, () =>
+        {
+            CurrentSession = null;
+            StartSession(scenarioEntry);
+        });
     }
 
     /// <summary>Stores the running campaign (if any, not yet won or lost, and only while its turn is at rest), then

@@ -34,6 +34,8 @@ public sealed class AssembleCommandTests : IDisposable
         Write("2-early", "ru_RU_scenario.json", """{"BranchEntries.201":"Дружина"}""");
         Write("2-early", "en_US_scenario.json", """{"BranchEntries.201":"Druzhina"}""");
         Write("notes", "TaskEntries.json", """[{"Id":20001}]""");
+        Write("2-early", "ru_RU_codex.json", """{"Codex.2.druzhina":"Дружина","Codex.2.druzhina.Text":"Люди князя."}""");
+        Write("2-early", "en_US_codex.json", """{"Codex.2.druzhina":"Druzhina","Codex.2.druzhina.Text":"The prince's men."}""");
 
         AssembleResult result = AssembleCommand.Assemble(_root);
 
@@ -44,6 +46,8 @@ public sealed class AssembleCommandTests : IDisposable
         Assert.Empty(ReadOutput("StreamingAssets", "Data", "NationEntries.json").AsArray());
         Assert.Equal("Дружина", (string?)ReadOutput("Resources", "Localization", "ru_RU_scenario.json")["BranchEntries.201"]);
         Assert.Empty(ReadOutput("Resources", "Localization", "en_US_map.json").AsObject());
+        // A campaign's codex joins its language's scenario table.
+        Assert.Equal("The prince's men.", (string?)ReadOutput("Resources", "Localization", "en_US_scenario.json")["Codex.2.druzhina.Text"]);
     }
 
     [Theory]
@@ -52,6 +56,8 @@ public sealed class AssembleCommandTests : IDisposable
     [InlineData("QuestionEntries.json", """[{"Id":1}]""", """{"Id":2}""", "expected a JSON array")]
     [InlineData("BranchEntries.json", """[{"Id":1}]""", """[{"Name":"x"}]""", "no integer Id")]
     [InlineData("en_US_map.json", """{"K":"a"}""", """{"L":"b"}""", "no Russian one")]
+    [InlineData("ru_RU_codex.json", """{"Codex.1.veche":"Вече"}""", """{"Codex.1.horde":"Орда"}""", "the codex key 'Codex.1.horde' does not begin with 'Codex.2.'")]
+    [InlineData("en_US_codex.json", """{"Codex.1.veche":"Veche"}""", """{}""", "no Russian one")]
     public void Faulty_content_is_reported_and_nothing_is_written(string file, string first, string second, string expected)
     {
         Write("1-a", file, first);

@@ -56,9 +56,11 @@ public sealed partial class ShippedLocalizationTests
     {
         HashSet<string> named = KeysNamedByRecords();
 
-        // The selection card's language note is looked up by scenario id, not named by a record.
+        // The selection card's language note is looked up by scenario id, not named by a record; the codex entries
+        // are opened by the marks of the texts (the codex check holds every entry to a mark).
         var unused = Table("ru_RU_scenario").Select(p => p.Key)
-            .Where(k => !named.Contains(k) && !k.EndsWith(".LanguageSupport", StringComparison.Ordinal)).ToList();
+            .Where(k => !named.Contains(k) && !k.EndsWith(".LanguageSupport", StringComparison.Ordinal)
+                && !k.StartsWith(Velmora.Localization.CodexKeys.Prefix, StringComparison.Ordinal)).ToList();
 
         Assert.Empty(unused);
     }

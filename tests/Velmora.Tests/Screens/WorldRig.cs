@@ -23,7 +23,8 @@ namespace Velmora.Tests.Screens;
 internal sealed class WorldRig : IDisposable
 {
     /// <param name="videos">The platform's rewarded-video placements (the desktop's chronicle pages); null: none.</param>
-    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null)
+    /// <param name="seed">The campaign's seed (a challenge code's); null: drawn from the shared generator.</param>
+    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null, int? seed = null)
     {
         Flow = new AppRig(locale) { VideoPlacements = videos };
         var data = Path.Combine(ShippedContentTests.ContentDir(), "StreamingAssets", "Data");
@@ -34,7 +35,7 @@ internal sealed class WorldRig : IDisposable
         GameRandom.Seed(7);
         Flow.Start();
         _.DataProvider.GlobalData.IsTutorialShown = true;
-        Flow.Game.StartSession(_.DataProvider.ScenarioEntries[1]);
+        Flow.Game.StartSession(_.DataProvider.ScenarioEntries[1], seed);
         Flow.SettleSwitch();
         Host.StepFrames(5);
         CloseMessages();
@@ -45,6 +46,23 @@ internal sealed class WorldRig : IDisposable
     public string DataFolder { get; }
     public Session Session => _.GameController.CurrentSession ?? throw new InvalidOperationException("No campaign runs.");
     public ScenarioController Scenario => _.GameController.ScenarioController!;
+
+    /// <summary>Takes the nations' proposals out of the turn starts (a test of what follows them need not depend on the
+    /// campaign's draw of them).</summary>
+    public void WithoutProposals()
+    {
+        foreach (var nation in Session.Nations.Values)
+        {
+            nation.Entry.WillMakePeaceCondition = null;
+            nation.Entry.WillMakeTradeCondition = null;
+        }
+    }
+
+    /// <summary>Takes the scripted events out of the turn starts (every one counts as completed).</summary>
+    public void WithoutEvents()
+    {
+        foreach (var gameEvent in Session.GameEvents.Values) gameEvent.IsCompleted = true;
+    }
 
     /// <summary>Presses the first button of every queued message box until none is left.</summary>
     public void CloseMessages()

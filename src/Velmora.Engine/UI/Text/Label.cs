@@ -4,7 +4,8 @@ namespace Velmora.Engine.UI;
 
 /// <summary>
 /// A text widget: font, size, colour, nine-way alignment, wrapping, line spacing, colour tags
-/// (&lt;color=#RRGGBB&gt;…&lt;/color&gt;) and line breaks. It reports its unwrapped width and its wrapped
+/// (&lt;color=#RRGGBB&gt;…&lt;/color&gt;), link marks (&lt;link=id&gt;…&lt;/link&gt;, drawn underlined, see
+/// <see cref="LinkMarkup"/>) and line breaks. It reports its unwrapped width and its wrapped
 /// height as preferred sizes, so layouts and fitters can size to it. The text is parsed when it (or the
 /// font) changes and wrapped when the width changes, during layout, never while drawing.
 /// The world's <see cref="World.TextScale"/> (the player's text size) makes it larger: it asks layouts and
@@ -40,6 +41,12 @@ public class Label : Graphic, ILayoutElement
     // Counters for tests: how often the text was parsed and wrapped.
     internal int ParseCount, WrapCount;
 
+    /// <summary>Counts every new layout of the lines, so that a reader of <see cref="GetLinkRects"/> knows when to read again.</summary>
+    public int LayoutVersion { get; private set; }
+
+    /// <summary>The colour of marked words and their underline; clear (the default) keeps the text's own colour.</summary>
+    public Color LinkColor { get; set; } = Color.Clear;
+
     public string Text { get => _text; set { value ??= ""; if (string.Equals(_text, value, StringComparison.Ordinal)) return; _text = value; MarkTextDirty(); } }
     public FontFace Font { get => _font; set { value ??= FontFace.Default; if (_font == value) return; _font = value; MarkTextDirty(); } }
     public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; MarkTextDirty(); } }
@@ -61,6 +68,10 @@ public class Label : Graphic, ILayoutElement
     public IReadOnlyList<TextLine> Lines => _layout.Lines;
     public IReadOnlyList<TextRun> Runs => _layout.Runs;
     public int LineCount => _layout.Lines.Count;
+
+    /// <summary>The ids of the text's link marks in reading order (valid after layout); a run's
+    /// <see cref="TextRun.Link"/> indexes this list.</summary>
+    public IReadOnlyList<string> LinkIds { get { EnsureParsed(); return _layout.Links; } }
 
     /// <summary>Height of the laid-out block: one font line plus the spaced steps to the other lines.</summary>
     public float TextHeight => _layout.Lines.Count == 0 ? 0 : _metrics.LineHeight * (1 + (_layout.Lines.Count - 1) * _lineSpacing);
@@ -134,6 +145,7 @@ public class Label : Graphic, ILayoutElement
         _fitHeight = size.Y;
         _wrapDirty = false;
         WrapCount++;
+        LayoutVersion++;
     }
 
     private bool Overflows(Vector2 box)
@@ -181,8 +193,49 @@ public class Label : Graphic, ILayoutElement
                 }
                 Color tagged = run.HasColor ? TagColor(run.Color) : default;
                 var runColor = run.HasColor ? context.Tint(new Color(tagged.R, tagged.G, tagged.B, tagged.A * Color.A) * TransitionTint) : color;
+                if (run.Link >= 0)
+                {
+                    if (LinkColor.A > 0) runColor = context.Tint(LinkColor.WithAlpha(LinkColor.A * Color.A) * TransitionTint);
+                    float thickness = MathF.Max(2f, _fontSize * 0.06f);
+                    context.List.AddSolid(m, new Rect(left + run.X, baseline - MathF.Abs(_metrics.Descent) * 0.45f - thickness * 0.5f, run.Width, thickness), runColor);
+                }
                 var runMatrix = Matrix4x4.CreateTranslation(left + run.X, baseline, 0) * m;
                 context.List.AddText(_font, _parsedSize, _text, run.Start, run.Length, runMatrix, runColor);
+            }
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with one rectangle per line piece of every marked word, in the label's
+    /// local space (as <see cref="RectTransform.Rect"/>), a line high; a word broken over two lines gives two.</summary>
+    public void GetLinkRects(List<LinkRect> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        EnsureLayout();
+        var r = Transform.Rect;
+        float step = _metrics.LineHeight * _lineSpacing;
+        float top = r.YMax - (r.Height - TextHeight) * _alignment.VerticalFromTop();
+        float h = _alignment.Horizontal();
+        var lines = _layout.Lines;
+        var runs = _layout.Runs;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float lineTop = top - li * step;
+            float left = r.X + (r.Width - line.Width) * h;
+            for (int ri = line.FirstRun; ri < line.FirstRun + line.RunCount; ri++)
+            {
+                var run = runs[ri];
+                if (run.Link < 0) continue;
+                var rect = new Rect(left + run.X, lineTop - _metrics.LineHeight, run.Width, _metrics.LineHeight);
+                // Runs of one mark that follow each other on a line (an icon inside it) make one piece.
+                if (into.Count > 0 && into[^1].Link == run.Link && into[^1].Line == li)
+                {
+                    var last = into[^1];
+                    into[^1] = last with { Rect = new Rect(last.Rect.X, last.Rect.Y, rect.XMax - last.Rect.X, last.Rect.Height) };
+                    continue;
+                }
+                into.Add(new LinkRect(run.Link, li, rect));
             }
         }
     }
@@ -204,3 +257,7 @@ public class Label : Graphic, ILayoutElement
     public float FlexibleHeight => -1;
     public int LayoutPriority => 0;
 }
+
+/// <summary>Where one line piece of a marked word stands: the mark (an index of <see cref="Label.LinkIds"/>), its
+/// line and its rectangle in the label's local space.</summary>
+public readonly record struct LinkRect(int Link, int Line, Rect Rect);

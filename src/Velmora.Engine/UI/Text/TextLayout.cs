@@ -3,7 +3,7 @@ using Velmora.Engine.Rendering;
 namespace Velmora.Engine.UI;
 
 /// <summary>
-/// Turns a text with colour tags and line breaks into lines of runs. Parsing (tags, icons, character
+/// Turns a text with colour tags, link marks (<see cref="LinkMarkup"/>) and line breaks into lines of runs. Parsing (tags, icons, character
 /// advances) happens when the text or its font changes; wrapping when the width changes. Both reuse
 /// their buffers, so a steady text costs nothing.
 /// </summary>
@@ -18,6 +18,7 @@ internal sealed class TextLayout
         public Kind Kind;
         public int Icon;
         public int ColorSlot; // -1: the label's colour
+        public int Link; // -1: no link
     }
 
     private readonly List<Element> _elements = new();
@@ -25,6 +26,8 @@ internal sealed class TextLayout
     private readonly List<int> _colorStack = new();
     private readonly List<TextRun> _runs = new();
     private readonly List<TextLine> _lines = new();
+    private readonly List<string> _links = new();
+    private int _openLink = -1;
 
     private string _text = "";
     private FontFace _font = FontFace.Default;
@@ -35,6 +38,8 @@ internal sealed class TextLayout
 
     public List<TextRun> Runs => _runs;
     public List<TextLine> Lines => _lines;
+    /// <summary>The ids of the text's link marks, in order; a run's <see cref="TextRun.Link"/> indexes this list.</summary>
+    public List<string> Links => _links;
     public float UnwrappedWidth { get; private set; }
 
     public void Parse(string text, bool rich, FontFace font, float size, ITextMeasurer measurer,
@@ -42,11 +47,24 @@ internal sealed class TextLayout
     {
         _text = text; _font = font; _size = size; _measurer = measurer;
         _findIcon = findIcon; _iconAdvance = iconAdvance;
-        _elements.Clear(); _colors.Clear(); _colorStack.Clear();
+        _elements.Clear(); _colors.Clear(); _colorStack.Clear(); _links.Clear();
+        _openLink = -1;
         int segStart = 0, i = 0;
         while (i < text.Length)
         {
             char c = text[i];
+            if (rich && c == '<' && IsLink(text, i, out int linkEnd, out int idStart, out int idLength))
+            {
+                AddSegment(segStart, i); // the text before the mark is outside it
+                if (idLength > 0)
+                {
+                    _links.Add(text.Substring(idStart, idLength));
+                    _openLink = _links.Count - 1;
+                }
+                else _openLink = -1;
+                i = segStart = linkEnd;
+                continue;
+            }
             if (rich && c == '<' && TryTag(text, i, out int tagEnd, out bool opens, out var tagColor))
             {
                 AddSegment(segStart, i); // the text before the tag keeps the colour it had
@@ -62,7 +80,7 @@ internal sealed class TextLayout
             if (c == '\n' || c == '\r')
             {
                 AddSegment(segStart, i);
-                if (c == '\n') _elements.Add(new Element { Index = i, Kind = Kind.Break, Icon = -1, ColorSlot = -1 });
+                if (c == '\n') _elements.Add(new Element { Index = i, Kind = Kind.Break, Icon = -1, ColorSlot = -1, Link = -1 });
                 i = segStart = i + 1;
                 continue;
             }
@@ -70,6 +88,16 @@ internal sealed class TextLayout
         }
         AddSegment(segStart, text.Length);
         UnwrappedWidth = MeasureUnwrapped();
+    }
+
+    // A link mark's opening tag (its id's span) or closing tag (an empty id); a new opening replaces an unclosed
+    // one. The tags themselves are not drawn.
+    private static bool IsLink(string text, int at, out int end, out int idStart, out int idLength)
+    {
+        if (LinkMarkup.TryOpen(text, at, out end, out idStart, out idLength)) return true;
+        idStart = idLength = 0;
+        end = at + LinkMarkup.Close.Length;
+        return LinkMarkup.IsClose(text, at);
     }
 
     /// <summary>Recognises &lt;color=#RRGGBB[AA]&gt; and &lt;/color&gt;; anything else stays literal text.</summary>
@@ -111,7 +139,7 @@ internal sealed class TextLayout
             if (icon >= 0)
             {
                 AddChars(pending, j);
-                _elements.Add(new Element { Index = j, Kind = Kind.Icon, Icon = icon, Advance = _iconAdvance!(icon, _size), ColorSlot = CurrentColor });
+                _elements.Add(new Element { Index = j, Kind = Kind.Icon, Icon = icon, Advance = _iconAdvance!(icon, _size), ColorSlot = CurrentColor, Link = _openLink });
                 pending = k;
             }
             j = k;
@@ -135,6 +163,7 @@ internal sealed class TextLayout
                 Advance = _measurer.Advance(_font, _size, c),
                 Icon = -1,
                 ColorSlot = color,
+                Link = _openLink,
             });
         }
     }
@@ -203,17 +232,18 @@ internal sealed class TextLayout
             var first = _elements[i];
             if (first.Kind == Kind.Icon)
             {
-                _runs.Add(MakeRun(first.Index, 0, x, first.Advance, first.ColorSlot, first.Icon));
+                _runs.Add(MakeRun(first.Index, 0, x, first.Advance, first.ColorSlot, first.Icon, first.Link));
                 x += first.Advance;
                 i++;
                 continue;
             }
             int j = i + 1;
             while (j < to && _elements[j].Kind is Kind.Char or Kind.Space && _elements[j].ColorSlot == first.ColorSlot
+                   && _elements[j].Link == first.Link
                    && _elements[j].Index == _elements[j - 1].Index + 1) j++;
             int start = first.Index, length = _elements[j - 1].Index + 1 - start;
             float w = _measurer.Measure(_font, _size, _text.AsSpan(start, length));
-            _runs.Add(MakeRun(start, length, x, w, first.ColorSlot, -1));
+            _runs.Add(MakeRun(start, length, x, w, first.ColorSlot, -1, first.Link));
             x += w;
             i = j;
         }
@@ -222,9 +252,9 @@ internal sealed class TextLayout
         _lines.Add(line);
     }
 
-    private TextRun MakeRun(int start, int length, float x, float width, int colorSlot, int icon) => new()
+    private TextRun MakeRun(int start, int length, float x, float width, int colorSlot, int icon, int link) => new()
     {
-        Start = start, Length = length, X = x, Width = width, Icon = icon,
+        Start = start, Length = length, X = x, Width = width, Icon = icon, Link = link,
         HasColor = colorSlot >= 0,
         Color = colorSlot >= 0 ? _colors[colorSlot] : Color.White,
     };

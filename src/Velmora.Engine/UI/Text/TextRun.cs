@@ -14,6 +14,8 @@ public struct TextRun
     public bool HasColor;
     /// <summary>Index of the inline icon this run draws, or -1 for text.</summary>
     public int Icon;
+    /// <summary>Index of the link mark the run belongs to (<see cref="Label.LinkIds"/>), or -1.</summary>
+    public int Link;
 }
 
 /// <summary>One laid-out line: its width (trailing spaces excluded) and its runs.</summary>
