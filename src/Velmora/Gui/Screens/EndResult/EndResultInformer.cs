@@ -43,6 +43,8 @@ public sealed class EndResultInformer : Component
     public Button ShareButton = null!;
     public Button ShareButtonWithBonus = null!;
     public int ShareAdviceBonus = 1;
+    /// <summary>What can be done with the written picture (shown after it was written).</summary>
+    public SharePanelInformer? SharePanel;
     /// <summary>The result card rendered into the shared picture.</summary>
     public PostingTexture PostingTexture = null!;
 }

@@ -16,7 +16,7 @@ using Velmora.Gui.Framework;
 /// advice bonus) and the way back to the scenario list.
 /// </summary>
 [GUIComponent(ScreenRegistry.EndResultScreenLayer, ScreenRegistry.EndResultScreenPath)]
-public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
+public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
 {
     /// <summary>Seconds before the first star and between two stars.</summary>
     public const float FirstStarDelay = 1f, StarStep = 0.5f;
@@ -36,6 +36,7 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         informer.BuildingTemplate.GameObject.SetActive(false);
         informer.LoseContainer.SetActive(false);
         informer.PostingTexture.Bind();
+        WireSharePanel();
         SetActive(false);
     }
 
@@ -100,6 +101,7 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         {
             // A hidden screen's picture capture stops with its scheduler; the card goes back to hiding.
             Informer.PostingTexture.GameObject.SetActive(false);
+            HideSharePanel();
             return;
         }
         var data = Context.Data.GlobalData;
@@ -110,7 +112,8 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
 
     public void OnMainMenuClick() => _callback.SafeInvoke();
 
-    /// <summary>Renders the result card to share.png, offers it, and grants the daily bonus once.</summary>
+    /// <summary>Renders the result card to share.png, offers it (the platform's share sheet, else the share panel),
+    /// and grants the daily bonus once; nothing is granted when no picture was written.</summary>
     public void OnShareButtonClicked()
     {
         Log.Info("Click share");
@@ -121,7 +124,8 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
             else
             {
                 Log.Info("Result picture saved: " + path);
-                Context.Screens.MessageBoxPanel.Show("EndResultScreen.Saved".Localized(path), "MessageBox.Ok".Localized(), null, null, null);
+                if (Informer.SharePanel != null) ShowSharePanel(path, Informer.PostingTexture.ScoringText.Text);
+                else Context.Screens.MessageBoxPanel.Show("EndResultScreen.Saved".Localized(path), "MessageBox.Ok".Localized(), null, null, null);
             }
             var data = Context.Data.GlobalData;
             if (data.LastSharingTimestamp < data.PlayedTimestamp)
