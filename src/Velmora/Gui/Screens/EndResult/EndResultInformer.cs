@@ -45,6 +45,12 @@ public sealed class EndResultInformer : Component
     public int ShareAdviceBonus = 1;
     /// <summary>What can be done with the written picture (shown after it was written).</summary>
     public SharePanelInformer? SharePanel;
+    /// <summary>A new campaign of the same scenario (a new draw).</summary>
+    public Button? PlayAgainButton;
+    /// <summary>A new campaign of the next scenario the player may start; hidden when none follows.</summary>
+    public Button? NextCampaignButton;
+    /// <summary>The campaign's challenge code, for another player to play the same draws.</summary>
+    public Label? ChallengeCodeText;
     /// <summary>The result card rendered into the shared picture.</summary>
     public PostingTexture PostingTexture = null!;
 }

@@ -36,6 +36,7 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         informer.BuildingTemplate.GameObject.SetActive(false);
         informer.LoseContainer.SetActive(false);
         informer.PostingTexture.Bind();
+        ListenAgain();
         WireSharePanel();
         SetActive(false);
     }
@@ -67,7 +68,8 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         ClearBlocks();
         InitializeBuildings(session);
         InitializeBranches(session);
-        informer.PostingTexture.Setup(playerScore, scenario.SharingText, scenario.Image?.Sprite);
+        informer.PostingTexture.Setup(playerScore, scenario.SharingText, scenario.Image?.Sprite, session.Code);
+        ShowCode(session);
         _won = true;
         informer.WinContainer?.SetActive(true);
         informer.LoseContainer.SetActive(false);
@@ -86,6 +88,7 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         string? key = reasonIndex >= 0 && reasonIndex < informer.LoseTextByReasons.Length ? informer.LoseTextByReasons[reasonIndex] : null;
         informer.LoseShortText.Text = key.Localized();
         informer.LoseLongText.Text = longText ?? string.Empty;
+        ShowCode(session);
         // Only a won campaign is shared: the card shows a victory's score and text, and was left blank after a defeat.
         _won = false;
         informer.WinContainer?.SetActive(false);
@@ -104,6 +107,7 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
             HideSharePanel();
             return;
         }
+        ShowAgainButtons();
         var data = Context.Data.GlobalData;
         bool bonus = data.LastSharingTimestamp < data.PlayedTimestamp;
         Informer.ShareButton.GameObject.SetActive(_won && !bonus);
