@@ -158,6 +158,9 @@ public sealed partial class ScenarioController : IDisposable
         if (isActive) ShopOpened?.Invoke(isFull);
     }
 
+    /// <summary>Opens the codex entry a marked word of this campaign's texts names; Back returns to the text.</summary>
+    public void OpenCodexEntry(string id) => Context.Screens.CodexScreen.ShowEntry(Session.Scenario, id);
+
     /// <summary>Shows or hides the diplomacy screen.</summary>
     public void DiplomacySetActive(bool isActive) => _diplomacyScreen.SetActive(isActive);
 

@@ -38,6 +38,8 @@ public static class ScreenRegistry
     public const string MessageBoxPanelPath = "GUI/MessageBoxPanel";
     public const int PresentationScreenLayer = 10;
     public const string PresentationScreenPath = "GUI/PresentationScreen";
+    public const int CodexScreenLayer = 10;
+    public const string CodexScreenPath = "GUI/CodexScreen";
     public const int TutorialScreenLayer = 11;
     public const string TutorialScreenPath = "GUI/Game/TutorialScreen";
     public const int LoadingScreenLayer = 100;
@@ -62,6 +64,7 @@ public static class ScreenRegistry
         ("SettingsScreen", SettingsScreenLayer, SettingsScreenPath),
         ("MessageBoxPanel", MessageBoxPanelLayer, MessageBoxPanelPath),
         ("PresentationScreen", PresentationScreenLayer, PresentationScreenPath),
+        ("CodexScreen", CodexScreenLayer, CodexScreenPath),
         ("TutorialScreen", TutorialScreenLayer, TutorialScreenPath),
         ("LoadingScreen", LoadingScreenLayer, LoadingScreenPath),
     ];
