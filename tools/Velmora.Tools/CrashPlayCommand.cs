@@ -69,7 +69,7 @@ public sealed class CrashPlayCommand : ToolCommand
         store.Main.Committed += Written;
         foreach (var part in store.Parts) part.Store.Committed += Written;
 
-        HeadlessCampaign Wired(ScenarioEntry scenario)
+        HeadlessCampaign Wired(ScenarioEntry scenario, int seed)
         {
             var campaignStore = new MemoryCampaignStore(new GlobalDataProgress(global))
             {
@@ -88,15 +88,16 @@ public sealed class CrashPlayCommand : ToolCommand
                 var text = store.GetString(SaveController.SessionKey);
                 journal?.WriteLine($"save {writes} {s.Scenario.Id} {s.PendingConspiracyBranchId} {Hash(text)}");
             };
-            return new HeadlessCampaign(scenario, loaded.Records, new GreedyStrategy(), loaded.Links(scenario), campaignStore);
+            return new HeadlessCampaign(scenario, loaded.Records, new GreedyStrategy(), loaded.Links(scenario), campaignStore, seed);
         }
 
         Velmora.Kernel.Modules._.Reset();
         GameRandom.Seed(1);
-        var first = Wired(loaded.Scenarios[0]);
+        // Campaigns of fixed seeds: the second is one the greedy player wins, so that the run ends with a win stored.
+        var first = Wired(loaded.Scenarios[0], 1);
         first.Session.Services.Store.SaveSession(first.Session); // a new campaign is stored at once
         for (int i = 0; i < 3 && first.Outcome == null; i++) first.PlayTurn();
-        var second = Wired(loaded.Scenarios.Count > 1 ? loaded.Scenarios[1] : loaded.Scenarios[0]);
+        var second = Wired(loaded.Scenarios.Count > 1 ? loaded.Scenarios[1] : loaded.Scenarios[0], 2);
         second.Session.Services.Store.SaveSession(second.Session);
         var outcome = second.Play();
         journal?.WriteLine($"end {writes} {(outcome.Won ? "won" : "lost")}");

@@ -11,5 +11,13 @@ public enum SoundType
     FortBuilt = 30,
     WarDeclared = 31,
     AttackPlanned = 32,
+    QuestionOpened = 40,
+    Answered = 41,
+    AdviceTaken = 42,
+    BuildingRaised = 43,
+    BattleWon = 44,
+    BattleLost = 45,
+    EventShown = 46,
+    PageTurned = 47,
     GameEventCospiracy = 100,
 }

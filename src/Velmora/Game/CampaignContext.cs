@@ -47,6 +47,9 @@ public sealed class CampaignContext
     /// <summary>The rewarded videos.</summary>
     public RewardedVideoModule Videos { get; }
 
+    /// <summary>How the player wants the screens to move: the animation speed and reduce motion.</summary>
+    public IMotion Motion { get; init; } = FixedMotion.Normal;
+
     public ICampaignStore Store => Session.Services.Store;
 
     public ICampaignAnalytics Analytics => Session.Services.Analytics;

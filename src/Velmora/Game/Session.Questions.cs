@@ -31,11 +31,19 @@ public sealed partial class Session
             return false;
         }
         Flow.BeforeQuestionDraw();
-        question = Extensions.GetRandom(Drawable(list));
+        question = Pick(Drawable(list));
         if (question == null)
             Log.Error(string.Format(c, "[ScenarioController] ShowBranchQuestion :: no question of turn#{0} branch#{1} has its condition met", Turn, branch.Id));
         return question != null;
     }
+
+    // One of the drawable questions from the campaign's generator (a single one without drawing, as before).
+    private Question? Pick(List<Question> list) => list.Count switch
+    {
+        0 => null,
+        1 => list[0],
+        _ => list[Random.Range(0, list.Count)],
+    };
 
     /// <summary>Keeps the answer to <paramref name="question"/> for the conditions of later questions and events
     /// (a question answered again keeps its latest answer).</summary>

@@ -40,6 +40,14 @@ public sealed partial class Session
 
     [JsonIgnore] public CampaignServices Services { get; }
 
+    /// <summary>The campaign's own random generator: every draw of its rules comes from here (questions, events'
+    /// chances, conspiracies, attacks, random branches), never from a shared one, so the campaign's seed and the
+    /// player's answers decide the whole campaign. Its state is stored with the turn (<see cref="StoredTurn.Random"/>).</summary>
+    [JsonIgnore] public RandomSource Random { get; } = new(0);
+
+    /// <summary>The campaign's challenge code; null when it has none (stored before seeds were kept).</summary>
+    [JsonIgnore] public string? Code => ChallengeCode.TryEncode(Scenario.Id, Seed, out var code) ? code : null;
+
     /// <summary>The campaign's turn: its phase and step, and the order of its work.</summary>
     [JsonIgnore] public TurnFlow Flow { get; }
 
@@ -115,6 +123,10 @@ public sealed partial class Session
         set => StoredTurnRead = value;
     }
 
+    /// <summary>The seed the campaign's generator started from (0 .. <see cref="ChallengeCode.SeedCount"/> - 1):
+    /// with the scenario it makes the campaign's challenge code. -1 in a campaign stored before seeds were kept.</summary>
+    public int Seed { get; set; } = -1;
+
     /// <summary>The reign's record, a page per turn; a save without it (made before it was kept) reads as an empty one.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull] // a stored null reads as an empty chronicle
     public Chronicle Chronicle { get => _chronicle; set => _chronicle = value ?? new Chronicle(); }
@@ -133,13 +145,23 @@ public sealed partial class Session
     public event Action? OnTurnCounted;
     public event Action? OnAttackToRegionChanged;
 
-    /// <summary>Builds the campaign from <paramref name="scenario"/>.</summary>
-    public void Initialize(ScenarioEntry scenario)
+    /// <summary>Builds a new campaign from <paramref name="scenario"/> with a new draw: its seed comes from the
+    /// game's shared generator (the clock, or the seed given on the command line).</summary>
+    public void Initialize(ScenarioEntry scenario) => Initialize(scenario, NewSeed());
+
+    /// <summary>A seed for a new campaign, drawn from the game's shared generator.</summary>
+    public static int NewSeed() => GameRandom.Range(0, ChallengeCode.SeedCount);
+
+    /// <summary>Builds the campaign from <paramref name="scenario"/>, its generator started from <paramref name="seed"/>
+    /// (a challenge code's seed gives the campaign of that code).</summary>
+    public void Initialize(ScenarioEntry scenario, int seed)
     {
         ArgumentNullException.ThrowIfNull(scenario);
         var records = Services.Records;
         Recorder.Muted = true;
         Scenario = scenario;
+        Seed = seed;
+        Random.Seed(seed);
         Money = scenario.InitialMoney;
         Turn = 0;
         SessionHelpAdvice = scenario.FreeSessionHelpAdvice;
@@ -202,6 +224,9 @@ public sealed partial class Session
         ArgumentNullException.ThrowIfNull(saved);
         Money = saved.Money;
         Turn = saved.Turn;
+        // The generator restarts from the stored seed; the stored turn then puts it where it was left.
+        Seed = saved.Seed;
+        if (saved.Seed >= 0) Random.Seed(saved.Seed);
         DelayedPercentage = saved.DelayedPercentage;
         AdviceUsedTimes = saved.AdviceUsedTimes;
         LastUsedBranchId = saved.LastUsedBranchId;

@@ -62,14 +62,16 @@ public sealed class GameController : IModule
     /// <summary>Back from the scenario list to the main menu.</summary>
     public void ShowMainMenu() => Machine.SetState(StateType.MainMenu, null);
 
-    /// <summary>Starts a new campaign of <paramref name="scenarioEntry"/> behind the loading overlay.</summary>
-    public void StartSession(ScenarioEntry scenarioEntry)
+    /// <summary>Starts a new campaign of <paramref name="scenarioEntry"/> behind the loading overlay: a new draw, or
+    /// with <paramref name="seed"/> (a challenge code's) the campaign of that seed.</summary>
+    public void StartSession(ScenarioEntry scenarioEntry, int? seed = null)
     {
         ArgumentNullException.ThrowIfNull(scenarioEntry);
+        int campaignSeed = seed ?? Session.NewSeed();
         _.GUIManager.LoadingScreen.StartLoading(() => Guarded(() =>
         {
             CurrentSession = NewSession();
-            CurrentSession.Initialize(scenarioEntry);
+            CurrentSession.Initialize(scenarioEntry, campaignSeed);
             // Stored at once as the start of its first year, as every later turn start stores it: leaving in
             // the first year (which the settings promise can be continued) used to leave nothing to continue.
             InitAndStart(StoreNewSession);

@@ -43,7 +43,7 @@ public sealed class LintAssetTests : IDisposable
         _content.Resource("AudioManager.json", """
             {"name":"AudioManager","components":[{"type":"AudioManager","fields":{
                "_clips":[{"Item0":"MainMenu"},{"Item0":"GamePlay"}],
-               "_sounds":[{"Item0":"ButtonClick"},{"Item0":"WindowShow"},{"Item0":"WindowHide"},{"Item0":"MoneyUpdate"},{"Item0":"FortBuilt"},{"Item0":"WarDeclared"},{"Item0":"AttackPlanned"},{"Item0":"GameEventCospiracy"}]}}]}
+               "_sounds":[{"Item0":"ButtonClick"},{"Item0":"WindowShow"},{"Item0":"WindowHide"},{"Item0":"MoneyUpdate"},{"Item0":"FortBuilt"},{"Item0":"WarDeclared"},{"Item0":"AttackPlanned"},{"Item0":"QuestionOpened"},{"Item0":"Answered"},{"Item0":"AdviceTaken"},{"Item0":"BuildingRaised"},{"Item0":"BattleWon"},{"Item0":"BattleLost"},{"Item0":"EventShown"},{"Item0":"PageTurned"},{"Item0":"GameEventCospiracy"}]}}]}
             """);
 
         Assert.Equal(

@@ -9,7 +9,7 @@ public sealed class LintValidateCommandTests : IDisposable
     private const string Audio = """
         {"name":"AudioManager","components":[{"type":"AudioManager","fields":{
            "_clips":[{"Item0":"MainMenu"},{"Item0":"GamePlay"},{"Item0":"Credits"}],
-           "_sounds":[{"Item0":"ButtonClick"},{"Item0":"WindowShow"},{"Item0":"WindowHide"},{"Item0":"MoneyUpdate"},{"Item0":"StarUpdate"},{"Item0":"FortBuilt"},{"Item0":"WarDeclared"},{"Item0":"AttackPlanned"},{"Item0":"GameEventCospiracy"}]}}]}
+           "_sounds":[{"Item0":"ButtonClick"},{"Item0":"WindowShow"},{"Item0":"WindowHide"},{"Item0":"MoneyUpdate"},{"Item0":"StarUpdate"},{"Item0":"FortBuilt"},{"Item0":"WarDeclared"},{"Item0":"AttackPlanned"},{"Item0":"QuestionOpened"},{"Item0":"Answered"},{"Item0":"AdviceTaken"},{"Item0":"BuildingRaised"},{"Item0":"BattleWon"},{"Item0":"BattleLost"},{"Item0":"EventShown"},{"Item0":"PageTurned"},{"Item0":"GameEventCospiracy"}]}}]}
         """;
 
     private readonly LintContent _content = new();

@@ -72,7 +72,7 @@ public sealed class ChronicleTests : RulesTestBase
     [Fact]
     public void A_campaign_stored_without_a_chronicle_reads_and_goes_on_with_one_from_the_turn_it_continues_at()
     {
-        var campaign = Start();
+        var campaign = Start(seed: 1); // a campaign that goes on past the turn it continues at
         for (int i = 0; i < 3; i++) campaign.PlayTurn();
         var json = System.Text.Json.Nodes.JsonNode.Parse(SessionState.Save(campaign.Session))!.AsObject();
         Assert.True(json.Remove("Chronicle"));

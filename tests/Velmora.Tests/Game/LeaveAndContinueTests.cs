@@ -16,6 +16,7 @@ namespace Velmora.Tests.Game;
 /// </summary>
 public sealed class LeaveAndContinueTests : RulesTestBase
 {
+    // Random: the random player's generator (the game's shared one) at the point left.
     private sealed record Leave(string Point, string Json, RandomState Random, int ActedThrough);
 
     // A random player that never spends advice (the advice stock lives beside the campaign) and plays a turn's
@@ -56,6 +57,8 @@ public sealed class LeaveAndContinueTests : RulesTestBase
 
         public bool UndoLoss(HeadlessCampaign campaign, LoseType loseType, Branch? brokenBranch) => false;
     }
+
+    private static ulong[] ToWords(RandomState state) => [state.S0, state.S1, state.S2, state.S3];
 
     private static string Point(Session s)
     {
@@ -104,15 +107,15 @@ public sealed class LeaveAndContinueTests : RulesTestBase
             foreach (var leave in leaves)
             {
                 var continued = new HeadlessCampaign(Data.Scenario, records, new LeavingPlayer(null, leave.ActedThrough), Data.Links);
-                // The store carries the random generator: the continue draws on from where it was left, whatever
-                // the generator did since.
+                // The store carries the campaign's generator: the continue draws on from where it was left, whatever
+                // the game's shared generator did since.
                 GameRandom.Seed(seed + 1000);
-                continued.Restore(SessionState.Read(leave.Json));
-                // Left with a question open, the store keeps the generator as it was just before the question was
-                // drawn; this headless player also draws the branch it opens from that generator (a person does
-                // not), so its continue is handed the state from before that choice.
-                if (leave.Point == "question open") GameRandom.State = leave.Random;
-                else Assert.Equal(leave.Random, GameRandom.State);
+                var stored = SessionState.Read(leave.Json);
+                continued.Restore(stored);
+                Assert.Equal(stored.TurnState!.Random, ToWords(continued.Session.Random.State));
+                // The random player's own draws are not the campaign's: it is handed its generator as it was when
+                // it left (with a question open, as it was before it chose the branch, which it chooses again).
+                GameRandom.State = leave.Random;
                 var again = continued.Play();
                 Assert.True(outcome == again && end == SessionState.Describe(continued.Session),
                     $"seed {seed}, left at {leave.Point} of turn {SessionState.Read(leave.Json).Turn}: {outcome} / {again}\n{end}\n{SessionState.Describe(continued.Session)}");

@@ -29,10 +29,10 @@ public sealed class QuestionTests : RulesTestBase
 
         // Questions without a condition take no more of the random source than a plain draw from the list.
         var list = s.Questions[3][Fixture.Treasury];
-        GameRandom.Seed(7);
+        s.Random.Seed(7);
         var drawn = Enumerable.Range(0, 40).Select(_ => s.TryDrawQuestion(s.Branches[Fixture.Treasury], out var q) ? q!.Entry.Id : -1).ToList();
-        GameRandom.Seed(7);
-        Assert.Equal(Enumerable.Range(0, 40).Select(_ => list.GetRandom()!.Entry.Id), drawn);
+        var plain = new RandomSource(7);
+        Assert.Equal(Enumerable.Range(0, 40).Select(_ => list[plain.Range(0, list.Count)].Entry.Id), drawn);
     }
 
     private const int TreasuryFirst = 1001, ArmySecond = 1003, ChurchFirst = 1002;

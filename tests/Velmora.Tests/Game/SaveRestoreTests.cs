@@ -40,7 +40,7 @@ public sealed class SaveRestoreTests : RulesTestBase
     [InlineData(true)]
     public void A_save_without_answers_restores_with_none_and_plays_on(bool asNull)
     {
-        var campaign = Start(seed: 5);
+        var campaign = Start(seed: 7); // a campaign that lasts a few turns more after the first
         string? saved = null;
         campaign.Store.SaveSessionHandler = s => saved = SessionState.Save(s);
         campaign.PlayTurn();

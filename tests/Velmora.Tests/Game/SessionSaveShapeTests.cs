@@ -14,7 +14,7 @@ public sealed class SessionSaveShapeTests : RulesTestBase
         var root = json.RootElement;
         string[] Names(System.Text.Json.JsonElement e) => e.EnumerateObject().Select(p => p.Name).ToArray();
 
-        Assert.Equal(new[] { "Money", "Turn", "Branches", "Buildings", "GameEvents", "Nations", "Regions", "Answers", "TurnState", "Chronicle", "DelayedPercentage",
+        Assert.Equal(new[] { "Money", "Turn", "Branches", "Buildings", "GameEvents", "Nations", "Regions", "Answers", "TurnState", "Seed", "Chronicle", "DelayedPercentage",
             "LastUsedBranchId", "AdviceUsedTimes", "SessionHelpAdvice" }, Names(root));
         Assert.Equal(new[] { "Amount", "PrisonTurns" }, Names(root.GetProperty("Branches").GetProperty("1")));
         Assert.Equal(new[] { "Level" }, Names(root.GetProperty("Buildings").GetProperty("10")));

@@ -65,14 +65,16 @@ public sealed class TaskTests : RulesTestBase
     }
 
     [Fact]
-    public void Random_branches_follow_the_shared_seed()
+    public void Random_branches_follow_the_campaign_seed()
     {
         var s = Start().Session;
-        GameRandom.Seed(7);
+        s.Random.Seed(7);
         new BranchRandomTask { Amount = 1, TimesCount = 1 }.Run(s);
         var first = s.Branches.Values.Select(b => b.Amount).ToArray();
         s.ResetBrachLevels(6);
-        GameRandom.Seed(7);
+        GameRandom.Seed(7); // the game's shared generator has no say in the campaign's draws
+        GameRandom.Range(0, 1000);
+        s.Random.Seed(7);
         new BranchRandomTask { Amount = 1, TimesCount = 1 }.Run(s);
 
         Assert.Equal(first, s.Branches.Values.Select(b => b.Amount));

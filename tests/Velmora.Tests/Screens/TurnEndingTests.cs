@@ -178,6 +178,7 @@ public sealed class TurnEndingTests : IDisposable
     public void The_attack_steps_of_the_report_do_not_repeat_the_money_change_of_the_year_and_attacks_that_change_no_estate_end_it()
     {
         _rig.StartCampaign();
+        _rig.Session.DelayedPercentage = -100f; // the attack surely fails: it takes no land and changes no estate
         _rig.Session.RegisterAtttack(_rig.Session.Regions[9], null, 1, static () => { });
         _rig.Click(_rig.Controller.BranchGameController.Screen, "Branches/branch" + Fixture.Army);
         _rig.StepSeconds(1);

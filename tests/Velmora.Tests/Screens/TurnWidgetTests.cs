@@ -95,7 +95,7 @@ public sealed class TurnWidgetTests : IDisposable
         Assert.Same(Result.AttackBlocks[1].GameObject, parent.GetChild(0));
         Assert.Equal(2, Result.AttackBlocks[1].Rows.Count);
         Assert.Equal(0f, Result.AttackBlocks[1].Rows[0].InnerContainer.LocalScale.Y);
-        _rig.StepSeconds(3);
+        _rig.StepSeconds(5); // three rows, each unfolded and then stamped
         Assert.True(Result.IsNextEnabled);
         Assert.Equal(1f, Result.AttackBlocks[1].Rows[1].InnerContainer.LocalScale.Y, 3);
         Assert.Same(Result.AttackBlocks[1].Rows[0].ResultNegative, Result.AttackBlocks[1].Rows[0].Result.Sprite);
@@ -175,6 +175,7 @@ public sealed class TurnWidgetTests : IDisposable
         var tile = screen.TileOf(Fixture.Army);
         Assert.Equal(tile.ColorByAmount[band], tile.Background.Color);
         Assert.True(tile.CountContainer.ActiveSelf);
+        _rig.StepSeconds(2); // a changed level is counted up or down to
         Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), tile.Count.Text);
     }
 

@@ -39,6 +39,8 @@ public sealed class WorldCampaignTests : IDisposable
         branch.Entry.ConspiracyViolentText = ownTexts ? "MessageBox.DefeatedState" : string.Empty;
         branch.SetAmount(0);
         _rig.Session.IncreaseMoney(10000);
+        _rig.WithoutProposals();
+        _rig.WithoutEvents(); // the prison report follows the conspiracy at once
         flow.ConspiracyChances[0] = 1f;
         flow.StartTurn();
         bool Continued() => flow.Step != Velmora.Game.Turns.TurnStep.Conspiracy;
@@ -74,6 +76,7 @@ public sealed class WorldCampaignTests : IDisposable
         var session = _rig.Session;
         var flow = session.Flow;
         flow.ConspiracyChances.Clear();
+        _rig.WithoutProposals();
         gameEvent.Start();
         flow.StartTurn();
         Assert.True(_rig.Scenario.GameEventController.IsEventShown);
@@ -99,6 +102,7 @@ public sealed class WorldCampaignTests : IDisposable
         gameEvent.Entry.Text = text;
         var flow = _rig.Session.Flow;
         flow.ConspiracyChances.Clear();
+        _rig.WithoutProposals();
         gameEvent.Start();
         flow.StartTurn();
         bool Done() => flow.IsAtRest;
@@ -118,6 +122,7 @@ public sealed class WorldCampaignTests : IDisposable
     {
         var flow = _rig.Session.Flow;
         flow.ConspiracyChances.Clear();
+        _rig.WithoutProposals();
         _rig.Session.GameEvents.Values.First().Start();
         flow.StartTurn();
         Assert.True(_rig.Scenario.GameEventController.IsEventShown);

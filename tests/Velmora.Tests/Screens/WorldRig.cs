@@ -46,6 +46,23 @@ internal sealed class WorldRig : IDisposable
     public Session Session => _.GameController.CurrentSession ?? throw new InvalidOperationException("No campaign runs.");
     public ScenarioController Scenario => _.GameController.ScenarioController!;
 
+    /// <summary>Takes the nations' proposals out of the turn starts (a test of what follows them need not depend on the
+    /// campaign's draw of them).</summary>
+    public void WithoutProposals()
+    {
+        foreach (var nation in Session.Nations.Values)
+        {
+            nation.Entry.WillMakePeaceCondition = null;
+            nation.Entry.WillMakeTradeCondition = null;
+        }
+    }
+
+    /// <summary>Takes the scripted events out of the turn starts (every one counts as completed).</summary>
+    public void WithoutEvents()
+    {
+        foreach (var gameEvent in Session.GameEvents.Values) gameEvent.IsCompleted = true;
+    }
+
     /// <summary>Presses the first button of every queued message box until none is left.</summary>
     public void CloseMessages()
     {

@@ -75,21 +75,27 @@ internal static partial class EffectsBuilder
         return s;
     }
 
+    /// <summary>Adds a plucked string (after Karplus and Strong) to <paramref name="s"/> from <paramref name="offset"/> for
+    /// <paramref name="length"/> samples: a delay line of <paramref name="period"/> samples of noise, averaged and damped
+    /// by <paramref name="damping"/> at each pass, at <paramref name="gain"/>, fading by exp(-t x <paramref name="decay"/>).</summary>
+    private static void Pluck(float[] s, int offset, int length, int period, double damping, double gain, double decay, Random rng)
+    {
+        var line = new double[period];
+        for (int k = 0; k < period; k++) line[k] = rng.NextDouble() * 2 - 1;
+        for (int i = 0, k = 0; i < length && offset + i < s.Length; i++, k = (k + 1) % period)
+        {
+            int next = (k + 1) % period;
+            double v = line[k];
+            line[k] = damping * (line[k] + line[next]);
+            s[offset + i] += (float)(gain * v * Math.Exp(-(double)i / Rate * decay));
+        }
+    }
+
     /// <summary>A bowstring's twang (a plucked string) and the arrow's rush of air after it.</summary>
     private static float[] Bowstring(Random rng)
     {
         var s = Buffer(0.55);
-        int period = Rate / 196;
-        var line = new double[period];
-        for (int k = 0; k < period; k++) line[k] = rng.NextDouble() * 2 - 1;
-        int n = (int)(0.3 * Rate);
-        for (int i = 0, k = 0; i < n; i++, k = (k + 1) % period)
-        {
-            int next = (k + 1) % period;
-            double v = line[k];
-            line[k] = 0.497 * (line[k] + line[next]);
-            s[i] += (float)(0.8 * v * Math.Exp(-(double)i / Rate * 9));
-        }
+        Pluck(s, 0, (int)(0.3 * Rate), Rate / 196, 0.497, 0.8, 9, rng);
         double lp = 0, bp = 0;
         int whoosh = (int)(0.06 * Rate);
         for (int i = whoosh; i < s.Length; i++)

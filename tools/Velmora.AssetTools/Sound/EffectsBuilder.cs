@@ -2,8 +2,9 @@ namespace Velmora.AssetTools;
 
 /// <summary>
 /// The interface sounds, synthesised here as 16-bit PCM WAV: a soft wooden click, paper for windows shown
-/// and hidden, a coin for money, a chime for a star and a low drum for a conspiracy; and the map's own
-/// (a fort raised, war declared, an attack planned).
+/// and hidden, a coin for money, a chime for a star and a low drum for a conspiracy; the map's own (a fort
+/// raised, war declared, an attack planned); and the turn's actions (a question opened, an answer, advice, a
+/// building, a battle won or lost, an event, a page turned).
 /// </summary>
 internal static partial class EffectsBuilder
 {
@@ -21,7 +22,8 @@ internal static partial class EffectsBuilder
         Write(Path.Combine(dir, "star.wav"), Chime());
         Write(Path.Combine(dir, "conspiracy.wav"), Drum(rng));
         GenerateMap(dir);
-        Console.WriteLine("sfx: 9 effects written under content/Resources/Audio/Sfx");
+        GenerateActions(dir);
+        Console.WriteLine("sfx: 17 effects written under content/Resources/Audio/Sfx");
     }
 
     private static float[] Buffer(double seconds) => new float[(int)(seconds * Rate)];

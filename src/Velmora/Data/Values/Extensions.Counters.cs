@@ -35,15 +35,19 @@ public static partial class Extensions
     }
 
     /// <summary>The counter routine: nothing when both ends are equal; the exact end value last.</summary>
-    public static IEnumerator CounterCoroutine(Action<string> setText, int fromCount, int toCount, string format, IFormatProvider culture, GameTime time)
+    public static IEnumerator CounterCoroutine(Action<string> setText, int fromCount, int toCount, string format, IFormatProvider culture, GameTime time) =>
+        CounterCoroutine(setText, fromCount, toCount, format, culture, time, CounterDuration);
+
+    /// <summary>The counter routine over <paramref name="duration"/> seconds of real time.</summary>
+    public static IEnumerator CounterCoroutine(Action<string> setText, int fromCount, int toCount, string format, IFormatProvider culture, GameTime time, float duration)
     {
         ArgumentNullException.ThrowIfNull(setText);
         ArgumentNullException.ThrowIfNull(time);
         if (fromCount == toCount) yield break;
         float t = 0;
-        while (t <= CounterDuration)
+        while (t <= duration)
         {
-            double eased = Math.Sin(t / CounterDuration * Math.PI / 2);
+            double eased = Math.Sin(t / duration * Math.PI / 2);
             // Interpolated in double: float would lose the last digits of large amounts.
             int value = (int)(fromCount + ((double)toCount - fromCount) * eased);
             setText(string.Format(culture, format, value));

@@ -15,8 +15,9 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
     private readonly IReadOnlyDictionary<int, int[]>? _links;
 
     /// <param name="links">Region id → neighbour ids (the map's adjacency); regions without an entry border nothing.</param>
+    /// <param name="seed">The campaign's seed (a challenge code's); null: a new draw from the shared generator.</param>
     public HeadlessCampaign(ScenarioEntry scenario, CampaignRecords records, ICampaignStrategy strategy,
-        IReadOnlyDictionary<int, int[]>? links, MemoryCampaignStore? store = null)
+        IReadOnlyDictionary<int, int[]>? links, MemoryCampaignStore? store = null, int? seed = null)
     {
         Scenario = scenario ?? throw new ArgumentNullException(nameof(scenario));
         Strategy = strategy ?? throw new ArgumentNullException(nameof(strategy));
@@ -25,7 +26,7 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
         Services = new CampaignServices(records, this, this, Store, this);
         Advice = new HelpAdviceManager(Store, () => Session);
         Session = CreateSession();
-        Session.Initialize(scenario);
+        Session.Initialize(scenario, seed ?? Session.NewSeed());
         Attach();
     }
 
@@ -87,7 +88,8 @@ public sealed partial class HeadlessCampaign : IMessageBox, ICampaignScreens, IC
     {
         ArgumentNullException.ThrowIfNull(saved);
         Session = CreateSession();
-        Session.Initialize(Scenario);
+        // Built with the stored seed (no new draw); the restore puts the generator where it was left.
+        Session.Initialize(Scenario, Math.Max(0, saved.Seed));
         Attach();
         Session.RestoreFrom(saved);
     }

@@ -6,11 +6,19 @@ using Velmora.Data.Values;
 namespace Velmora.Game.Autoplay;
 
 /// <summary>
-/// A player that decides every choice at random from the shared random source (so a seed reproduces a whole
-/// campaign): plans, forts, building upgrades, answers, advice, proposals, conspiracies and roll-backs.
+/// A player that decides every choice at random: plans, forts, building upgrades, answers, advice, proposals,
+/// conspiracies and roll-backs. Its draws are the player's, never the campaign's: they come from its own
+/// generator (by default the game's shared one, so a seed of that reproduces a whole autoplay run).
 /// </summary>
 public sealed class RandomStrategy : ICampaignStrategy
 {
+    private readonly RandomSource? _random;
+
+    /// <param name="random">The player's generator; null: the game's shared one.</param>
+    public RandomStrategy(RandomSource? random = null) => _random = random;
+
+    private RandomSource Random => _random ?? GameRandom.Shared;
+
     public void PlayTurn(HeadlessCampaign campaign)
     {
         ArgumentNullException.ThrowIfNull(campaign);
@@ -29,7 +37,7 @@ public sealed class RandomStrategy : ICampaignStrategy
                 if (!Coin(0.05f)) continue;
                 region.Owner.ChangetRelation(Nation.PlayerId, NationEntry.Relations.Enemy, true); // war declared from the map
             }
-            if (Coin(0.3f)) PlayerAttacks.SetPlan(s, region, GameRandom.Range(0, army.Amount + 1));
+            if (Coin(0.3f)) PlayerAttacks.SetPlan(s, region, Random.Range(0, army.Amount + 1));
         }
         foreach (var building in s.Buildings.Values)
         {
@@ -41,7 +49,7 @@ public sealed class RandomStrategy : ICampaignStrategy
             // The diplomacy screen offers a nation at war only a truce, never trade straight away.
             var wanted = nation.GetRelationWith(Nation.PlayerId) == NationEntry.Relations.Enemy
                 ? NationEntry.Relations.Neutral
-                : (NationEntry.Relations)GameRandom.Range(0, 3);
+                : (NationEntry.Relations)Random.Range(0, 3);
             nation.ChangetRelation(Nation.PlayerId, wanted, false);
         }
     }
@@ -51,7 +59,7 @@ public sealed class RandomStrategy : ICampaignStrategy
         ArgumentNullException.ThrowIfNull(campaign);
         var branches = campaign.Session.Branches.Values.Where(campaign.CanOpen).ToList();
         if (branches.Count == 0) branches.AddRange(campaign.Session.Branches.Values);
-        return branches[GameRandom.Range(0, branches.Count)];
+        return branches[Random.Range(0, branches.Count)];
     }
 
     public bool UseAdvice(HeadlessCampaign campaign, Question question) => Coin(0.2f);
@@ -69,5 +77,5 @@ public sealed class RandomStrategy : ICampaignStrategy
         return loseType == LoseType.Branch20 && Coin(0.5f) && campaign.TryUndoBranchOverflow();
     }
 
-    private static bool Coin(float chance) => GameRandom.Chance() < chance;
+    private bool Coin(float chance) => Random.Chance() < chance;
 }

@@ -39,7 +39,7 @@ public abstract class BaseCondition
     public bool Check(Session session)
     {
         if (!InnerCheck(session)) return false;
-        return Chance >= GameRandom.Chance();
+        return Chance >= session.Random.Chance();
     }
 
     /// <summary>A nested condition that the data must give.</summary>

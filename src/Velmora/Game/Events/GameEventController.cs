@@ -15,6 +15,8 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
     public const string ToPrisonTrigger = "toprison";
 
     private bool _shown;
+    // The shade's darkness as the template makes it, reached when the conspiracy's panel is up.
+    private readonly float _shadeAlpha;
     private bool _resolving;
 
     /// <summary>The conspiracy panel's text and violent label for an estate that has none of its own.</summary>
@@ -25,6 +27,7 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
     public GameEventController(ScenarioController controller) : base(controller)
     {
         var panel = Screen.ConspiracyInformer;
+        _shadeAlpha = panel.Shade?.Color.A ?? 0f;
         Screen.Listen(panel.PeacefulButton, OnPeacefulButtonClick);
         Screen.Listen(panel.ViolentButton, OnViolentButtonClick);
         // The marked words of an event's or a conspiracy's text open their codex entries over the panel.
@@ -56,6 +59,7 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         panel.PeacefulButton.Interactable = canResolvePeacefully;
         Context.Audio.PlaySound(Audio.SoundType.GameEventCospiracy);
         panel.GameObject.SetActive(true);
+        if (panel.Shade != null) Gui.Framework.ActionMotion.Darken(Screen.Scheduler, Context.Motion, panel.Shade, _shadeAlpha, panel.Panel);
     }
 
     public void ShowEvent(GameEvent gameEvent)
@@ -71,6 +75,9 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         if (entry.BackgroundColor != null) panel.Background.Color = entry.BackgroundColor.Color;
         panel.TaskText.SetTaskText(Session, gameEvent.Tasks);
         panel.GameObject.SetActive(true);
+        // The notice unrolls like a scroll, then its picture and its line of text appear, with a bell.
+        Context.Audio.PlaySound(Audio.SoundType.EventShown);
+        if (panel.Group != null) Gui.Framework.ActionMotion.Unroll(Screen.Scheduler, Context.Motion, panel.Transform, panel.Group, panel.Contents);
         // The wait runs on the screen's scheduler: a campaign that ended while the notice was up has no turn
         // start left to go on with, and its screen's end stops the wait.
         Screen.Scheduler.Wait(hasText ? panel.ReadingTime : panel.WaitTime, () =>

@@ -149,7 +149,7 @@ public sealed class RegionController : IComparable<RegionController>, IEquatable
     public bool TryAttack(Nation? attacker, float winRate)
     {
         if (ReferenceEquals(attacker, Owner)) return false;
-        int draw = GameRandom.Range(0, 100);
+        int draw = Campaign.Random.Range(0, 100);
         if (!(winRate > draw))
         {
             FortLevel = Math.Max(FortLevel - 1, -1);

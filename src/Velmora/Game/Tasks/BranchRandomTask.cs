@@ -21,7 +21,7 @@ public sealed class BranchRandomTask : BaseTask
         var ids = new List<int>(session.Branches.Keys);
         for (int i = 0; i < TimesCount && ids.Count > 0; i++)
         {
-            int index = GameRandom.Range(0, ids.Count);
+            int index = session.Random.Range(0, ids.Count);
             int id = ids[index];
             ids.RemoveAt(index);
             session.IncreaseBranchLevel(id, Amount);

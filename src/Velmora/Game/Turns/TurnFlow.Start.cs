@@ -107,7 +107,7 @@ public sealed partial class TurnFlow
         {
             if (branch.PrisonTurns > 0 || branch.Amount > 3) continue;
             if (!_conspiracyChances.TryGetValue(Math.Max(0, branch.Amount), out float chance)) continue;
-            if (GameRandom.Chance() < chance)
+            if (_session.Random.Chance() < chance)
             {
                 ShowConspiracy(branch);
                 return;

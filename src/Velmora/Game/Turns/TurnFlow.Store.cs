@@ -11,7 +11,7 @@ public sealed partial class TurnFlow
     public StoredTurn Snapshot()
     {
         var stored = new StoredTurn { Phase = Phase, Step = Step, StepId = StepId, PrisonBranchId = _prisonBranchId };
-        var random = Phase == TurnPhase.AtRest && _drawnAtRest ? _beforeDraw : GameRandom.State;
+        var random = Phase == TurnPhase.AtRest && _drawnAtRest ? _beforeDraw : _session.Random.State;
         stored.Random = [random.S0, random.S1, random.S2, random.S3];
         if (_choice != null)
         {
@@ -44,7 +44,7 @@ public sealed partial class TurnFlow
         _drawnAtRest = false;
         // An all-zero state is no state of the generator (it would draw zeros for ever): such a record is ignored.
         if (stored?.Random is [var s0, var s1, var s2, var s3] && (s0 | s1 | s2 | s3) != 0)
-            GameRandom.State = new RandomState(s0, s1, s2, s3);
+            _session.Random.State = new RandomState(s0, s1, s2, s3);
         if (stored == null)
         {
             Phase = TurnPhase.AtRest;

@@ -89,7 +89,7 @@ public sealed partial class TurnFlow
     public void BeforeQuestionDraw()
     {
         if (Phase != TurnPhase.AtRest || _drawnAtRest) return;
-        _beforeDraw = GameRandom.State;
+        _beforeDraw = _session.Random.State;
         _drawnAtRest = true;
     }
 

@@ -25,6 +25,9 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
 
     private readonly Dictionary<int, BranchInformer> _branchInformers;
     private readonly List<BranchInformer> _clickOrder = new();
+    // The level each tile shows, so that a change can be counted from it.
+    private readonly Dictionary<int, int> _shownLevels = new();
+    private readonly Dictionary<int, Routine?> _levelCounts = new();
     // The tiles' looks draw from a generator of their own: an animation never moves the rules' draws, so the
     // screens draw the same questions and events as the headless player and a continued campaign.
     private readonly RandomSource _looks = new(Environment.TickCount);
@@ -87,7 +90,8 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
     /// <summary>True while the click animation blocks the screen.</summary>
     public bool IsClickLocked => Informer.ClickLock.ActiveSelf;
 
-    /// <summary>Refreshes every tile from the session: marks, pressability, level and its band colour.</summary>
+    /// <summary>Refreshes every tile from the session: marks, pressability, level and its band colour. A level that
+    /// changed while the screen is shown pulses its tile and counts to the new level.</summary>
     public void UpdateBranches()
     {
         var session = Session;
@@ -97,13 +101,29 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
             tile.PrisonContainer.SetActive(branch.PrisonTurns > 0);
             tile.Button.Interactable = branch.PrisonTurns <= 0 && id != _lastUsedBranch;
             tile.LockContsiner.SetActive(id == _lastUsedBranch);
-            tile.Count.Text = branch.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ShowLevel(id, tile, branch.Amount);
             int band = BranchLevelBand.Index(branch.Amount);
             tile.Background.Color = tile.ColorByAmount[band];
             tile.CountContainer.SetActive(true); // every level shows, not only the low ones
             var plate = tile.CountContainer.GetComponent<Image>();
             if (plate != null && band < tile.CountColorByAmount.Length) plate.Color = tile.CountColorByAmount[band];
         }
+    }
+
+    private void ShowLevel(int id, BranchInformer tile, int amount)
+    {
+        bool changed = _shownLevels.TryGetValue(id, out int shown) && shown != amount;
+        _shownLevels[id] = amount;
+        if (_levelCounts.TryGetValue(id, out var running)) running?.Stop();
+        _levelCounts[id] = null;
+        if (!changed || !View.ActiveInHierarchy)
+        {
+            tile.Count.Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+        var label = tile.Count;
+        ActionMotion.Pulse(Scheduler, Context.Motion, tile.Transform);
+        _levelCounts[id] = ActionMotion.Count(Scheduler, Context.Motion, text => label.Text = text, shown, amount, "{0}", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>A press on a locked tile says why it is locked: in prison, or heard last year.</summary>
@@ -158,10 +178,15 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
         });
     }
 
-    /// <summary>A hidden screen drops its click animation: the tiles stand straight and the screen is free.</summary>
+    /// <summary>A hidden screen drops its click animation and its counts: the tiles stand straight, show their levels and
+    /// the screen is free.</summary>
     public override void OnSetActive(bool isActive)
     {
-        if (!isActive) ResetTiles();
+        if (isActive) return;
+        ResetTiles();
+        // A count the hiding stopped shows its end.
+        foreach (var (id, level) in _shownLevels)
+            _branchInformers[id].Count.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void ResetTiles()

@@ -110,6 +110,9 @@ public sealed class BuildingScreen : CampaignScreen<BuildingScreenInformer>
         if (_selectedBuilding == null) return;
         if (Session.TryIncreaseBuildingLevel(_selectedBuilding.Entry.Id))
         {
+            // The chisels sound and the building's tile swells with its new level.
+            Context.Audio.PlaySound(Audio.SoundType.BuildingRaised);
+            if (_buildingInformers.TryGetValue(_selectedBuilding, out var tile)) ActionMotion.Pulse(Scheduler, Context.Motion, tile.Transform);
             ShowBuildingInfo(_selectedBuilding);
             return;
         }

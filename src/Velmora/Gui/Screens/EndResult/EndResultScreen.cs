@@ -221,15 +221,19 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         for (int i = 0; i < informer.TargetNameInScore.Length; i++) informer.TargetNameInScore[i].Text = opponent;
     }
 
+    // The stars are struck in one by one, each with its chime.
     private IEnumerator ShowStars(int stars)
     {
-        yield return new WaitForSeconds(FirstStarDelay);
+        var motion = Context.Motion;
+        float first = Framework.ActionMotion.Time(motion, FirstStarDelay), step = Framework.ActionMotion.Time(motion, StarStep);
+        if (first > 0f) yield return new WaitForSeconds(first);
         var objects = Informer.Stars;
         for (int i = 0; i < stars && i < objects.Length; i++)
         {
             objects[i].SetActive(true);
+            if (objects[i].GetComponent<Engine.UI.Image>() is { } star) Framework.ActionMotion.Strike(Scheduler, motion, star.Transform, star);
             Context.Audio.PlaySound(Audio.SoundType.StarUpdate);
-            yield return new WaitForSeconds(StarStep);
+            if (step > 0f) yield return new WaitForSeconds(step);
         }
         _stars = null;
     }

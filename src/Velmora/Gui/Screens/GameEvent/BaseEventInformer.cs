@@ -15,6 +15,12 @@ public sealed class BaseEventInformer : Component
     public UIBranchText TaskText = null!;
     public float WaitTime = 1.5f;
 
+    /// <summary>The whole notice's alpha (it fades in when motion is reduced).</summary>
+    public CanvasGroup? Group;
+
+    /// <summary>What appears after the scroll has unrolled, one after another: the picture, the line of text, the effects.</summary>
+    public CanvasGroup[] Contents = Array.Empty<CanvasGroup>();
+
     /// <summary>Seconds a notice with a line of text stays up.</summary>
     public float ReadingTime = 4.5f;
 }

@@ -15,4 +15,10 @@ public sealed class ConspiracyInformer : Component
     public Label ViolentLabel = null!;
     public UIBranchText PeacefulPrice = null!;
     public AnimationHelper AnimationHelper = null!;
+
+    /// <summary>The shade over the screen behind the panel, darkened as the panel comes up.</summary>
+    public Image? Shade;
+
+    /// <summary>The panel itself, which drops onto its place.</summary>
+    public RectTransform? Panel;
 }

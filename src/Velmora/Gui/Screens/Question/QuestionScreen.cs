@@ -92,6 +92,7 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
             informer.PositiveHelpContainer.SetActive(false);
             informer.NegativeHelpContainer.SetActive(false);
             ReportAnswer(question, isPositive ? 0 : 1, _adviceUsed);
+            Context.Audio.PlaySound(Audio.SoundType.Answered);
             _advisedQuestion = null;
             callback(isPositive, isPositive ? _positiveTasks : _negativeTasks);
         };
@@ -99,6 +100,7 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
         if (ReferenceEquals(question, _advisedQuestion)) ApplyAdvice();
         SetHelpInteractable(!_adviceUsed);
         Highlight(-1);
+        Context.Audio.PlaySound(Audio.SoundType.QuestionOpened);
     }
 
     /// <summary>Keyboard: highlights an answer (0 first, 1 second); a second press of the confirm key answers.</summary>
@@ -176,6 +178,7 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
     {
         if (_adviceUsed || !Context.Advice.TryUseHelpAdvice()) return;
         _advisedQuestion = _shownQuestion;
+        Context.Audio.PlaySound(Audio.SoundType.AdviceTaken);
         ApplyAdvice();
         SetHelpInteractable(false);
         Informer.HelpAdviceContainer.SetActive(false);

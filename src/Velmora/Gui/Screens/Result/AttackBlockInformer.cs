@@ -1,4 +1,3 @@
-using System.Collections;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
@@ -38,15 +37,5 @@ public sealed class AttackBlockInformer : Component
             Rows.Add(informer);
         }
         RowTemplate.GameObject.SetActive(false);
-    }
-
-    /// <summary>Unfolds the rows one after another.</summary>
-    public IEnumerator Show()
-    {
-        for (int i = 0; i < Rows.Count; i++)
-        {
-            Rows[i].Show();
-            yield return new WaitForSeconds(RowTemplate.ScaleTime);
-        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Gui.Framework;
 using Velmora.Localization;
 
 namespace Velmora.Gui.Screens;
@@ -17,7 +18,6 @@ public sealed class AttackRowInformer : Component
     public Sprite? ResultNegative;
     public RectTransform InnerContainer = null!;
     public float ScaleTime = 0.5f;
-    public float ResultTime = 0.25f;
 
     /// <summary>Optional: what the attack meant for the player, in words and colour beside the mark.</summary>
     public Label? Outcome;
@@ -32,29 +32,43 @@ public sealed class AttackRowInformer : Component
         : playerDefends ? (success ? ("ResultScreen.Outcome.Lost", false) : ("ResultScreen.Outcome.Repelled", true))
         : (success ? ("ResultScreen.Outcome.Captured", null) : ("ResultScreen.Outcome.Held", null));
 
+    /// <summary>True when the outcome is good news for the player, or, between others, when the attack succeeded:
+    /// the seal is stamped with the battle won's call, else with the battle lost's.</summary>
+    public bool SoundsWon { get; private set; }
+
     /// <summary>Sets the mark and writes the outcome (no words without an <see cref="Outcome"/> label).</summary>
     public void SetOutcome(bool playerAttacks, bool playerDefends, bool success)
     {
         var (key, good) = OutcomeOf(playerAttacks, playerDefends, success);
+        SoundsWon = good ?? success;
         Result.Sprite = good ?? success ? ResultPositive : ResultNegative;
         if (Outcome == null) return;
         Outcome.Text = key.Localized();
         Outcome.Color = good == true ? OutcomeGoodColor : good == false ? OutcomeBadColor : OutcomeNeutralColor;
     }
 
-    /// <summary>The row's start: folded flat, the result mark clear and enlarged.</summary>
+    /// <summary>The row's start: folded flat, the result mark not yet stamped.</summary>
     public void Fold()
     {
         InnerContainer.LocalScale = new Vector3(1, 0, 1);
         Result.Color = Color.White.WithAlpha(0);
-        Result.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
     }
 
-    /// <summary>Unfolds the row, then fades and shrinks the result mark in.</summary>
-    public void Show() =>
-        InnerContainer.DoScale(Vector3.One, ScaleTime).OnComplete(this, static row =>
+    /// <summary>Unfolds the row (at once when motion is reduced or instant) and returns the seconds it takes.</summary>
+    public float Unfold(ScreenScheduler scheduler, IMotion motion)
+    {
+        ArgumentNullException.ThrowIfNull(scheduler);
+        float time = ActionMotion.Time(motion, ScaleTime);
+        InnerContainer.DoKill();
+        if (motion.Reduced || time <= 0f)
         {
-            row.Result.DoFade(1, row.ResultTime);
-            row.Result.Transform.DoScale(Vector3.One, row.ResultTime);
-        });
+            InnerContainer.LocalScale = Vector3.One;
+            return 0f;
+        }
+        scheduler.Track(InnerContainer.DoScale(Vector3.One, time));
+        return time;
+    }
+
+    /// <summary>Stamps the result mark like a seal.</summary>
+    public void StampResult(ScreenScheduler scheduler, IMotion motion) => ActionMotion.Stamp(scheduler, motion, Result.Transform, Result);
 }

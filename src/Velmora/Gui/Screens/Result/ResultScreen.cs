@@ -24,6 +24,8 @@ public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
     private readonly Dictionary<int, ResultBranchInformer> _branchInformersById = new();
     private readonly List<AttackBlockInformer> _attackBlocks = new();
     private readonly Action _onNextClick;
+    private readonly Action<string> _setMoney;
+    private Routine? _moneyCount;
 
     public ResultScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
@@ -45,6 +47,7 @@ public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
         informer.StartTemplate.GameObject.SetActive(false);
         informer.AttackBlockTemplate.GameObject.SetActive(false);
         _onNextClick = () => OnNext.SafeInvoke();
+        _setMoney = text => Informer.MoneyText.Text = text;
         Listen(informer.NextButton, _onNextClick);
     }
 
@@ -116,7 +119,9 @@ public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
     {
         var informer = Informer;
         Context.Audio.PlaySound(Velmora.Audio.SoundType.MoneyUpdate);
-        informer.MoneyText.AnimateCount(from, to, "{0:N0}", TopInfoScreen.MoneyCulture);
+        _moneyCount?.Stop();
+        _moneyCount = ActionMotion.Count(Scheduler, Context.Motion, _setMoney, from, to, "{0:N0}", TopInfoScreen.MoneyCulture);
+        if (to != 0) ActionMotion.Pulse(Scheduler, Context.Motion, informer.MoneyContainer.Transform, 1.08f);
         informer.MoneyBackground.Color = to < 0 ? informer.ColorLose : informer.ColorAdd;
         informer.MoneyContainer.SetActive(to != 0);
     }
@@ -147,12 +152,27 @@ public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
         Scheduler.Run(ShowBlocks());
     }
 
+    /// <summary>Seconds between a result stamped and the next row unfolding, as made.</summary>
+    public const float StampPause = 0.3f;
+
+    // Each row unfolds, then its outcome is stamped like a seal, with the call of a battle won or lost.
     private IEnumerator ShowBlocks()
     {
+        var motion = Context.Motion;
         for (int i = 0; i < _attackBlocks.Count; i++)
         {
-            _attackBlocks[i].GameObject.SetActive(true);
-            yield return _attackBlocks[i].StartRoutine(_attackBlocks[i].Show());
+            var block = _attackBlocks[i];
+            block.GameObject.SetActive(true);
+            for (int r = 0; r < block.Rows.Count; r++)
+            {
+                var row = block.Rows[r];
+                float unfold = row.Unfold(Scheduler, motion);
+                if (unfold > 0f) yield return new WaitForSeconds(unfold);
+                row.StampResult(Scheduler, motion);
+                Context.Audio.PlaySound(row.SoundsWon ? Velmora.Audio.SoundType.BattleWon : Velmora.Audio.SoundType.BattleLost);
+                float pause = ActionMotion.Time(motion, ActionMotion.StampTime + StampPause);
+                if (pause > 0f) yield return new WaitForSeconds(pause);
+            }
         }
         SetButtonActive(true);
     }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 using Velmora.Game;
 
 namespace Velmora.Gui.Screens;
@@ -22,12 +24,15 @@ public sealed class TopInfoScreen : CampaignScreen<TopInfoScreenInformer>
         NegativeSign = "-",
     };
 
+    private readonly Action<string> _setMoney;
     private Routine? _counter;
+    private Image? _coin;
     private int _styleIndex;
 
     public TopInfoScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         foreach (var button in Informer.ShopButtons) Listen(button, RaiseShop);
+        _setMoney = text => Informer.MoneyCounter.Text = text;
     }
 
     /// <summary>Opens the full shop (the shop buttons of the bar).</summary>
@@ -45,7 +50,8 @@ public sealed class TopInfoScreen : CampaignScreen<TopInfoScreenInformer>
     public int StyleIndex => _styleIndex;
 
     /// <summary>Shows the new money total after a change of <paramref name="amount"/>: counted when the bar is
-    /// shown, written at once (plain digits) when it is not.</summary>
+    /// shown, with a coin that flies into the treasury (money gained) or out of it (money spent); written at once
+    /// (plain digits) when it is not.</summary>
     public void OnMoneyUpdated(int amount)
     {
         int total = Session.Money;
@@ -62,7 +68,32 @@ public sealed class TopInfoScreen : CampaignScreen<TopInfoScreenInformer>
         // and stopping it would leave its last step on the bar.
         if (amount == 0) return;
         _counter?.Stop();
-        _counter = label.AnimateCount(total - amount, total, "{0:N0}", MoneyCulture);
+        _counter = ActionMotion.Count(Scheduler, Context.Motion, _setMoney, total - amount, total, "{0:N0}", MoneyCulture);
+        FlyCoin(amount > 0);
+    }
+
+    /// <summary>The flying coin while it is made (null without a treasury coin in the template).</summary>
+    public Image? Coin => _coin;
+
+    private void FlyCoin(bool gained)
+    {
+        var icon = Informer.MoneyIcon;
+        if (icon == null) return;
+        if (_coin == null)
+        {
+            var copy = icon.GameObject.Clone(icon.GameObject.Parent);
+            copy.Name = "FlyingCoin";
+            _coin = copy.GetComponent<Image>()!;
+            _coin.RaycastTarget = false;
+        }
+        var home = icon.Transform.AnchoredPosition;
+        // Money gained comes up from the middle of the screen, where the report counts it; money spent drops away.
+        var parent = icon.Transform.Parent!;
+        // (The coin is anchored at the middle of the money block, so its place is a point of the block's plane.)
+        var middle = parent.WorldToLocal(View.Transform.WorldRect.Center) - parent.Rect.Center;
+        var away = home + new Vector2(0, -260);
+        ActionMotion.Fly(Scheduler, Context.Motion, _coin.Transform, _coin, gained ? middle : home, gained ? home : away,
+            gained ? () => ActionMotion.Pulse(Scheduler, Context.Motion, icon.Transform, 1.3f) : null);
     }
 
     public void OnAdviceUpdated(int amount) => Informer.AdviceCounter.Text = amount.ToString(CultureInfo.InvariantCulture);
@@ -80,6 +111,14 @@ public sealed class TopInfoScreen : CampaignScreen<TopInfoScreenInformer>
         informer.AdviceCounter.Color = text;
         informer.TurnCounter.Color = text;
         informer.Background.Color = informer.StyledBackColor[Math.Clamp(styleIndex, 0, informer.StyledBackColor.Length - 1)];
+    }
+
+    /// <summary>Hiding the bar stops a coin's flight: the coin goes, the coin at home stands still.</summary>
+    public override void OnSetActive(bool isActive)
+    {
+        if (isActive) return;
+        _coin?.GameObject.SetActive(false);
+        if (Informer.MoneyIcon is { } icon) icon.Transform.LocalScale = Vector3.One;
     }
 
     public override void OnDispose()

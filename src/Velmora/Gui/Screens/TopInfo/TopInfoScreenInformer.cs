@@ -7,6 +7,8 @@ namespace Velmora.Gui.Screens;
 public sealed class TopInfoScreenInformer : Component
 {
     public Label MoneyCounter = null!;
+    /// <summary>The treasury's coin beside the money; a copy of it flies in with money gained and out with money spent.</summary>
+    public Image? MoneyIcon;
     public Label AdviceCounter = null!;
     public Label TurnCounter = null!;
     public Image Background = null!;

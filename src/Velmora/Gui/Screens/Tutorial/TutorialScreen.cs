@@ -41,6 +41,7 @@ public sealed class TutorialScreen : CampaignScreen<TutorialInformer>
         _lastPage = Math.Max(_lastPage, _index);
         if (_index < _count)
         {
+            Context.Audio.PlaySound(Audio.SoundType.PageTurned);
             ShowPage();
             return;
         }
@@ -50,6 +51,7 @@ public sealed class TutorialScreen : CampaignScreen<TutorialInformer>
 
     public void Prev()
     {
+        if (_index > 0) Context.Audio.PlaySound(Audio.SoundType.PageTurned);
         _index = Math.Max(0, _index - 1);
         ShowPage();
     }
