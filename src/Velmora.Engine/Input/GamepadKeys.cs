@@ -30,11 +30,24 @@ public static class GamepadKeys
         _ => null,
     };
 
-    /// <summary>The button's name on a badge ("A", "B", "LB", …).</summary>
+    /// <summary>The button's name on a badge ("A", "B", "LB", …; the d-pad's directions as arrowheads).</summary>
     public static string BadgeOf(GamepadButton button) => button switch
     {
         GamepadButton.LeftShoulder => "LB",
         GamepadButton.RightShoulder => "RB",
+        GamepadButton.Left => "\u2039",
+        GamepadButton.Right => "\u203A",
+        GamepadButton.Up => "\u02C4",
+        GamepadButton.Down => "\u02C5",
         _ => button.ToString(),
     };
+
+    /// <summary>The gamepad button that gives <paramref name="key"/> (B, not Start, for Escape); none for a key no
+    /// button gives.</summary>
+    public static GamepadButton? ButtonFor(string key)
+    {
+        foreach (var button in Enum.GetValues<GamepadButton>())
+            if (string.Equals(KeyOf(button), key, StringComparison.OrdinalIgnoreCase)) return button;
+        return null;
+    }
 }

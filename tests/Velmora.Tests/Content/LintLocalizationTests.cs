@@ -66,7 +66,8 @@ public sealed class LintLocalizationTests : IDisposable
                 {"name":"Screen","children":[
                   {"name":"Title","components":[{"type":"Label"},{"type":"LocalizedComponent","fields":{"Key":"Menu.Title"}}]},
                   {"name":"Caption","components":[{"type":"Label"},{"type":"LocalizedComponent","fields":{"Key":"Template.Missing"}}]},
-                  {"name":"Place","components":[{"type":"Label"},{"type":"LocalizedComponent","fields":{"Key":"Map.A"}}]}]}
+                  {"name":"Place","components":[{"type":"Label"},{"type":"LocalizedComponent","fields":{"Key":"Map.A"}}]},
+                  {"name":"KeyHint","components":[{"type":"Image"},{"type":"KeyBadge","fields":{"WordKey":"Badge.Missing"}}]}]}
                 """)
             .Data("ScenarioEntries", """
                 [{"_type":"DataProvider.Entries.ScenarioEntry","Id":1,"Name":"ScenarioEntries.1.Name","LockText":"Скоро","SharingText":"",
@@ -97,6 +98,7 @@ public sealed class LintLocalizationTests : IDisposable
             ("Data/ScenarioEntries.json", 1, "Scenario 1: MapRegionEntries[0].Name holds \"ScenarioEntries.1.MapRegionEntries.0\", which has no English text"),
             ("Data/ScenarioEntries.json", 3, "Scenario 2: the selection card's note \"ScenarioEntries.2.LanguageSupport\" has no Russian or English text"),
             ("Resources/GUI/Screen.json", 0, "object 'Screen/Caption': LocalizedComponent.Key \"Template.Missing\" has no Russian or English text"),
+            ("Resources/GUI/Screen.json", 0, "object 'Screen/KeyHint': KeyBadge.WordKey \"Badge.Missing\" has no Russian or English text"),
             ("src/Velmora/Screen.cs", LineOf(Code, "Code.Missing"), "The code names the key \"Code.Missing\", which has no Russian or English text"),
         };
         foreach (var (file, line, text) in expected)

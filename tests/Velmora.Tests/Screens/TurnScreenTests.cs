@@ -55,6 +55,24 @@ public sealed class TurnScreenTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_report_goes_on_as_Next_does()
+    {
+        _rig.StartCampaign();
+        _rig.Click(_rig.Controller.BranchGameController.Screen, "Branches/branch" + Fixture.Church);
+        _rig.StepSeconds(1);
+        _rig.Click(_rig.Controller.QuestionGameController.Screen, "PositiveAnswer/Button");
+        var result = _rig.Controller.ResultGameController.Screen;
+        for (int i = 0; i < 10 && result.View.ActiveSelf; i++)
+        {
+            _rig.Host.StepUntil(() => result.IsNextEnabled || !result.View.ActiveSelf, 600);
+            if (result.View.ActiveSelf) _rig.Key("Escape");
+        }
+        Assert.False(result.View.ActiveSelf, "Escape did not take the report on");
+        Assert.Equal(1, _rig.Session.Turn);
+        Assert.False(_.GUIManager.SettingsScreen.View.ActiveSelf); // taken by the report, not passed on to the settings
+    }
+
+    [Fact]
     public void Advice_reveals_the_effects_and_strips_the_harm_from_the_chosen_answer()
     {
         _rig.StartCampaign();

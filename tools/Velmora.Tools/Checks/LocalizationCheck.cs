@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Velmora.Data.Validation;
+using Velmora.Engine;
 using Velmora.Localization;
 
 namespace Velmora.Tools.Checks;
@@ -140,26 +141,30 @@ public sealed partial class LocalizationCheck : IContentCheck
         var reported = new Dictionary<string, (string File, string Object, int More)>(StringComparer.Ordinal);
         var order = new List<string>();
         var components = new List<LocalizedComponent>();
+        var badges = new List<Gui.Widgets.KeyBadge>();
+        void Name(string? key, string field, string file, GameObject obj)
+        {
+            if (string.IsNullOrEmpty(key)) return;
+            used.Add(key);
+            if (Missing(key, ru, en) == null) return;
+            if (reported.TryGetValue(key, out var first)) reported[key] = first with { More = first.More + 1 };
+            else { reported[key] = (file, LoadedTemplate.ObjectPath(obj) + "': " + field, 0); order.Add(key); }
+        }
         foreach (var template in resources.Templates)
         {
             if (template.Root == null) continue;
             components.Clear();
             template.Root.GetComponentsInChildren(components, includeInactive: true);
-            foreach (var component in components)
-            {
-                var key = component.Key;
-                if (string.IsNullOrEmpty(key)) continue;
-                used.Add(key);
-                if (Missing(key, ru, en) == null) continue;
-                if (reported.TryGetValue(key, out var first)) reported[key] = first with { More = first.More + 1 };
-                else { reported[key] = (template.File, LoadedTemplate.ObjectPath(component.GameObject), 0); order.Add(key); }
-            }
+            foreach (var component in components) Name(component.Key, "LocalizedComponent.Key", template.File, component.GameObject);
+            badges.Clear();
+            template.Root.GetComponentsInChildren(badges, includeInactive: true);
+            foreach (var badge in badges) Name(badge.WordKey, "KeyBadge.WordKey", template.File, badge.GameObject);
         }
         foreach (var key in order)
         {
             var (file, obj, more) = reported[key];
             var also = more > 0 ? $" (and {more} more object(s) name it)" : string.Empty;
-            report.Add(file, 0, 0, $"object '{obj}': LocalizedComponent.Key \"{key}\" has no {Missing(key, ru, en)} text{also}.");
+            report.Add(file, 0, 0, $"object '{obj} \"{key}\" has no {Missing(key, ru, en)} text{also}.");
         }
     }
 
