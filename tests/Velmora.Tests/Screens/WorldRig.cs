@@ -24,7 +24,8 @@ internal sealed class WorldRig : IDisposable
 {
     /// <param name="videos">The platform's rewarded-video placements (the desktop's chronicle pages); null: none.</param>
     /// <param name="seed">The campaign's seed (a challenge code's); null: drawn from the shared generator.</param>
-    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null, int? seed = null)
+    /// <param name="scenarioId">The shipped scenario to play (the first by default).</param>
+    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null, int? seed = null, int scenarioId = 1)
     {
         Flow = new AppRig(locale) { VideoPlacements = videos };
         var data = Path.Combine(ShippedContentTests.ContentDir(), "StreamingAssets", "Data");
@@ -35,7 +36,7 @@ internal sealed class WorldRig : IDisposable
         GameRandom.Seed(7);
         Flow.Start();
         _.DataProvider.GlobalData.IsTutorialShown = true;
-        Flow.Game.StartSession(_.DataProvider.ScenarioEntries[1], seed);
+        Flow.Game.StartSession(_.DataProvider.ScenarioEntries[scenarioId], seed);
         Flow.SettleSwitch();
         Host.StepFrames(5);
         CloseMessages();
