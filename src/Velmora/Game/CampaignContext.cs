@@ -52,6 +52,9 @@ public sealed class CampaignContext
     /// <summary>The rewarded videos.</summary>
     public RewardedVideoModule Videos { get; }
 
+    /// <summary>What the desktop can do with a written result picture; null: nothing, the player is told its path.</summary>
+    public Velmora.Services.Sharing.IShareActions? Sharing { get; init; }
+
     /// <summary>How the player wants the screens' action animations to move: the animation speed and reduce motion of
     /// <see cref="Accessibility"/>.</summary>
     public IMotion Motion => _motion ??= new AccessibilityMotion(Accessibility);

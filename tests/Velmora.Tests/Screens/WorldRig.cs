@@ -27,7 +27,7 @@ internal sealed class WorldRig : IDisposable
     /// <param name="scenarioId">The shipped scenario to play (the first by default).</param>
     public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null, int? seed = null, int scenarioId = 1)
     {
-        Flow = new AppRig(locale) { VideoPlacements = videos };
+        Flow = new AppRig(locale) { VideoPlacements = videos, ShareActions = Share };
         var data = Path.Combine(ShippedContentTests.ContentDir(), "StreamingAssets", "Data");
         foreach (var file in DataRaw.DataFiles) Flow.Files.Texts[file] = File.ReadAllText(Path.Combine(data, file + ".json"));
         Flow.Texts.Texts[DataRaw.ResourcePath] = File.ReadAllText(Path.Combine(AppRig.ResourcesFolder, DataRaw.ResourcePath + ".json"));
@@ -43,6 +43,9 @@ internal sealed class WorldRig : IDisposable
     }
 
     public AppRig Flow { get; }
+
+    /// <summary>The share panel's desktop actions, recorded.</summary>
+    public RecordingShareActions Share { get; } = new();
     public HeadlessHost Host => Flow.Host;
     public string DataFolder { get; }
     public Session Session => _.GameController.CurrentSession ?? throw new InvalidOperationException("No campaign runs.");
