@@ -19,6 +19,7 @@ public sealed class CampaignContext
     {
         Session = session ?? throw new ArgumentNullException(nameof(session));
         Screens = screens ?? throw new ArgumentNullException(nameof(screens));
+        Motion = screens.Accessibility;
         Advice = advice ?? throw new ArgumentNullException(nameof(advice));
         Data = data ?? throw new ArgumentNullException(nameof(data));
         EndCampaign = endCampaign ?? throw new ArgumentNullException(nameof(endCampaign));
@@ -47,8 +48,9 @@ public sealed class CampaignContext
     /// <summary>The rewarded videos.</summary>
     public RewardedVideoModule Videos { get; }
 
-    /// <summary>How the player wants the screens to move: the animation speed and reduce motion.</summary>
-    public IMotion Motion { get; init; } = FixedMotion.Normal;
+    /// <summary>How the player wants the screens to move: the animation speed and reduce motion (the player's
+    /// settings, <see cref="Accessibility"/>, unless a test gives another).</summary>
+    public IMotion Motion { get; init; }
 
     public ICampaignStore Store => Session.Services.Store;
 
