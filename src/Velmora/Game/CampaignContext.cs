@@ -1,4 +1,5 @@
 using Velmora.Audio;
+using Velmora.Data.Entries;
 using Velmora.Data;
 using Velmora.Gui.Framework;
 using Velmora.Services.Video;
@@ -41,6 +42,10 @@ public sealed class CampaignContext
 
     /// <summary>Ends the campaign and goes back to the scenario list.</summary>
     public Action EndCampaign { get; }
+
+    /// <summary>Ends the campaign and starts a new one of the scenario given (a new draw); null where nothing can
+    /// be started from inside a campaign.</summary>
+    public Action<ScenarioEntry>? PlayScenario { get; init; }
 
     /// <summary>The sounds (silent where the machine has no sound device).</summary>
     public AudioManager Audio { get; }

@@ -134,7 +134,8 @@ public sealed class GameController : IModule
     {
         var session = CurrentSession ?? throw new InvalidOperationException("No campaign is running.");
         ScenarioController = new ScenarioController(new CampaignContext(session, _.GUIManager, HelpAdviceManager, _.DataProvider,
-            EndGame, _.AudioManager, _.RewardedVideoModule), null);
+            EndGame, _.AudioManager, _.RewardedVideoModule)
+        { PlayScenario = PlayAnother }, null);
         session.Flow.Resume();
         Machine.SetState(StateType.Game, callback);
     }
@@ -145,6 +146,20 @@ public sealed class GameController : IModule
         SaveGlobalData();
         DisposeCampaignScreens();
         Machine.SetState(StateType.ScenarioSelect, () => CurrentSession = null);
+    }
+
+    /// <summary>Ends the campaign as <see cref="EndGame"/> does and, once the scenario list is up, starts a new campaign
+    /// of <paramref name="scenarioEntry"/> (the end screen's play again and next campaign).</summary>
+    public void PlayAnother(ScenarioEntry scenarioEntry)
+    {
+        ArgumentNullException.ThrowIfNull(scenarioEntry);
+        SaveGlobalData();
+        DisposeCampaignScreens();
+        Machine.SetState(StateType.ScenarioSelect, () =>
+        {
+            CurrentSession = null;
+            StartSession(scenarioEntry);
+        });
     }
 
     /// <summary>Stores the running campaign (if any, not yet won or lost, and only while its turn is at rest), then

@@ -101,6 +101,7 @@ public sealed class AutoplayShippedContentTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void A_shipped_campaign_stays_in_the_balance_bands(int scenarioId)
     {
         var random = AutoplayCommand.Play(new AutoplayOptions(scenarioId, 1000, "random", 1, ShippedContentTests.ContentDir()));

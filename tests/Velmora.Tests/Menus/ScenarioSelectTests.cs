@@ -19,7 +19,7 @@ public sealed class ScenarioSelectTests : IDisposable
           "HelpTopText": "ScenarioEntries.1.HelpTopText", "HelpDescription": "ScenarioEntries.1.HelpDescription"},
          {"Id": 2, "IsActive": false},
          {"Id": 3, "Name": "ScenarioEntries.4.Name", "IsLocked": true, "LockedByScenarioId": 1, "LockText": "ScenarioEntries.4.LockText"},
-         {"Id": 4, "Name": "ScenarioEntries.4.Name", "IsLocked": true, "LockText": "ScenarioEntries.4.LockText",
+         {"Id": 4, "Name": "ScenarioEntries.5.Name", "IsLocked": true, "LockText": "ScenarioEntries.5.LockText",
           "LockButtonToUrl": true, "LockButtonToCustomUrl": true, "LockButtonCustomUrl": "https://example.org/soon"}]
         """;
 

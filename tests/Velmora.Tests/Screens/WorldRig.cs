@@ -23,7 +23,8 @@ namespace Velmora.Tests.Screens;
 internal sealed class WorldRig : IDisposable
 {
     /// <param name="videos">The platform's rewarded-video placements (the desktop's chronicle pages); null: none.</param>
-    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null)
+    /// <param name="seed">The campaign's seed (a challenge code's); null: drawn from the shared generator.</param>
+    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null, int? seed = null)
     {
         Flow = new AppRig(locale) { VideoPlacements = videos };
         var data = Path.Combine(ShippedContentTests.ContentDir(), "StreamingAssets", "Data");
@@ -34,7 +35,7 @@ internal sealed class WorldRig : IDisposable
         GameRandom.Seed(7);
         Flow.Start();
         _.DataProvider.GlobalData.IsTutorialShown = true;
-        Flow.Game.StartSession(_.DataProvider.ScenarioEntries[1]);
+        Flow.Game.StartSession(_.DataProvider.ScenarioEntries[1], seed);
         Flow.SettleSwitch();
         Host.StepFrames(5);
         CloseMessages();

@@ -27,7 +27,8 @@ internal static partial class MusicBuilder
         Render(Intro("D", new[] { "D5", "A4", "F4", "D4" }, Choir, "Dm"), Path.Combine(introDir, "rus980.ogg"));
         Render(Intro("G", new[] { "G5", "D5", "B4", "G4", "A4" }, Organ, "G"), Path.Combine(introDir, "muscovy1462.ogg"));
         Render(Intro("C", new[] { "C6", "G5", "E5", "C5", "G4", "C5" }, Strings, "C"), Path.Combine(introDir, "russia1700.ogg"));
-        Console.WriteLine("music: 3 themes and 3 introductions written under content/Resources/Audio");
+        Render(Intro("F", new[] { "F5", "C5", "A4", "F4", "G4", "A4" }, Harp, "F"), Path.Combine(introDir, "catherine1762.ogg"));
+        Console.WriteLine("music: 3 themes and 4 introductions written under content/Resources/Audio");
     }
 
     private static readonly Dictionary<string, int[]> Chords = new()

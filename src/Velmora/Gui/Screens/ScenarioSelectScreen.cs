@@ -114,7 +114,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
                 MakeStartable(entry, card);
                 _instances.Add(entry, card);
             }
-            else if (entry.LockedByScenarioId >= 0 && provider.GlobalData.CompletedScenarios.ContainsKey(entry.LockedByScenarioId))
+            else if (Velmora.Game.ScenarioAccess.IsStartable(entry, provider.GlobalData.CompletedScenarios))
             {
                 MakeStartable(entry, card);
             }

@@ -43,6 +43,12 @@ public sealed class EndResultInformer : Component
     public Button ShareButton = null!;
     public Button ShareButtonWithBonus = null!;
     public int ShareAdviceBonus = 1;
+    /// <summary>A new campaign of the same scenario (a new draw).</summary>
+    public Button? PlayAgainButton;
+    /// <summary>A new campaign of the next scenario the player may start; hidden when none follows.</summary>
+    public Button? NextCampaignButton;
+    /// <summary>The campaign's challenge code, for another player to play the same draws.</summary>
+    public Label? ChallengeCodeText;
     /// <summary>The result card rendered into the shared picture.</summary>
     public PostingTexture PostingTexture = null!;
 }

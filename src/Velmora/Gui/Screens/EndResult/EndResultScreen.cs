@@ -16,7 +16,7 @@ using Velmora.Gui.Framework;
 /// advice bonus) and the way back to the scenario list.
 /// </summary>
 [GUIComponent(ScreenRegistry.EndResultScreenLayer, ScreenRegistry.EndResultScreenPath)]
-public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
+public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
 {
     /// <summary>Seconds before the first star and between two stars.</summary>
     public const float FirstStarDelay = 1f, StarStep = 0.5f;
@@ -36,6 +36,7 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         informer.BuildingTemplate.GameObject.SetActive(false);
         informer.LoseContainer.SetActive(false);
         informer.PostingTexture.Bind();
+        ListenAgain();
         SetActive(false);
     }
 
@@ -66,7 +67,8 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         ClearBlocks();
         InitializeBuildings(session);
         InitializeBranches(session);
-        informer.PostingTexture.Setup(playerScore, scenario.SharingText, scenario.Image?.Sprite);
+        informer.PostingTexture.Setup(playerScore, scenario.SharingText, scenario.Image?.Sprite, session.Code);
+        ShowCode(session);
         _won = true;
         informer.WinContainer?.SetActive(true);
         informer.LoseContainer.SetActive(false);
@@ -85,6 +87,7 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
         string? key = reasonIndex >= 0 && reasonIndex < informer.LoseTextByReasons.Length ? informer.LoseTextByReasons[reasonIndex] : null;
         informer.LoseShortText.Text = key.Localized();
         informer.LoseLongText.Text = longText ?? string.Empty;
+        ShowCode(session);
         // Only a won campaign is shared: the card shows a victory's score and text, and was left blank after a defeat.
         _won = false;
         informer.WinContainer?.SetActive(false);
@@ -102,6 +105,7 @@ public sealed class EndResultScreen : CampaignScreen<EndResultInformer>
             Informer.PostingTexture.GameObject.SetActive(false);
             return;
         }
+        ShowAgainButtons();
         var data = Context.Data.GlobalData;
         bool bonus = data.LastSharingTimestamp < data.PlayedTimestamp;
         Informer.ShareButton.GameObject.SetActive(_won && !bonus);

@@ -16,6 +16,8 @@ public sealed class PostingTexture : Component
     public const string FileName = "share.png";
 
     public Label ScoringText = null!;
+    /// <summary>The campaign's challenge code under the score line.</summary>
+    public Label? CodeText;
     public Image Image = null!;
     /// <summary>The picture size in pixels.</summary>
     public int Width = 1080;
@@ -36,11 +38,15 @@ public sealed class PostingTexture : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>The score line from the scenario's sharing text (a key with the score as argument) and its picture.</summary>
-    public void Setup(int score, string text, Sprite? image)
+    /// <summary>The score line from the scenario's sharing text (a key with the score as argument), its picture and
+    /// the campaign's challenge code (none: no code line).</summary>
+    public void Setup(int score, string text, Sprite? image, string? code = null)
     {
         ScoringText.Text = text.Localized(score);
         Image.Sprite = image;
+        if (CodeText == null) return;
+        CodeText.Text = code == null ? string.Empty : EndResultScreen.CodeLineKey.Localized(Game.ChallengeCode.Format(code));
+        CodeText.GameObject.SetActive(code != null);
     }
 
     /// <summary>Renders the card over two frame ends on its screen's <paramref name="scheduler"/> and passes the

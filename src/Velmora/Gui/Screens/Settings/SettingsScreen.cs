@@ -88,11 +88,22 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         {
             Informer.TutorialButton.GameObject.SetActive(Campaign != null);
             Informer.ExitCampaingButton.GameObject.SetActive(InCampaign);
+            ShowChallengeCode();
             SetLanguageButtons();
             return;
         }
         var settings = _.DataProvider?.Settings;
         settings?.PrefSave();
+    }
+
+    // The running campaign's code, so that it can be read out to another player in the middle of a reign.
+    private void ShowChallengeCode()
+    {
+        var label = Informer.ChallengeCodeText;
+        if (label == null) return;
+        var code = _.GameController?.CurrentSession?.Code;
+        label.GameObject.SetActive(code != null);
+        if (code != null) LocalizationManager.LocalizationObject(label.GameObject, EndResultScreen.CodeLineKey, Velmora.Game.ChallengeCode.Format(code));
     }
 
     public override void OnDispose()

@@ -10,6 +10,8 @@ public sealed class SettingsScreenInformer : Component
     public Button TutorialButton = null!;
     public Button CreditsButton = null!;
     public Button ExitCampaingButton = null!;
+    /// <summary>In a campaign, its challenge code (hidden outside one, and for a campaign without a code).</summary>
+    public Label? ChallengeCodeText;
     public Toggle MusicToggle = null!;
     public Toggle SoundToggle = null!;
 
