@@ -24,6 +24,7 @@ public sealed class BranchGameController : BaseGameController<BranchScreen>
         Screen.OnTutorialClick = OpenTutorial;
         _buildingScreen.OnDiplomacyClick = OpenDiplomacy;
         Screen.OnDiplomacyClick = OpenDiplomacy;
+        Screen.OnChronicleClick = OpenChronicle;
     }
 
     /// <summary>The building screen owned by this controller.</summary>
@@ -73,6 +74,8 @@ public sealed class BranchGameController : BaseGameController<BranchScreen>
     private void OpenTutorial() => Controller.TutorialSetActive(true);
 
     private void OpenDiplomacy() => Controller.DiplomacySetActive(true);
+
+    private void OpenChronicle() => Controller.OpenChronicle();
 
     protected override void OnDispose() => Context.Screens.DisposeScreen(_buildingScreen);
 }

@@ -22,6 +22,7 @@ public sealed partial class ScenarioController : IDisposable
     private readonly TopInfoScreen _topInfoScreen;
     private readonly EndResultScreen _endResultScreen;
     private readonly DiplomacyScreen _diplomacyScreen;
+    private readonly ChronicleScreen _chronicleScreen;
     private readonly ShopScreen _shopScreen;
 #pragma warning restore CA2213
     private readonly BranchGameController _branchGameController;
@@ -67,6 +68,7 @@ public sealed partial class ScenarioController : IDisposable
         _gameEventController.Activate(null);
         _endResultScreen = gui.InitializeComponent<EndResultScreen>(context);
         _diplomacyScreen = gui.InitializeComponent<DiplomacyScreen>(context);
+        _chronicleScreen = gui.InitializeComponent<ChronicleScreen>(context);
         _shopScreen = gui.InitializeComponent<ShopScreen>(context);
         _shopScreen.OnClose = CloseShop;
         _shopScreen.OnFullShopClick = OpenFullShop;
@@ -105,6 +107,9 @@ public sealed partial class ScenarioController : IDisposable
     public GameEventController GameEventController => _gameEventController;
 
     public DiplomacyScreen DiplomacyScreen => _diplomacyScreen;
+
+    /// <summary>The reign's chronicle (hidden until opened from the branch screen).</summary>
+    public ChronicleScreen ChronicleScreen => _chronicleScreen;
 
     public ShopScreen ShopScreen => _shopScreen;
 
@@ -157,6 +162,9 @@ public sealed partial class ScenarioController : IDisposable
         _shopScreen.SetActive(isActive);
         if (isActive) ShopOpened?.Invoke(isFull);
     }
+
+    /// <summary>Opens the chronicle at its latest page.</summary>
+    public void OpenChronicle() => _chronicleScreen.Open();
 
     /// <summary>Shows or hides the diplomacy screen.</summary>
     public void DiplomacySetActive(bool isActive) => _diplomacyScreen.SetActive(isActive);
@@ -220,6 +228,7 @@ public sealed partial class ScenarioController : IDisposable
         gui.DisposeScreen(_topInfoScreen);
         gui.DisposeScreen(_endResultScreen);
         gui.DisposeScreen(_diplomacyScreen);
+        gui.DisposeScreen(_chronicleScreen);
         gui.DisposeScreen(_shopScreen);
         gui.DisposeScreen(LoseRollbackScreen);
     }

@@ -13,8 +13,10 @@ public sealed class LintAssetTests : IDisposable
     [Fact]
     public void Sprites_and_sounds_the_records_and_the_data_asset_name_must_exist()
     {
+        var found = Path.Combine(_content.Content, "Resources", "Audio", "Intro", "found.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(found)!);
+        File.Copy(Path.Combine(ShippedContentTests.ContentDir(), "Resources", "Audio", "Sfx", "click.wav"), found);
         _content
-            .Resource("Audio/Intro/found.ogg", "")
             .Resource("Data/DataRaw.json", """{"Sprites":["Sprites/UI/gone"],"SpriteFolders":["Sprites/Icons"],"MoneyIcon":"icon_gold","RelationIcons":["icon_money"]}""")
             .Data("BranchEntries", """[{"_type":"DataProvider.Entries.BranchEntry","Id":4,"Icon":{"Name":"icon_money"},"IconBig":{"Name":"branch_none"}}]""")
             .Data("ScenarioEntries", """
@@ -61,13 +63,23 @@ public sealed class LintAssetTests : IDisposable
     [InlineData("{\"Sprites\": [{\"Name\": \"a\", \"Rect\": [0, 0, 5, 5]}]}", "sprite 'a' needs a Rect [x, y, w, h] inside the 4x4 image")]
     public void A_sprite_side_file_the_game_refuses_is_reported(string side, string expected)
     {
-        // A 4 x 4 PNG: the signature and the header chunk are what the size is read from.
-        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 4, 0, 0, 0, 4, 8, 6, 0, 0, 0];
-        var file = Path.Combine(_content.Content, "Resources", "Sprites", "Icons", "sheet.png");
-        File.WriteAllBytes(file, png);
-        _content.Resource("Sprites/Icons/sheet.sprite.json", side);
+        _content.Picture("Sprites/Icons/sheet.png", 4, 4).Resource("Sprites/Icons/sheet.sprite.json", side);
 
         var issue = Assert.Single(_content.Run(new AssetCheck()).Issues, i => i.File == "Resources/Sprites/Icons/sheet.sprite.json");
         Assert.Contains(expected, issue.Message, StringComparison.Ordinal);
+    }
+
+    // The game leaves out a picture its decoder cannot read and skips a sound it cannot play: both are errors here.
+    [Theory]
+    [InlineData("Sprites/Icons/broken.png", "The picture cannot be read")]
+    [InlineData("Audio/Sfx/broken.wav", "The sound cannot be played")]
+    [InlineData("Audio/Sfx/broken.ogg", "The sound cannot be played")]
+    public void A_picture_or_sound_the_game_cannot_decode_is_reported_in_its_file(string file, string expected)
+    {
+        _content.Resource(file, "not what the name says");
+
+        var issue = Assert.Single(_content.Run(new AssetCheck()).Issues);
+        Assert.Equal("Resources/" + file, issue.File);
+        Assert.StartsWith(expected, issue.Message, StringComparison.Ordinal);
     }
 }

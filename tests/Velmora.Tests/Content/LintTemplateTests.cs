@@ -34,6 +34,8 @@ public sealed class LintTemplateTests : IDisposable
     // An animator with a null clip (a NullReferenceException when it played) or playing a clip it lacks.
     [InlineData("""{"name":"B","components":[{"type":"Animator","fields":{"Clips":[null]}}]}""", "object 'B': Animator.Clips[0] holds no clip")]
     [InlineData("""{"name":"B","components":[{"type":"Animator","fields":{"Clips":[{"Name":"Show"}],"DefaultClip":"Shwo"}}]}""", "Animator plays the clip 'Shwo', which it does not have")]
+    // Loads, but throws when shown (the scenario carousel without its scroll area left the list unusable).
+    [InlineData("""{"name":"B","components":[{"type":"HorizontalScrollSnap"}]}""", "The template fails when shown: System.InvalidOperationException: 'B': the page carousel needs a scroll area on the same object")]
     public void A_broken_template_is_reported_in_its_file_and_a_sound_one_is_not(string broken, string expected)
     {
         _content.Resource("Fonts/NotoSans-Regular.ttf", "").Resource("Audio/bad.ogg", "not a sound")

@@ -10,7 +10,8 @@ namespace Velmora.Tools.Checks;
 /// <summary>
 /// Every sprite a record names (<see cref="SpriteJson"/>, anywhere in the record) is one of the data asset's
 /// sprites, as are the asset's money and relation icons; every sound a record names (<see cref="AudioClipJson"/>)
-/// exists as a .wav or .ogg file; the data asset loads and every sprite it lists exists. The sprites and clips
+/// exists as a .wav or .ogg file; the data asset loads and every sprite it lists exists; every picture and sound
+/// file decodes as the game decodes it. The sprites and clips
 /// that templates name are checked with the templates.
 /// </summary>
 public sealed class AssetCheck : IContentCheck
@@ -23,6 +24,7 @@ public sealed class AssetCheck : IContentCheck
         if (resources == null || !resources.Exists) return;
         foreach (var problem in resources.AssetProblems) report.Add(problem);
         foreach (var problem in resources.Sprites.Problems) report.Add(problem);
+        foreach (var problem in resources.Sounds.Problems) report.Add(problem);
         var asset = resources.DataAsset;
         if (asset != null) CheckAssetIcons(resources, asset, report);
         foreach (var file in content.Files)

@@ -40,6 +40,7 @@ public sealed class ContentResources
         Root = Path.GetFullPath(resourcesRoot);
         Exists = Directory.Exists(Root);
         Sprites = new SpriteIndex(Root);
+        Sounds = new SoundFiles(Root);
         _audio = new SilentAudioSystem { ResourcesRoot = Root };
         var fontsFolder = Path.Combine(Root, "Fonts");
         if (Directory.Exists(fontsFolder))
@@ -49,6 +50,9 @@ public sealed class ContentResources
         Languages = new LanguageTables(ReadText);
         if (Exists) LoadThroughEngine();
     }
+
+    /// <summary>The sound files and the ones the game could not play.</summary>
+    public SoundFiles Sounds { get; }
 
     /// <summary>The shared view of <paramref name="content"/>'s resource folder; null for a set read from texts (no folder).</summary>
     public static ContentResources? For(ContentSet content)
@@ -170,7 +174,8 @@ public sealed class ContentResources
         try
         {
             var root = Velmora.Engine.Templates.Load(path);
-            return new LoadedTemplate(path, root, root == null ? "the template file cannot be found" : null);
+            if (root == null) return new LoadedTemplate(path, null, "the template file cannot be found");
+            return new LoadedTemplate(path, root, null, TemplateBuild.Run(root));
         }
         catch (TemplateException e)
         {

@@ -5,11 +5,12 @@ namespace Velmora.Tools.Checks;
 /// <summary>One template of the resource folder as the engine built it, or why it could not be built.</summary>
 public sealed class LoadedTemplate
 {
-    public LoadedTemplate(string path, GameObject? root, string? error)
+    public LoadedTemplate(string path, GameObject? root, string? error, string? shownError = null)
     {
         Path = path;
         Root = root;
         Error = error;
+        ShownError = shownError;
     }
 
     /// <summary>The resource path, e.g. "GUI/MessageBoxPanel".</summary>
@@ -23,6 +24,9 @@ public sealed class LoadedTemplate
 
     /// <summary>The engine's reason (with the object path) when the template is broken.</summary>
     public string? Error { get; }
+
+    /// <summary>What failed when a copy of the loaded template was put into a world and shown; null when nothing.</summary>
+    public string? ShownError { get; }
 
     /// <summary>The object path of <paramref name="obj"/> inside the template, from the root's name.</summary>
     public static string ObjectPath(GameObject obj)

@@ -9,7 +9,8 @@ namespace Velmora.Tools.Checks;
 /// The sprites of a resource folder the way the desktop's sprite library finds them: every picture under
 /// the folder (fonts aside) by resource path without extension, the same path without its "Sprites/" folder,
 /// and its file name where no other picture shares it; the named pieces of a sheet (its "Sprites" list in
-/// the side file) by "path/name" and by name. A side file the sprite library would refuse at start-up (not
+/// the side file) by "path/name" and by name. A picture its decoder cannot read (the game leaves it out) or a
+/// side file the sprite library would refuse at start-up (not
 /// readable, a border or pivot of the wrong shape, a piece outside its picture) is one of <see cref="Problems"/>.
 /// </summary>
 public sealed class SpriteIndex
@@ -23,13 +24,36 @@ public sealed class SpriteIndex
     public SpriteIndex(string resourcesRoot)
     {
         if (!Directory.Exists(resourcesRoot)) return;
+        var pictures = new List<(string File, string Path)>();
         foreach (var file in Directory.EnumerateFiles(resourcesRoot, "*.png", SearchOption.AllDirectories))
         {
             var path = Path.GetRelativePath(resourcesRoot, file).Replace('\\', '/')[..^4];
             if (path.StartsWith("Fonts/", StringComparison.Ordinal)) continue;
+            pictures.Add((file, path));
             Add(path, null);
             CheckSideFile(file, path);
             foreach (var piece in SheetPieces(file[..^4] + ".sprite.json")) Add(path + "/" + piece, piece);
+        }
+        pictures.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
+        var unreadable = new string?[pictures.Count];
+        Parallel.For(0, pictures.Count, i => unreadable[i] = Unreadable(pictures[i].File));
+        for (int i = 0; i < pictures.Count; i++)
+            if (unreadable[i] is { } reason)
+                Problems.Add(new ValidationIssue(ContentResources.DisplayFile(pictures[i].Path, ".png"), 0, 0,
+                    $"The picture cannot be read ({reason}); the game leaves it out and whatever shows it stays empty."));
+    }
+
+    // Decoded as the sprite library decodes it; null when it reads.
+    private static string? Unreadable(string file)
+    {
+        try
+        {
+            var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(file), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            return image.Width > 0 && image.Height > 0 ? null : "it has no pixels";
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return e.Message;
         }
     }
 

@@ -7,7 +7,8 @@ using Velmora.Kernel.Startup;
 namespace Velmora.Tools.Checks;
 
 /// <summary>
-/// Every template of the resource folder builds with the engine's template loader; every sprite, font and
+/// Every template of the resource folder builds with the engine's template loader and runs when shown (a copy in
+/// a world of its own, for a few frames); every sprite, font and
 /// clip a template names exists; and every reference field of the game's components (informers and the
 /// like) holds something once built, unless the field is declared nullable, which is how a field says it is
 /// optional. Lists and arrays of references hold no empty entries unless their element type is nullable.
@@ -35,6 +36,7 @@ public sealed class TemplateCheck : IContentCheck
                 report.Add(template.File, 0, 0, "The template cannot be built: " + template.Error);
                 continue;
             }
+            if (template.ShownError != null) report.Add(template.File, 0, 0, "The template " + template.ShownError);
             CheckReferences(template, template.Root, report);
         }
     }

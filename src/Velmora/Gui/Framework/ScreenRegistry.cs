@@ -26,6 +26,8 @@ public static class ScreenRegistry
     public const string EndResultScreenPath = "GUI/Game/EndResultScreen";
     public const int DiplomacyScreenLayer = 2;
     public const string DiplomacyScreenPath = "GUI/Game/DiplomacyScreen";
+    public const int ChronicleScreenLayer = 2;
+    public const string ChronicleScreenPath = "GUI/Game/ChronicleScreen";
     public const int LoseRollbackScreenLayer = 3;
     public const string LoseRollbackScreenPath = "GUI/Game/LoseRollbackScreen";
     public const int GameEventScreenLayer = 5;
@@ -56,6 +58,7 @@ public static class ScreenRegistry
         ("TopInfoScreen", TopInfoScreenLayer, TopInfoScreenPath),
         ("EndResultScreen", EndResultScreenLayer, EndResultScreenPath),
         ("DiplomacyScreen", DiplomacyScreenLayer, DiplomacyScreenPath),
+        ("ChronicleScreen", ChronicleScreenLayer, ChronicleScreenPath),
         ("LoseRollbackScreen", LoseRollbackScreenLayer, LoseRollbackScreenPath),
         ("GameEventScreen", GameEventScreenLayer, GameEventScreenPath),
         ("ShopScreen", ShopScreenLayer, ShopScreenPath),

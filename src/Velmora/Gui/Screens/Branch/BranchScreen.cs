@@ -12,7 +12,7 @@ using Velmora.Gui.Framework;
 /// <summary>
 /// The home screen of a campaign: one tile per branch with icon, name and level band; pressing a tile plays a
 /// short animation and then asks for that branch's question. Buttons lead to the buildings, the map, the
-/// settings, the diplomacy screen and the tutorial.
+/// settings, the diplomacy screen, the chronicle and the tutorial.
 /// </summary>
 [GUIComponent(ScreenRegistry.BranchScreenLayer, ScreenRegistry.BranchScreenPath)]
 public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
@@ -40,6 +40,7 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
         var informer = Informer;
         var session = Session;
         Listen(informer.DiplomacyButton, RaiseDiplomacy);
+        Listen(informer.ChronicleButton, RaiseChronicle);
         LocalizationManager.LocalizationObject(informer.TreatmentText.GameObject, session.Scenario.QuestionTreatment);
         informer.ClickLock.SetActive(false);
         var template = informer.BranchInformerTemplate;
@@ -83,6 +84,8 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
     public Action? OnTutorialClick { get; set; }
 
     public Action? OnDiplomacyClick { get; set; }
+
+    public Action? OnChronicleClick { get; set; }
 
     /// <summary>The tile of a branch.</summary>
     public BranchInformer TileOf(int branchId) => _branchInformers[branchId];
@@ -236,6 +239,8 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
     private void RaiseTutorial() => OnTutorialClick.SafeInvoke();
 
     private void RaiseDiplomacy() => OnDiplomacyClick.SafeInvoke();
+
+    private void RaiseChronicle() => OnChronicleClick.SafeInvoke();
 
     public override void OnDispose()
     {

@@ -14,6 +14,7 @@ public sealed class BranchScreenInformer : Component
     public Button SettingsButton = null!;
     public Button TutorialButton = null!;
     public Button DiplomacyButton = null!;
+    public Button ChronicleButton = null!;
     public GameObject MapRegionCounterContainer = null!;
     public Label MapRegionCounterText = null!;
 }
