@@ -80,7 +80,18 @@ internal static class Sdl
 
     private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text + "\0");
 
+    /// <summary>Puts a text on the desktop's clipboard (SDL's, so X11, Wayland, Windows and macOS alike); false when
+    /// SDL cannot (no video subsystem, no SDL at all).</summary>
+    public static bool SetClipboardText(string text)
+    {
+        try { return SDL_SetClipboardText(Utf8(text)) == 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
 #pragma warning disable SYSLIB1054 // blittable arguments only: a plain import needs no unsafe code
+    [DllImport(Library)]
+    private static extern int SDL_SetClipboardText(byte[] text);
+
     [DllImport(Library)]
     public static extern IntPtr SDL_CreateRGBSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint rmask, uint gmask, uint bmask, uint amask);
 

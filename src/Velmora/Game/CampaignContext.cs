@@ -20,7 +20,6 @@ public sealed class CampaignContext
     {
         Session = session ?? throw new ArgumentNullException(nameof(session));
         Screens = screens ?? throw new ArgumentNullException(nameof(screens));
-        Motion = screens.Accessibility;
         Advice = advice ?? throw new ArgumentNullException(nameof(advice));
         Data = data ?? throw new ArgumentNullException(nameof(data));
         EndCampaign = endCampaign ?? throw new ArgumentNullException(nameof(endCampaign));
@@ -53,9 +52,14 @@ public sealed class CampaignContext
     /// <summary>The rewarded videos.</summary>
     public RewardedVideoModule Videos { get; }
 
-    /// <summary>How the player wants the screens to move: the animation speed and reduce motion (the player's
-    /// settings, <see cref="Accessibility"/>, unless a test gives another).</summary>
-    public IMotion Motion { get; init; }
+    /// <summary>What the desktop can do with a written result picture; null: nothing, the player is told its path.</summary>
+    public Velmora.Services.Sharing.IShareActions? Sharing { get; init; }
+
+    /// <summary>How the player wants the screens' action animations to move: the animation speed and reduce motion of
+    /// <see cref="Accessibility"/>.</summary>
+    public IMotion Motion => _motion ??= new AccessibilityMotion(Accessibility);
+
+    private IMotion? _motion;
 
     public ICampaignStore Store => Session.Services.Store;
 

@@ -1,3 +1,4 @@
+using Velmora.Services;
 using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Engine;
@@ -133,9 +134,12 @@ public sealed class GameController : IModule
     public void InitAndStart(Action? callback)
     {
         var session = CurrentSession ?? throw new InvalidOperationException("No campaign is running.");
-        ScenarioController = new ScenarioController(new CampaignContext(session, _.GUIManager, HelpAdviceManager, _.DataProvider,
-            EndGame, _.AudioManager, _.RewardedVideoModule)
-        { PlayScenario = PlayAnother }, null);
+        var context = new CampaignContext(session, _.GUIManager, HelpAdviceManager, _.DataProvider, EndGame, _.AudioManager, _.RewardedVideoModule)
+        {
+            PlayScenario = PlayAnother,
+            Sharing = ServicePlatform.Sharing,
+        };
+        ScenarioController = new ScenarioController(context, null);
         session.Flow.Resume();
         Machine.SetState(StateType.Game, callback);
     }

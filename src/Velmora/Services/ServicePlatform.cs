@@ -31,6 +31,9 @@ public static class ServicePlatform
     /// <summary>The platform layer of the local notifications; null: a layer that keeps them in memory.</summary>
     public static PlatformNotificationBase? Notifications { get; set; }
 
+    /// <summary>What the desktop can do with a written result picture; null: nothing.</summary>
+    public static Sharing.IShareActions? Sharing { get; set; }
+
     /// <summary>Disconnects everything (between tests).</summary>
     public static void Reset()
     {
@@ -40,5 +43,6 @@ public static class ServicePlatform
         SecondVideoProvider = null;
         Social = null;
         Notifications = null;
+        Sharing = null;
     }
 }

@@ -141,6 +141,13 @@ public static class SceneProgram
                     DeviceLanguage = Velmora.Localization.DeviceLanguages.FromEnvironment,
                 }, app.UnusableDataDir);
                 break;
+            case "game-won":
+                // The game on the desktop's own platform; once the campaign's shop has been opened and closed, its
+                // last turn has passed and the turn start's completion check ends it as won.
+                GameObject.Destroy(canvas);
+                var entry = Velmora.Kernel.Startup.GameStartup.Start(app.World, Velmora.Desktop.Platform.DesktopPlatform.Create(app), app.UnusableDataDir);
+                entry.AddComponent<WinWhenCampaignRuns>();
+                break;
             default:
                 throw new ArgumentException($"Unknown test scene '{scene}'.");
         }

@@ -23,6 +23,17 @@ public sealed class WindowRun : IDisposable
         foreach (var f in Directory.GetFiles(Path.Combine(GameContent, "Resources", "Fonts"))) File.Copy(f, Path.Combine(fonts, Path.GetFileName(f)));
     }
 
+    /// <summary>Copies the game's whole content into <see cref="Content"/>, for a test that changes some of it.</summary>
+    public void CopyGameContent()
+    {
+        foreach (var file in Directory.GetFiles(GameContent, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(Content, Path.GetRelativePath(GameContent, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
     /// <summary>Gives OpenAL no usable driver, as on a machine without a sound device.</summary>
     public bool NoSoundDevice { get; set; }
 

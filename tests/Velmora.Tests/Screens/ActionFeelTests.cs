@@ -187,4 +187,69 @@ public sealed class ActionFeelTests : IDisposable
         tutorial.Prev(); // on the first page: nothing turns
         Assert.Equal(2, Count("page"));
     }
+    [Fact]
+    public void With_motion_reduced_the_coin_the_seal_and_the_scroll_only_fade()
+    {
+        _.GUIManager.Accessibility.SetReduceMotion(true);
+        var top = _rig.Controller.TopInfoScreen;
+        _rig.Session.IncreaseMoney(300);
+        var coin = top.Coin!;
+        var home = top.Informer.MoneyIcon!.Transform.AnchoredPosition;
+
+        var result = _rig.Controller.ResultGameController.Screen;
+        var flag = new Velmora.Engine.Rendering.Sprite("flag", new Velmora.Engine.Rendering.PixelTexture("flag", 4, 4));
+        result.SetActive(true);
+        result.OnActivate();
+        result.ShowAttacks(new() { ["Nation.Horde"] = new() { new(flag, "Region.2", true) } });
+        var seal = result.AttackBlocks[0].Rows[0].Result;
+        var alphas = new List<float>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            _rig.Host.StepFrame();
+            Assert.Equal(1f, seal.Transform.LocalScale.X, 3);
+            Assert.Equal(0f, seal.Transform.LocalEulerAngles.Z, 3);
+            if (coin.GameObject.ActiveSelf) Assert.Equal(home, coin.Transform.AnchoredPosition);
+            alphas.Add(seal.Color.A);
+        }
+        Assert.Contains(alphas, a => a is > 0.1f and < 0.9f); // the seal faded in
+        Assert.Equal(1, Count("battle_won")); // and is heard all the same
+        result.SetActive(false);
+
+        var flow = _rig.Session.Flow;
+        flow.ConspiracyChances.Clear();
+        _rig.Session.GameEvents[Fixture.Plague].Start();
+        flow.StartTurn();
+        var panel = _rig.Controller.GameEventController.Screen.BaseEventInformer;
+        _rig.StepSeconds(0.2);
+        Assert.Equal(1f, panel.Transform.LocalScale.Y, 3);
+        Assert.InRange(panel.Group!.Alpha, 0.05f, 0.95f);
+    }
+
+    [Fact]
+    public void At_once_the_levels_the_stars_and_the_scroll_show_their_end_in_the_first_frame()
+    {
+        _.GUIManager.Accessibility.SetAnimationSpeed(Velmora.Data.Persistence.AnimationSpeed.Instant);
+        var branches = _rig.Controller.BranchGameController.Screen;
+        _rig.Session.Branches[Fixture.Army].SetAmount(9);
+        branches.UpdateBranches();
+        var tile = branches.TileOf(Fixture.Army);
+        Assert.Equal("9", tile.Count.Text);
+        Assert.Equal(1f, tile.Transform.LocalScale.X, 3);
+
+        var flow = _rig.Session.Flow;
+        flow.ConspiracyChances.Clear();
+        _rig.Session.GameEvents[Fixture.Plague].Start();
+        flow.StartTurn();
+        var panel = _rig.Controller.GameEventController.Screen.BaseEventInformer;
+        Assert.Equal(1f, panel.Transform.LocalScale.Y, 3);
+        Assert.All(panel.Contents, c => Assert.Equal(1f, c.Alpha, 3));
+        _rig.StepSeconds(6);
+
+        var end = _rig.Controller.EndResultScreen;
+        var scenario = _rig.Session.Scenario;
+        ((ICampaignScreens)_rig.Controller).ShowWin(_rig.Session, scenario.WinScoreEqual + 10, scenario.WinScoreEqual, 3, true, 2, 4);
+        _rig.Host.StepFrame();
+        Assert.All(end.Informer.Stars, s => Assert.True(s.ActiveSelf && s.Transform.LocalScale.X == 1f));
+        Assert.Equal(3, Count("star"));
+    }
 }

@@ -24,7 +24,8 @@ public sealed class MotionSettingsTests
         var options = _.GUIManager.Accessibility;
         options.SetAnimationSpeed(speed);
         options.SetReduceMotion(reduced);
-        Assert.Same(options, rig.Scenario.Context.Motion); // the campaign's screens read the player's settings
+        var motion = rig.Scenario.Context.Motion; // the campaign's screens read the player's settings
+        Assert.Equal((speed == AnimationSpeed.Instant ? float.PositiveInfinity : speed == AnimationSpeed.Double ? 2f : 1f, reduced), (motion.Speed, motion.Reduced));
         var host = rig.Host;
         bool still = reduced || speed == AnimationSpeed.Instant;
 

@@ -192,20 +192,40 @@ public sealed class WorldCampaignTests : IDisposable
         Tap(end, "Buttons/ShareBonus");
         _rig.Host.StepFrames(3);
         Assert.True(File.Exists(file));
-        // Without a share sheet the player is told where the picture went.
-        var box = _.GUIManager.MessageBoxPanel;
-        Assert.True(box.View.ActiveSelf);
-        Assert.Equal("EndResultScreen.Saved".Localized(file), box.Informer.Text.Text);
-        _rig.CloseMessages();
+        // Without a share sheet the share panel names the file and offers what the desktop can do with it.
+        Assert.False(_.GUIManager.MessageBoxPanel.View.ActiveSelf);
+        Assert.True(end.IsSharePanelShown);
+        var panel = end.Informer.SharePanel!;
+        Assert.Equal("EndResultScreen.Saved".Localized(file), panel.Message.Text);
+        Assert.Contains(file, panel.Message.Text);
+        string line = scenario.SharingText.Localized(scenario.WinScoreEqual + 10).Replace("\n", " ");
+        Assert.Equal("EndResultScreen.ShareText".Localized(line), end.ShareText);
+        Assert.DoesNotContain("\n", end.ShareText);
+        Tap(end, "SharePanel/Panel/Actions/OpenPicture");
+        Tap(end, "SharePanel/Panel/Actions/OpenFolder");
+        Tap(end, "SharePanel/Panel/Actions/CopyPicture");
+        Tap(end, "SharePanel/Panel/Actions/CopyText");
+        Assert.Equal(["open " + file, "folder " + file, "copy-picture " + file, "copy-text " + end.ShareText], _rig.Share.Calls);
+        Assert.Equal("EndResultScreen.ShareCopied".Localized(), panel.Status.Text);
+        _rig.Share.Answer = false; // the desktop could not: the panel says so and stays, naming the file
+        Tap(end, "SharePanel/Panel/Actions/OpenPicture");
+        Assert.Equal("EndResultScreen.ShareFailed".Localized(), panel.Status.Text);
+        Assert.True(end.IsSharePanelShown);
+        Tap(end, "SharePanel/Panel/Close");
+        Assert.False(end.IsSharePanelShown);
         Assert.Equal(advice + end.Informer.ShareAdviceBonus, _.GameController.HelpAdviceManager.HelpAdviceCount);
         Assert.False(end.Informer.PostingTexture.GameObject.ActiveSelf);
         Assert.True(end.Informer.ShareButton.GameObject.ActiveSelf);
         Assert.False(end.Informer.ShareButtonWithBonus.GameObject.ActiveSelf);
         File.Delete(file);
+        _rig.Share.CanCopyPicture = false; // no clipboard tool: no copy button
         Tap(end, "Buttons/Share");
         _rig.Host.StepFrames(3);
         Assert.True(File.Exists(file));
-        _rig.CloseMessages();
+        Assert.True(end.IsSharePanelShown);
+        Assert.False(panel.CopyPicture.GameObject.ActiveSelf);
+        Assert.True(panel.CopyText.GameObject.ActiveSelf);
+        Tap(end, "SharePanel/Panel/Close");
         Assert.Equal(2, renderer.Renders);
         Assert.Equal(advice + end.Informer.ShareAdviceBonus, _.GameController.HelpAdviceManager.HelpAdviceCount);
 

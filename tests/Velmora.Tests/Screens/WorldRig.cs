@@ -24,9 +24,10 @@ internal sealed class WorldRig : IDisposable
 {
     /// <param name="videos">The platform's rewarded-video placements (the desktop's chronicle pages); null: none.</param>
     /// <param name="seed">The campaign's seed (a challenge code's); null: drawn from the shared generator.</param>
-    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null, int? seed = null)
+    /// <param name="scenarioId">The shipped scenario to play (the first by default).</param>
+    public WorldRig(LocalizationManager.Locale locale = LocalizationManager.Locale.en_US, Velmora.Services.Video.IVideoPlacements? videos = null, int? seed = null, int scenarioId = 1)
     {
-        Flow = new AppRig(locale) { VideoPlacements = videos };
+        Flow = new AppRig(locale) { VideoPlacements = videos, ShareActions = Share };
         var data = Path.Combine(ShippedContentTests.ContentDir(), "StreamingAssets", "Data");
         foreach (var file in DataRaw.DataFiles) Flow.Files.Texts[file] = File.ReadAllText(Path.Combine(data, file + ".json"));
         Flow.Texts.Texts[DataRaw.ResourcePath] = File.ReadAllText(Path.Combine(AppRig.ResourcesFolder, DataRaw.ResourcePath + ".json"));
@@ -35,13 +36,16 @@ internal sealed class WorldRig : IDisposable
         GameRandom.Seed(7);
         Flow.Start();
         _.DataProvider.GlobalData.IsTutorialShown = true;
-        Flow.Game.StartSession(_.DataProvider.ScenarioEntries[1], seed);
+        Flow.Game.StartSession(_.DataProvider.ScenarioEntries[scenarioId], seed);
         Flow.SettleSwitch();
         Host.StepFrames(5);
         CloseMessages();
     }
 
     public AppRig Flow { get; }
+
+    /// <summary>The share panel's desktop actions, recorded.</summary>
+    public RecordingShareActions Share { get; } = new();
     public HeadlessHost Host => Flow.Host;
     public string DataFolder { get; }
     public Session Session => _.GameController.CurrentSession ?? throw new InvalidOperationException("No campaign runs.");

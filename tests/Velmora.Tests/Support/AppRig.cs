@@ -36,7 +36,7 @@ namespace Velmora.Tests.Support;
 internal sealed class AppRig : IDisposable
 {
     public const string ScenarioName = "ScenarioEntries.1.Name";
-    public const string MinimalAsset = """{"Sprites": ["coin", "flag"], "DonatersFileRu": "Texts/DonorsRu", "DonatersFileEn": "Texts/DonorsEn", "MoneyIcon": "coin", "RelationIcons": ["flag", "missing", "coin"]}""";
+    public const string MinimalAsset = """{"Sprites": ["coin", "flag"], "DonatersFileRu": "Texts/DonorsRu", "DonatersFileEn": "Texts/DonorsEn", "SupportersHeadingRu": "ПОДДЕРЖАВШИЕ", "SupportersHeadingEn": "SUPPORTERS", "MoneyIcon": "coin", "RelationIcons": ["flag", "missing", "coin"]}""";
     public static readonly DateTime Today = new(2026, 12, 23, 12, 0, 0);
 
     /// <param name="locale">The language stored in the preferences; null: none, the device language decides.</param>
@@ -97,6 +97,9 @@ internal sealed class AppRig : IDisposable
     /// <summary>Whether the platform has a share sheet (which records into <see cref="Shared"/>).</summary>
     public bool HasShareSheet { get; set; }
 
+    /// <summary>The share panel's desktop actions the platform connects; null: none.</summary>
+    public RecordingShareActions? ShareActions { get; set; }
+
     /// <summary>The second rewarded-video provider the platform connects; null: none.</summary>
     public IVideoPlacements? VideoPlacements { get; set; }
 
@@ -123,6 +126,7 @@ internal sealed class AppRig : IDisposable
         IsNetworkReachable = () => NetworkReachable,
         SecondVideoProvider = VideoPlacements,
         ShareSheet = HasShareSheet ? (title, path) => Shared.Add((title, path)) : null,
+        Sharing = ShareActions,
     };
 
     /// <summary>Runs the real start-up on the platform of doubles: every module starts and the main menu comes up.

@@ -8,6 +8,8 @@ internal readonly record struct Box(double X, double Y, double W, double H)
     public double Bottom => Y - H / 2;
     public double Top => Y + H / 2;
 
+    public static Box FromEdges(double left, double bottom, double right, double top) => new((left + right) / 2, (bottom + top) / 2, right - left, top - bottom);
+
     public bool Overlaps(Box o) => Left < o.Right && o.Left < Right && Bottom < o.Top && o.Bottom < Top;
 
     public Box Union(Box o)

@@ -17,7 +17,7 @@ internal sealed class MapLayout
 {
     public const double TownRadius = 8, CapitalRadius = 11, FortSize = 44, CrownSize = 40;
     public const double CartoucheHeight = 190, CompassSize = 190, TitleFontSize = 40, YearFontSize = 28;
-    public const double RegionFontSize = 30, SeaFontSize = 38, WaterFontSize = 28;
+    public const double RegionFontSize = 30, SeaFontSize = 44, WaterFontSize = 34;
     private const double Margin = 24, NameReach = 170;
 
     public readonly Dictionary<int, RegionPlace> Regions = new();
@@ -29,7 +29,24 @@ internal sealed class MapLayout
 
     public static double TownRadiusOf(bool capital) => capital ? CapitalRadius : TownRadius;
 
-    public MapLayout(JsonNode map, MapNames names, int scenarioId)
+    /// <summary>The height of the map's view in the landscape layout, and the narrowest landscape width (16:10), in
+    /// canvas units (the map screen's template; held to it by a test of every campaign's first view).</summary>
+    public const double LandscapeViewHeight = 700, NarrowestLandscapeWidth = 1728;
+
+    /// <summary>What a wide window shows of a map of <paramref name="w"/> x <paramref name="h"/> when it first opens
+    /// at its first zoom, scrolled to <paramref name="initialX"/>, <paramref name="initialY"/> (the scenario's start
+    /// position, held inside the map): the part every landscape width from 16:10 up shows.</summary>
+    public static Box FirstView(double w, double h, double initialX, double initialY)
+    {
+        double Clamp(double v, double view, double size) => Math.Clamp(v, Math.Min(0, view - size), 0);
+        double left = -Clamp(initialX, NarrowestLandscapeWidth, w), right = Math.Min(w, left + NarrowestLandscapeWidth);
+        // A wider window scrolls the map less far (its scroll is held to the map's edges) and shows more on the left.
+        left = Math.Max(left, -Clamp(initialX, w, w));
+        double bottom = -Clamp(initialY, LandscapeViewHeight, h), top = Math.Min(h, bottom + LandscapeViewHeight);
+        return Box.FromEdges(left, bottom, right, top);
+    }
+
+    public MapLayout(JsonNode map, MapNames names, int scenarioId, Box? firstView = null)
     {
         string id = scenarioId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         TitleKey = "ScenarioEntries." + id + ".Name";
@@ -60,23 +77,38 @@ internal sealed class MapLayout
                     if (regions.Any(r => Inside(r.Rings, x, y))) n++;
             return n;
         }
-        var corners = new List<Box>();
+        // A water's name goes near its point: the decorations keep clear of those points, so as not to take its room.
+        var waterPoints = (map["Waters"]?.AsArray() ?? new JsonArray()).Select(wn => (X: wn!["At"]![0]!.GetValue<double>(), Y: wn["At"]![1]!.GetValue<double>())).ToList();
+        double NearWater(Box b) => waterPoints.Count(p => p.X > b.Left - NameReach && p.X < b.Right + NameReach && p.Y > b.Bottom - NameReach && p.Y < b.Top + NameReach) * 1000;
+        // Both stand in the part of the map a wide window first shows, so that neither is cut at the first look
+        // (the whole map when no first view is given).
+        var view = firstView ?? Box.FromEdges(0, 0, w, h);
+        // The cartouche in a corner of that part, else along its edges, else (rather than over the middle of the lands)
+        // in a corner of the whole map.
+        var corners = new List<(Box Box, double Cost)>();
         foreach (var (cx, cy) in new[] { (0.0, 0.0), (1.0, 0.0), (0.0, 1.0), (1.0, 1.0) })
         {
-            double x = cx == 0 ? Margin + CartoucheWidth / 2 : w - Margin - CartoucheWidth / 2;
-            double y = cy == 0 ? Margin + CartoucheHeight / 2 : h - Margin - CartoucheHeight / 2;
-            corners.Add(new Box(x, y, CartoucheWidth, CartoucheHeight));
+            double x = cx == 0 ? view.Left + Margin + CartoucheWidth / 2 : view.Right - Margin - CartoucheWidth / 2;
+            double y = cy == 0 ? view.Bottom + Margin + CartoucheHeight / 2 : view.Top - Margin - CartoucheHeight / 2;
+            corners.Add((new Box(x, y, CartoucheWidth, CartoucheHeight), 0));
+            for (double slide = 40; slide < view.W / 2; slide += 40)
+                corners.Add((new Box(cx == 0 ? x + slide : x - slide, y, CartoucheWidth, CartoucheHeight), 1000 + slide));
+            x = cx == 0 ? Margin + CartoucheWidth / 2 : w - Margin - CartoucheWidth / 2;
+            y = cy == 0 ? Margin + CartoucheHeight / 2 : h - Margin - CartoucheHeight / 2;
+            corners.Add((new Box(x, y, CartoucheWidth, CartoucheHeight), 100000));
         }
-        Cartouche = placer.Place(corners.Select(b => new Candidate(new[] { b }, Covered(b), b)))?.Boxes[0]
+        Cartouche = placer.Place(corners.Select(c => new Candidate(new[] { c.Box }, Covered(c.Box) + NearWater(c.Box) + c.Cost, c.Box)))?.Boxes[0]
             ?? throw new InvalidOperationException("maps: no corner for the cartouche");
-        var compassSpots = new List<Box>();
-        for (double x = Margin + CompassSize / 2; x <= w - Margin - CompassSize / 2; x += 60)
-            foreach (double y in new[] { Margin + CompassSize / 2, h - Margin - CompassSize / 2 })
-                compassSpots.Add(new Box(x, y, CompassSize, CompassSize));
-        for (double y = Margin + CompassSize / 2; y <= h - Margin - CompassSize / 2; y += 60)
-            foreach (double x in new[] { Margin + CompassSize / 2, w - Margin - CompassSize / 2 })
-                compassSpots.Add(new Box(x, y, CompassSize, CompassSize));
-        Compass = placer.Place(compassSpots.Select(b => new Candidate(new[] { b }, Covered(b), b)))?.Boxes[0]
+        // The compass anywhere in that part, where it hides the least (at the edges first, where it hides nothing).
+        var compassSpots = new List<(Box Box, double Cost)>();
+        for (double x = view.Left + Margin + CompassSize / 2; x <= view.Right - Margin - CompassSize / 2; x += 30)
+            for (double y = view.Bottom + Margin + CompassSize / 2; y <= view.Top - Margin - CompassSize / 2; y += 30)
+            {
+                var b = new Box(x, y, CompassSize, CompassSize);
+                bool edge = b.Left - view.Left < Margin + 1 || view.Right - b.Right < Margin + 1 || b.Bottom - view.Bottom < Margin + 1 || view.Top - b.Top < Margin + 1;
+                compassSpots.Add((b, edge ? 0 : 2));
+            }
+        Compass = placer.Place(compassSpots.Select(s => new Candidate(new[] { s.Box }, Covered(s.Box) + NearWater(s.Box) + s.Cost, s.Box)))?.Boxes[0]
             ?? throw new InvalidOperationException("maps: no place for the compass rose");
 
         // Forts beside their towns.
@@ -132,7 +164,8 @@ internal sealed class MapLayout
             string key = water!["NameKey"]!.GetValue<string>(), kind = water["Kind"]!.GetValue<string>();
             if (!names.Has(key)) throw new InvalidOperationException($"maps: no text for {key} in both languages");
             var candidates = new List<Candidate>();
-            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 30.0 : 22.0, 200.0), (kind == "Sea" ? 24.0 : 19.0, 400.0) })
+            // Large enough to read at the widest zoom; smaller only where the larger finds no room.
+            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 36.0 : 28.0, 200.0), (kind == "Sea" ? 30.0 : 24.0, 400.0), (kind == "Sea" ? 24.0 : 19.0, 600.0) })
                 candidates.AddRange(WaterCandidates(water, key, kind, names, size, sizeCost).Where(c => kind != "Sea" || OverSea(c.Boxes[0], land)));
             var placed = placer.Place(candidates);
             if (placed == null) { Console.WriteLine($"maps: no room for {key}, left out"); continue; }

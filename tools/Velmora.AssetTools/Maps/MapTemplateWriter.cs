@@ -30,7 +30,8 @@ internal static class MapTemplateWriter
         var regions = map["Regions"]!.AsArray();
         int scenarioId = scenario["Id"]!.GetValue<int>();
         using var names = new MapNames(root, campaignDir);
-        var layout = new MapLayout(map, names, scenarioId);
+        double initialX = scenario["MapInitialPositionX"]?.GetValue<double>() ?? 0, initialY = scenario["MapInitialPositionY"]?.GetValue<double>() ?? 0;
+        var layout = new MapLayout(map, names, scenarioId, MapLayout.FirstView(w, h, initialX, initialY));
         var towns = new JsonArray();
         var regionRefs = new JsonArray();
         var regionObjects = new JsonArray();

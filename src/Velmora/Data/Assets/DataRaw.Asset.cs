@@ -34,6 +34,8 @@ public partial class DataRaw
             NotificationManager = asset.NotificationManager ?? new NotificationManager(),
             DonatersFileRu = LoadDonors(resources, asset.DonatersFileRu),
             DonatersFileEn = LoadDonors(resources, asset.DonatersFileEn),
+            SupportersHeadingRu = asset.SupportersHeadingRu ?? string.Empty,
+            SupportersHeadingEn = asset.SupportersHeadingEn ?? string.Empty,
         };
         var paths = new List<string>(asset.Sprites ?? new List<string>());
         foreach (var folder in asset.SpriteFolders ?? new List<string>())

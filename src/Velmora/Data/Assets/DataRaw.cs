@@ -29,6 +29,12 @@ public partial class DataRaw
     /// <summary>Donors list text, one name per line, English.</summary>
     public string DonatersFileEn = string.Empty;
 
+    /// <summary>The heading of the supporters section in the Russian donors text (see <see cref="DonorNames()"/>).</summary>
+    public string SupportersHeadingRu = string.Empty;
+
+    /// <summary>The heading of the supporters section in the English donors text.</summary>
+    public string SupportersHeadingEn = string.Empty;
+
     public Sprite? MoneyIcon;
 
     /// <summary>Relation icons indexed by <see cref="NationEntry.Relations"/>.</summary>

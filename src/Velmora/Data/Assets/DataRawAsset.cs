@@ -11,6 +11,9 @@ public class DataRawAsset
     public List<string> SpriteFolders = new();
     public string DonatersFileRu = string.Empty;
     public string DonatersFileEn = string.Empty;
+    /// <summary>The headings (without markup) of the credits' supporters section, whose lines are the donors' names.</summary>
+    public string SupportersHeadingRu = string.Empty;
+    public string SupportersHeadingEn = string.Empty;
     public string MoneyIcon = string.Empty;
     public List<string> RelationIcons = new();
     public NotificationManager NotificationManager = new();

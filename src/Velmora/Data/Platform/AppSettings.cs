@@ -32,6 +32,10 @@ public static class AppSettings
         return LockButtonCustomUrlByLanguage.TryGetValue(language, out var url) && !string.IsNullOrEmpty(url) ? url : LockButtonCustomUrl;
     }
 
+    /// <summary>The crowdfunding campaign's page, opened by the promotional strip's crowdfunding block; empty: the
+    /// block is left out of the rotation.</summary>
+    public static string CrowdfundingUrl { get; private set; } = string.Empty;
+
     /// <summary>The log-intake service's address (scheme and host); empty: errors are not shipped.</summary>
     public static string LogIntakeAddress { get; private set; } = string.Empty;
 
@@ -77,6 +81,7 @@ public static class AppSettings
         GlobalUrl = file?.GlobalUrl ?? string.Empty;
         LockButtonCustomUrl = file?.LockButtonCustomUrl ?? string.Empty;
         LockButtonCustomUrlByLanguage = file?.LockButtonCustomUrlByLanguage ?? new Dictionary<string, string>();
+        CrowdfundingUrl = file?.CrowdfundingUrl ?? string.Empty;
         LogIntakeAddress = file?.LogIntakeAddress ?? string.Empty;
         LogIntakeToken = file?.LogIntakeToken ?? string.Empty;
         LogIntakeTag = file?.LogIntakeTag ?? string.Empty;
@@ -90,7 +95,7 @@ public static class AppSettings
 
     /// <summary>The members of the file that hold web addresses (empty or an http(s) address; for a member of
     /// addresses by language, each of its values).</summary>
-    public static readonly IReadOnlyList<string> AddressMembers = ["GlobalUrl", "LockButtonCustomUrl", "LockButtonCustomUrlByLanguage", "LogIntakeAddress", "AnalyticsCollectorAddress"];
+    public static readonly IReadOnlyList<string> AddressMembers = ["GlobalUrl", "LockButtonCustomUrl", "LockButtonCustomUrlByLanguage", "CrowdfundingUrl", "LogIntakeAddress", "AnalyticsCollectorAddress"];
 
     /// <summary>Every member the file may hold, with its class (text, or texts by language).</summary>
     public static IReadOnlyDictionary<string, Type> FileMembers { get; } =
@@ -111,6 +116,7 @@ public static class AppSettings
         public string? GlobalUrl { get; set; }
         public string? LockButtonCustomUrl { get; set; }
         public Dictionary<string, string>? LockButtonCustomUrlByLanguage { get; set; }
+        public string? CrowdfundingUrl { get; set; }
         public string? LogIntakeAddress { get; set; }
         public string? LogIntakeToken { get; set; }
         public string? LogIntakeTag { get; set; }

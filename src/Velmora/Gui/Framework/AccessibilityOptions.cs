@@ -8,9 +8,9 @@ namespace Velmora.Gui.Framework;
 /// every screen reaches it through the manager it is built with (<see cref="GUIManager.Accessibility"/>, and
 /// <c>CampaignContext.Accessibility</c> for a campaign's screens and controllers). The values live in the
 /// stored <see cref="Settings"/> once the data has loaded (defaults before that); a change is written into them
-/// and announced by <see cref="Changed"/>. It is the <see cref="IMotion"/> the action animations read.
+/// and announced by <see cref="Changed"/>. The action animations read it through <see cref="AccessibilityMotion"/>.
 /// </summary>
-public sealed class AccessibilityOptions : IMotion
+public sealed class AccessibilityOptions
 {
     private Settings _settings = new();
 
@@ -21,16 +21,6 @@ public sealed class AccessibilityOptions : IMotion
     public bool ReduceMotion => _settings.ReduceMotion;
 
     public AnimationSpeed AnimationSpeed => _settings.AnimationSpeed;
-
-    /// <summary>The speed factor: 1, 2, or infinity for "at once".</summary>
-    public float Speed => _settings.AnimationSpeed switch
-    {
-        AnimationSpeed.Double => 2f,
-        AnimationSpeed.Instant => float.PositiveInfinity,
-        _ => 1f,
-    };
-
-    bool IMotion.Reduced => _settings.ReduceMotion;
 
     /// <summary>True when animations should show their end at once.</summary>
     public bool IsInstant => _settings.AnimationSpeed == AnimationSpeed.Instant;

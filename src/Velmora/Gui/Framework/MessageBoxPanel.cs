@@ -100,8 +100,8 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         informer.BackgroundFade.DoKill();
         // The player's motion: at their speed, and standing in place (the shade still fades) when motion is reduced.
         var motion = GUIManager.Accessibility;
-        float move = motion.ReduceMotion ? 0f : ActionMotion.Time(motion, informer.MoveTime);
-        float fade = ActionMotion.Time(motion, informer.FadeTime);
+        float move = motion.ReduceMotion ? 0f : motion.Duration(informer.MoveTime);
+        float fade = motion.Duration(informer.FadeTime);
         informer.BackgroundFade.Color = Color.Black.WithAlpha(fade > 0f ? 0f : _defaultAlpha);
         if (fade > 0f) informer.BackgroundFade.DoFade(_defaultAlpha, fade);
         if (move <= 0f)
@@ -126,7 +126,7 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         informer.BackgroundFade.DoKill();
         container.AnchoredPosition = Vector2.Zero;
         var motion = GUIManager.Accessibility;
-        float move = motion.ReduceMotion ? 0f : ActionMotion.Time(motion, informer.MoveTime);
+        float move = motion.ReduceMotion ? 0f : motion.Duration(informer.MoveTime);
         if (move <= 0f)
         {
             informer.BackgroundFade.Color = Color.Black.WithAlpha(0f);
@@ -134,7 +134,7 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
             return;
         }
         informer.BackgroundFade.Color = Color.Black.WithAlpha(_defaultAlpha);
-        informer.BackgroundFade.DoFade(0f, ActionMotion.Time(motion, informer.FadeTime));
+        informer.BackgroundFade.DoFade(0f, motion.Duration(informer.FadeTime));
         container.DoAnchorPosY(-top, move).SetEase(informer.MoveEaseOut)
             .OnComplete(positive ? _onSlidOutPositive ??= () => OnSlidOut(true) : _onSlidOutNegative ??= () => OnSlidOut(false));
     }

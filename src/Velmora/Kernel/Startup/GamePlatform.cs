@@ -67,6 +67,10 @@ public sealed class GamePlatform
     /// <summary>A share sheet for a written picture (title, path); null: the player is told where it was saved.</summary>
     public Action<string, string>? ShareSheet { get; init; }
 
+    /// <summary>What the desktop can do with a written result picture (open it, its folder, copy it or the share
+    /// text); null: the share panel only names the file.</summary>
+    public Velmora.Services.Sharing.IShareActions? Sharing { get; init; }
+
     /// <summary>The local date and time (the day of the player's daily bonuses and counters).</summary>
     public Func<DateTime> Now { get; init; } = static () => DateTime.Now;
 
@@ -83,6 +87,7 @@ public sealed class GamePlatform
         ServicePlatform.FirstVideoProvider = FirstVideoProvider;
         ServicePlatform.SecondVideoProvider = SecondVideoProvider;
         ServicePlatform.Social = Social;
+        ServicePlatform.Sharing = Sharing;
         WebLinks.Opener = OpenLink;
         LocalizationManager.DeviceLanguage = DeviceLanguage;
         ScenarioSelectScreen.IsNetworkReachable = IsNetworkReachable;

@@ -10,6 +10,10 @@ public abstract class AdBlockBase : IDisposable
     /// <summary>True while the block is shown.</summary>
     public bool IsActive { get; protected set; }
 
+    /// <summary>False while the block has nothing to show (no donor's name, no crowdfunding page): the rotation
+    /// passes over it.</summary>
+    public virtual bool IsAvailable => true;
+
     /// <summary>Prepares the block before it is shown again.</summary>
     public virtual void Refresh()
     {

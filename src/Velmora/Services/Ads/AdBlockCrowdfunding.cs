@@ -1,11 +1,16 @@
+using Velmora.Data.Platform;
+
 namespace Velmora.Services.Ads;
 
-/// <summary>The crowdfunding block: every visible strip shows its crowdfunding part while it is current.</summary>
+/// <summary>The crowdfunding block: every visible strip shows its crowdfunding part (with the button to the
+/// campaign's page) while it is current. Left out of the rotation while the settings name no page.</summary>
 public sealed class AdBlockCrowdfunding : AdBlockBase
 {
     public AdBlockCrowdfunding(AdModule module) : base(module)
     {
     }
+
+    public override bool IsAvailable => AppSettings.IsWebAddress(AppSettings.CrowdfundingUrl);
 
     public override void Show()
     {

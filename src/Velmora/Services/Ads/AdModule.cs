@@ -7,8 +7,9 @@ namespace Velmora.Services.Ads;
 /// <summary>
 /// The promotional rotation: while at least one strip is visible and the master switch is on, the current
 /// block stays <see cref="UpdateInterval"/> seconds (of unscaled time) on every strip, then the next block of
-/// <see cref="BlocksToShow"/> follows. The timer stands still while no strip is visible or the switch is off,
-/// and keeps its value.
+/// <see cref="BlocksToShow"/> follows, passing over a block with nothing to show (no supporters' names, no
+/// crowdfunding page). The timer stands still while no strip is visible, the switch is off or a full-screen
+/// panel pauses the strips, and keeps its value.
 /// </summary>
 [Module(PrefabPath = "GUI/AdModule")]
 public sealed class AdModule : Component, IModule
@@ -18,6 +19,7 @@ public sealed class AdModule : Component, IModule
     private float _timeElapsed;
     private int _currentIndex;
     private bool _masterShow = true;
+    private readonly List<object> _pausedBy = new();
 
     public bool IsInitialized { get; set; }
 
@@ -36,8 +38,8 @@ public sealed class AdModule : Component, IModule
     /// <summary>False while a view that wants no advertising is open.</summary>
     public bool IsMasterShown => _masterShow;
 
-    /// <summary>Rotation allowed and at least one strip visible.</summary>
-    public bool MustShow => _masterShow && _controllers.Count > 0;
+    /// <summary>Rotation allowed, no full-screen panel open and at least one strip visible.</summary>
+    public bool MustShow => _masterShow && _pausedBy.Count == 0 && _controllers.Count > 0;
 
     /// <summary>Seconds the current block has been shown.</summary>
     public float TimeElapsed => _timeElapsed;
@@ -71,18 +73,41 @@ public sealed class AdModule : Component, IModule
         if (_timeElapsed >= UpdateInterval) Next();
     }
 
-    /// <summary>Moves the rotation to the next block.</summary>
+    /// <summary>Moves the rotation to the next block that has something to show; with none, nothing is shown
+    /// and nothing is reported.</summary>
     public void Next()
     {
-        FunnelAnalytics.LogShowBanner();
         _timeElapsed = 0f;
         if (BlocksToShow.Length == 0) return;
-        _currentIndex = (_currentIndex + 1) % BlocksToShow.Length;
+        int index = NextAvailable(_currentIndex + 1);
+        if (index < 0)
+        {
+            Current?.Hide();
+            return;
+        }
+        FunnelAnalytics.LogShowBanner();
+        _currentIndex = index;
         Current?.Hide();
         CurentBlockType = BlocksToShow[_currentIndex];
         var next = Current;
         next?.Refresh();
         next?.Show();
+    }
+
+    /// <summary>A full-screen panel (<paramref name="panel"/>) opened: the strips under it pause until every such
+    /// panel has closed again.</summary>
+    public void Pause(object panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        if (!_pausedBy.Contains(panel)) _pausedBy.Add(panel);
+        ShowOrHide();
+    }
+
+    /// <summary>The full-screen panel <paramref name="panel"/> closed.</summary>
+    public void Resume(object panel)
+    {
+        _pausedBy.Remove(panel);
+        ShowOrHide();
     }
 
     /// <summary>The master switch: off hides the current block and pauses the rotation; on shows it again.</summary>
@@ -96,7 +121,7 @@ public sealed class AdModule : Component, IModule
     {
         ArgumentNullException.ThrowIfNull(controller);
         if (!_controllers.Contains(controller)) _controllers.Add(controller);
-        if (MustShow) Current?.Show();
+        ShowOrHide();
     }
 
     public void OnContollerDisable(AdBlockController controller)
@@ -109,7 +134,33 @@ public sealed class AdModule : Component, IModule
 
     private void ShowOrHide()
     {
-        if (MustShow) Current?.Show();
-        else Current?.Hide();
+        if (!MustShow)
+        {
+            Current?.Hide();
+            return;
+        }
+        // The current block may have lost what it shows (or never had it): the next one that has something
+        // takes its place at once, without counting as a step of the rotation.
+        if (Current is { IsAvailable: false })
+        {
+            int index = NextAvailable(_currentIndex + 1);
+            if (index < 0) return;
+            Current?.Hide();
+            _currentIndex = index;
+            CurentBlockType = BlocksToShow[index];
+            Current?.Refresh();
+        }
+        if (Current is { IsAvailable: true } current) current.Show();
+    }
+
+    // The first position from start (wrapping) whose block has something to show; -1 when none has.
+    private int NextAvailable(int start)
+    {
+        for (int step = 0; step < BlocksToShow.Length; step++)
+        {
+            int index = (start + step) % BlocksToShow.Length;
+            if (_blocks.TryGetValue(BlocksToShow[index], out var block) && block.IsAvailable) return index;
+        }
+        return -1;
     }
 }

@@ -43,6 +43,8 @@ public sealed class EndResultInformer : Component
     public Button ShareButton = null!;
     public Button ShareButtonWithBonus = null!;
     public int ShareAdviceBonus = 1;
+    /// <summary>What can be done with the written picture (shown after it was written).</summary>
+    public SharePanelInformer? SharePanel;
     /// <summary>A new campaign of the same scenario (a new draw).</summary>
     public Button? PlayAgainButton;
     /// <summary>A new campaign of the next scenario the player may start; hidden when none follows.</summary>

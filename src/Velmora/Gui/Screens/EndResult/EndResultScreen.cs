@@ -37,6 +37,7 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         informer.LoseContainer.SetActive(false);
         informer.PostingTexture.Bind();
         ListenAgain();
+        WireSharePanel();
         SetActive(false);
     }
 
@@ -103,6 +104,7 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         {
             // A hidden screen's picture capture stops with its scheduler; the card goes back to hiding.
             Informer.PostingTexture.GameObject.SetActive(false);
+            HideSharePanel();
             return;
         }
         ShowAgainButtons();
@@ -114,7 +116,8 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
 
     public void OnMainMenuClick() => _callback.SafeInvoke();
 
-    /// <summary>Renders the result card to share.png, offers it, and grants the daily bonus once.</summary>
+    /// <summary>Renders the result card to share.png, offers it (the platform's share sheet, else the share panel),
+    /// and grants the daily bonus once; nothing is granted when no picture was written.</summary>
     public void OnShareButtonClicked()
     {
         Log.Info("Click share");
@@ -125,7 +128,8 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
             else
             {
                 Log.Info("Result picture saved: " + path);
-                Context.Screens.MessageBoxPanel.Show("EndResultScreen.Saved".Localized(path), "MessageBox.Ok".Localized(), null, null, null);
+                if (Informer.SharePanel != null) ShowSharePanel(path, Informer.PostingTexture.ScoringText.Text);
+                else Context.Screens.MessageBoxPanel.Show("EndResultScreen.Saved".Localized(path), "MessageBox.Ok".Localized(), null, null, null);
             }
             var data = Context.Data.GlobalData;
             if (data.LastSharingTimestamp < data.PlayedTimestamp)
