@@ -54,6 +54,7 @@ public sealed partial class DesktopHost
             BeforeScreenDraw = ClearScreen,
         };
         Widgets = WidgetSystem.Install(World, DesktopRenderer);
+        Widgets.ReadClipboard = DesktopClipboard.GetText;
         DesktopRenderer.Canvas = Widgets.Renderer;
         Input.Sink = new RouterInputSink(Widgets.Input);
         TextReader = static obj => obj.GetComponent<Label>()?.Text;

@@ -24,6 +24,9 @@ public sealed class DesktopInput
     /// <summary>Shift is held: Tab is then reported as "Shift+Tab".</summary>
     public bool ShiftDown { get; private set; }
 
+    /// <summary>Control is held: V is then reported as "Ctrl+V" (paste).</summary>
+    public bool CtrlDown { get; private set; }
+
     public void Attach(Xna.GameWindow window)
     {
         window.KeyDown += (_, e) => OnKey(e.Key, true);
@@ -36,13 +39,22 @@ public sealed class DesktopInput
     {
         if (key is Keys.LeftAlt or Keys.RightAlt) AltDown = down;
         if (key is Keys.LeftShift or Keys.RightShift) ShiftDown = down;
+        if (key is Keys.LeftControl or Keys.RightControl) CtrlDown = down;
         if (down && (key == Keys.F11 || (key == Keys.Enter && AltDown)))
         {
             FullScreenToggled?.Invoke();
             return;
         }
-        _queue.Enqueue(new KeyEvent(key == Keys.Tab && ShiftDown ? "Shift+Tab" : KeyNames.Of(key), down));
+        _queue.Enqueue(new KeyEvent(NameOf(key), down));
     }
+
+    // Shift+Tab steps back and Ctrl+V pastes; every other key is reported by its own name, modifiers or not.
+    private string NameOf(Keys key) => key switch
+    {
+        Keys.Tab when ShiftDown => "Shift+Tab",
+        Keys.V when CtrlDown => "Ctrl+V",
+        _ => KeyNames.Of(key),
+    };
 
     /// <summary>Polls the pointer devices. <paramref name="pixelRatio"/> converts window points to back-buffer pixels.</summary>
     public void Poll(in Letterbox box, float pixelRatio)

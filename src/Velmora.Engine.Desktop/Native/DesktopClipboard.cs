@@ -9,4 +9,7 @@ public static class DesktopClipboard
         ArgumentNullException.ThrowIfNull(text);
         return Sdl.SetClipboardText(text);
     }
+
+    /// <summary>The clipboard's text; null when it holds none (or the desktop has no clipboard).</summary>
+    public static string? GetText() => Sdl.ClipboardText();
 }

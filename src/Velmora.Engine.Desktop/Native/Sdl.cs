@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Velmora.Engine.Desktop;
 
 /// <summary>The few SDL calls MonoGame's window does not expose (icon, minimised state, waiting for input, a message
-/// box without a window).</summary>
+/// box without a window, the clipboard's text).</summary>
 internal static class Sdl
 {
     private const string Library = "SDL2";
@@ -78,6 +78,20 @@ internal static class Sdl
 
     private const uint MessageBoxError = 0x00000010;
 
+    /// <summary>The desktop clipboard's text; null when it holds none or SDL cannot be asked.</summary>
+    public static string? ClipboardText()
+    {
+        try
+        {
+            if (SDL_HasClipboardText() == 0) return null;
+            IntPtr text = SDL_GetClipboardText();
+            if (text == IntPtr.Zero) return null;
+            try { return Marshal.PtrToStringUTF8(text); }
+            finally { SDL_free(text); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
     private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text + "\0");
 
     /// <summary>Puts a text on the desktop's clipboard (SDL's, so X11, Wayland, Windows and macOS alike); false when
@@ -109,6 +123,15 @@ internal static class Sdl
 
     [DllImport(Library)]
     private static extern uint SDL_GetWindowFlags(IntPtr window);
+
+    [DllImport(Library)]
+    private static extern int SDL_HasClipboardText();
+
+    [DllImport(Library)]
+    private static extern IntPtr SDL_GetClipboardText();
+
+    [DllImport(Library)]
+    private static extern void SDL_free(IntPtr memory);
 
     [DllImport(Library)]
     private static extern int SDL_ShowSimpleMessageBox(uint flags, byte[] title, byte[] message, IntPtr window);

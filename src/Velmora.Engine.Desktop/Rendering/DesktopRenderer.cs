@@ -17,6 +17,7 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
     private readonly SpriteLibrary _sprites;
     private readonly DrawList _captureList = new();
     private readonly FrameHistory _history = new();
+    private readonly Occluders _occluders = new();
     private readonly ConditionalWeakTable<ITexture, Mirror> _mirrors = new();
     private Xna.Rectangle _viewport;
     private Rect _view = new(0, 0, World.ReferenceSize.X, World.ReferenceSize.Y);
@@ -100,19 +101,54 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
     {
         _batcher.Begin(viewport, view, _fonts.Glyphs);
         var commands = list.Commands;
+        _occluders.Find(commands, view);
+        bool clipped = false;
+        Rect clip = view;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
-                case DrawKind.Quad: DrawQuad(c); break;
+                case DrawKind.Quad:
+                    if (_occluders.Count == 0) { DrawQuad(c); break; }
+                    DrawUncovered(i, c, clipped, clipped ? clip : view);
+                    break;
                 case DrawKind.Text: DrawText(c); break;
-                case DrawKind.Scissor: _batcher.SetScissor(c.HasScissor, c.Clip); break;
+                case DrawKind.Scissor:
+                    clipped = c.HasScissor;
+                    clip = c.Clip;
+                    _batcher.SetScissor(c.HasScissor, c.Clip);
+                    break;
             }
         }
         _batcher.End();
         LastDrawCalls = _batcher.DrawCalls;
         LastSubmitMilliseconds = _batcher.SubmitMilliseconds;
+    }
+
+    // A quad an opaque fill drawn later covers whole is left out; a large one it covers in part is drawn
+    // only outside the fill, through clipping (which changes no pixel's colour, unlike cutting the quad).
+    private void DrawUncovered(int index, in DrawCommand c, bool clipped, Rect clip)
+    {
+        var bounds = Occluders.Intersect(Occluders.Bounds(c), clip);
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            DrawQuad(c); // a line or a point: left to the rasteriser
+            return;
+        }
+        if (!_occluders.Covering(index, bounds, out var cover, out bool whole)) { DrawQuad(c); return; }
+        if (whole) return;
+        var o = Occluders.Intersect(bounds, cover);
+        float ppu = _batcher.PixelsPerUnit;
+        if (o.Width * o.Height * ppu * ppu < Occluders.SplitPixels || o.Width * o.Height < bounds.Width * bounds.Height / 4) { DrawQuad(c); return; }
+        for (int k = 0; k < 4; k++)
+        {
+            var part = Occluders.Part(bounds, cover, k);
+            if (part.Width <= 0 || part.Height <= 0) continue;
+            _batcher.SetScissor(true, part);
+            DrawQuad(c);
+        }
+        _batcher.SetScissor(clipped, clip);
     }
 
     private void DrawQuad(in DrawCommand c)

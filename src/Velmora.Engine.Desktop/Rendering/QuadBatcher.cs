@@ -8,8 +8,10 @@ namespace Velmora.Engine.Desktop.Rendering;
 /// second is always the glyph page of every font. Every page has a half-grey block (and sprite pages a
 /// white one), so solid quads, sprites and glyphs share a batch; a batch ends only when the sprite page
 /// or the clipping rectangle changes, or the buffer is full. A batch with no glyph in it is drawn with a
-/// single-texture effect instead, which a software rasteriser fills about a third faster; so that large
-/// pictures and fills get that, a batch is also ended between a large area of them and text.
+/// single-texture effect instead, which a software rasteriser fills about a third faster, and a batch of
+/// solid fills only with an effect that samples no texture at all (the map's sea, lands and borders); so
+/// that large areas get the cheaper effects, a batch is also ended between a large area of them and quads
+/// that need more (text after pictures, pictures after fills).
 /// </summary>
 public sealed class QuadBatcher : IDisposable
 {
@@ -18,10 +20,13 @@ public sealed class QuadBatcher : IDisposable
     private readonly GraphicsDevice _device;
     private readonly DualTextureEffect _effect;
     private readonly BasicEffect _single;
+    private readonly BasicEffect _solid;
     // PERF: pixels of sprites and fills in one batch above which text that follows starts a batch of its own
     // (and a fill that large after text does): another draw call costs less than sampling the glyph page there.
     private const float SplitPixels = 32768;
-    private bool _usesGlyphs;
+    // What the batch's quads need: solid fills only (drawn with no texture), sprites, or glyphs too.
+    private const int Solid = 0, Sprites = 1, Glyphs = 2;
+    private int _level;
     private float _plainPixels;
     private readonly DualVertex[] _vertices = new DualVertex[MaxQuads * 4];
     private readonly short[] _indices = new short[MaxQuads * 6];
@@ -53,6 +58,7 @@ public sealed class QuadBatcher : IDisposable
         // that product exact instead of one step too bright.
         _effect = new DualTextureEffect(device) { VertexColorEnabled = true, DiffuseColor = new Xna.Vector3(255f / 256f) };
         _single = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _solid = new BasicEffect(device) { TextureEnabled = false, VertexColorEnabled = true, LightingEnabled = false };
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
         {
             // 16-bit indices: MaxQuads x 4 vertices is exactly the 65,536 a short index reaches (as unsigned).
@@ -100,7 +106,10 @@ public sealed class QuadBatcher : IDisposable
         _single.World = Xna.Matrix.Identity;
         _single.View = Xna.Matrix.Identity;
         _single.Projection = _effect.Projection;
-        _usesGlyphs = false;
+        _solid.World = Xna.Matrix.Identity;
+        _solid.View = Xna.Matrix.Identity;
+        _solid.Projection = _effect.Projection;
+        _level = Solid;
         _plainPixels = 0;
         _effect.Texture2 = glyphs.Texture;
     }
@@ -121,7 +130,7 @@ public sealed class QuadBatcher : IDisposable
     public void AddTextured(AtlasPage? page, Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Vector2 uvTopLeft, Xna.Vector2 uvBottomRight, Xna.Color color)
     {
         Bind(texture, page);
-        Plain(bl, tl, tr, br);
+        Plain(bl, tl, tr, br, Sprites);
         Emit(bl, tl, tr, br, color,
             new Xna.Vector2(uvTopLeft.X, uvBottomRight.Y), uvTopLeft, new Xna.Vector2(uvBottomRight.X, uvTopLeft.Y), uvBottomRight,
             _neutral2, _neutral2, _neutral2, _neutral2);
@@ -131,7 +140,7 @@ public sealed class QuadBatcher : IDisposable
     public void AddSolid(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Color color)
     {
         EnsureOwnPage();
-        Plain(bl, tl, tr, br);
+        Plain(bl, tl, tr, br, Solid);
         var w = _page1!.WhiteUv;
         Emit(bl, tl, tr, br, color, w, w, w, w, _neutral2, _neutral2, _neutral2, _neutral2);
     }
@@ -140,10 +149,10 @@ public sealed class QuadBatcher : IDisposable
     public void AddSecond(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Vector2 uvTopLeft, Xna.Vector2 uvBottomRight, Xna.Color color)
     {
         EnsureOwnPage();
-        if (!_usesGlyphs)
+        if (_level != Glyphs)
         {
             if (_plainPixels >= SplitPixels) Flush();
-            _usesGlyphs = true;
+            _level = Glyphs;
         }
         var n = _page1!.NeutralUv;
         Emit(bl, tl, tr, br, color, n, n, n, n,
@@ -157,13 +166,16 @@ public sealed class QuadBatcher : IDisposable
         return new Vector2((MathF.Round(px) - px) / PixelsPerUnit, -(MathF.Round(py) - py) / PixelsPerUnit);
     }
 
-    // A sprite or fill: a large one after text in the batch starts a batch of its own.
-    private void Plain(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br)
+    // A sprite or fill: a large one after quads that need more (text after fills, or sprites) starts a batch
+    // of its own, and so does a sprite after a large area of fills.
+    private void Plain(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, int level)
     {
         var d1 = tr - bl;
         var d2 = br - tl;
         float pixels = MathF.Abs(d1.X * d2.Y - d1.Y * d2.X) * 0.5f * PixelsPerUnit * PixelsPerUnit;
-        if (_usesGlyphs && pixels >= SplitPixels) Flush();
+        if (level < _level && pixels >= SplitPixels) Flush();
+        else if (level > _level && _plainPixels >= SplitPixels) Flush();
+        if (level > _level || _quads == 0) _level = level;
         _plainPixels += pixels;
     }
 
@@ -187,10 +199,10 @@ public sealed class QuadBatcher : IDisposable
     {
         if (_quads == MaxQuads)
         {
-            // The quad being added may be a glyph: the batch it starts keeps the dual-texture effect.
-            bool glyphs = _usesGlyphs;
+            // The quad being added may be a glyph: the batch it starts keeps the batch's effect.
+            int level = _level;
             Flush();
-            _usesGlyphs = glyphs;
+            _level = level;
         }
         int v = _quads * 4;
         Set(ref _vertices[v], bl, color, a0, b0);
@@ -210,8 +222,8 @@ public sealed class QuadBatcher : IDisposable
 
     private void Flush()
     {
-        bool glyphs = _usesGlyphs;
-        _usesGlyphs = false;
+        int level = _level;
+        _level = Solid;
         _plainPixels = 0;
         if (_quads == 0 || _texture1 == null) { _quads = 0; return; }
         if (_scissor)
@@ -225,17 +237,18 @@ public sealed class QuadBatcher : IDisposable
         // first makes the pass bind its textures for certain.
         _device.Textures[0] = null;
         _device.Textures[1] = null;
-        if (glyphs)
+        if (level == Glyphs)
         {
             _effect.Texture = _texture1;
             _effect.Texture2 = _glyphs.Texture;
             _effect.CurrentTechnique.Passes[0].Apply();
         }
-        else
+        else if (level == Sprites)
         {
             _single.Texture = _texture1;
             _single.CurrentTechnique.Passes[0].Apply();
         }
+        else _solid.CurrentTechnique.Passes[0].Apply();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_ring == null)
         {
@@ -277,6 +290,7 @@ public sealed class QuadBatcher : IDisposable
         _quadIndices?.Dispose();
         _effect.Dispose();
         _single.Dispose();
+        _solid.Dispose();
         _scissorOn.Dispose();
         _scissorOff.Dispose();
     }

@@ -26,6 +26,9 @@ public sealed class WidgetSystem
     public LayoutSystem Layout { get; }
     public CanvasRenderer Renderer { get; }
 
+    /// <summary>Reads the platform's clipboard text (null: empty or none); null where the platform has no clipboard.</summary>
+    public Func<string?>? ReadClipboard { get; set; }
+
     public static WidgetSystem Install(World world, IRenderer? backend = null)
     {
         var system = new WidgetSystem(world, backend);

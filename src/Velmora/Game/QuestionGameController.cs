@@ -5,8 +5,11 @@ namespace Velmora.Game;
 /// <summary>The question screen's controller: shows a branch's question and hands the answer to the turn.</summary>
 public sealed class QuestionGameController : BaseGameController<QuestionScreen>
 {
-    public QuestionGameController(ScenarioController controller) : base(controller) =>
+    public QuestionGameController(ScenarioController controller) : base(controller)
+    {
         Screen.OnBack = controller.OnQuestionLeft;
+        Screen.OnCodex = controller.OpenCodexEntry;
+    }
 
     /// <summary>Fills the question screen; the answer (possibly advice-reduced) ends the turn through the turn flow,
     /// which also keeps it in the session (later questions may follow from it).</summary>

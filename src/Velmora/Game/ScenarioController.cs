@@ -163,6 +163,9 @@ public sealed partial class ScenarioController : IDisposable
         if (isActive) ShopOpened?.Invoke(isFull);
     }
 
+    /// <summary>Opens the codex entry a marked word of this campaign's texts names; Back returns to the text.</summary>
+    public void OpenCodexEntry(string id) => Context.Screens.CodexScreen.ShowEntry(Session.Scenario, id);
+
     /// <summary>Opens the chronicle at its latest page.</summary>
     public void OpenChronicle() => _chronicleScreen.Open();
 

@@ -26,7 +26,7 @@ public sealed class DataLoadingTests : IDisposable
     }
 
     [Fact]
-    public void LoadAll_reports_each_step_on_its_own_frame_and_fills_the_lists_in_order()
+    public void LoadAll_reads_every_file_in_one_step_and_fills_the_lists_in_order()
     {
         _rig.Files.Texts["ScenarioEntries"] = """[{"Id": 2}, {"Id": 1}]""";
         _rig.Files.Texts["NationEntries"] = """[{"Id": 5, "ProposalDelay": 7}]""";
@@ -37,7 +37,9 @@ public sealed class DataLoadingTests : IDisposable
         Assert.Null(failure);
         Assert.True(done);
         Assert.Equal(new[] { 0f, 0f, 0.125f, 0.25f, 0.375f, 0.5f, 0.625f, 0.75f, 0.875f, 1f }, progress);
-        for (int i = 2; i < 9; i++) Assert.True(frames[i] > frames[i - 1], $"step {i} finished in the frame of step {i - 1}");
+        // The reads are started together and the files are read in one frame, once the reads have arrived.
+        Assert.All(frames.Skip(1), f => Assert.Equal(frames[1], f));
+        Assert.True(frames[1] - frames[0] <= 2, $"the files took {frames[1] - frames[0]} frames");
         Assert.Equal(new[] { 2, 1 }, raw.ScenarioEntries.Select(s => s.Id));
         Assert.Equal(7, Assert.Single(raw.NationEntries).ProposalDelay);
         Assert.Equal(DataRaw.DataFiles.Select(f => "Data/" + f + ".json"), _rig.Files.Requested);
@@ -74,7 +76,7 @@ public sealed class DataLoadingTests : IDisposable
         int failedStep = DataRaw.DataFiles.ToList().IndexOf(file) + 1;
         Assert.Equal(failedStep + 1, progress.Count);
         Assert.DoesNotContain(1f, progress);
-        Assert.Equal(failedStep, _rig.Files.Requested.Count);
+        Assert.Equal(DataRaw.DataFiles.Count, _rig.Files.Requested.Count);
     }
 
     [Fact]

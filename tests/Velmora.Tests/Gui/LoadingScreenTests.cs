@@ -22,10 +22,13 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.True(Overlay.IsLoading);
         Assert.False(Overlay.Informer.Loader.ActiveSelf);
 
-        _rig.Host.StepSeconds(LoadingScreen.Time + 0.05);
+        _rig.Host.StepSeconds(LoadingScreen.Time - 0.05);
+        Assert.False(Overlay.Informer.Loader.ActiveSelf);
+        for (int i = 0; i < 60 && !Overlay.Informer.Loader.ActiveSelf; i++) _rig.Host.StepFrames(1);
         Assert.True(Overlay.Informer.Loader.ActiveSelf);
-        Assert.False(up); // 0.1 s after the spinner appears
-        _rig.Host.StepSeconds(LoadingScreen.CallbackDelay + 0.05);
+        Assert.False(up); // the frame with the spinner comes before the work
+        _rig.Host.StepSeconds(LoadingScreen.CallbackDelay);
+        _rig.Host.StepFrames(1);
         Assert.True(up);
 
         Overlay.FinishLoading(() => down = true);

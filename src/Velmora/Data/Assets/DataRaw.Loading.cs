@@ -26,37 +26,37 @@ public partial class DataRaw
     }
 
     /// <summary>
-    /// The donors step and the seven data files, one after another, each its own routine of at least one
-    /// frame. Reports 0, then i / 8 after step i, then 1 and calls <paramref name="callback"/>. When a step
-    /// fails, the remaining steps and <paramref name="callback"/> do not run and
-    /// <paramref name="failureCallback"/> gets the error.
+    /// The donors step and the seven data files in one step: the seven reads are started together (they run
+    /// in parallel), and once all have arrived every file is read into its records in the same frame, so the
+    /// loading takes no frames of its own. Reports 0, then i / 8 after step i, then 1 and calls
+    /// <paramref name="callback"/>. When a step fails, the remaining steps and <paramref name="callback"/> do
+    /// not run and <paramref name="failureCallback"/> gets the error.
     /// </summary>
     public IEnumerator LoadAll(Action<float>? progressCallback, Action callback, Action<DataFormatException>? failureCallback = null)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var steps = new IEnumerator[]
-        {
-            CoroutineWrapper(() => Donaters = SplitDonors(DonatersFile)),
-            Load<ScenarioEntry>(DataFiles[0], list => ScenarioEntries = list),
-            Load<BranchEntry>(DataFiles[1], list => BranchEntries = list),
-            Load<BuildingEntry>(DataFiles[2], list => BuildingEntries = list),
-            Load<QuestionEntry>(DataFiles[3], list => QuestionEntries = list),
-            Load<TaskEntry>(DataFiles[4], list => TaskEntries = list),
-            Load<GameEventEntry>(DataFiles[5], list => GameEventEntries = list),
-            Load<NationEntry>(DataFiles[6], list => NationEntries = list),
-        };
         _failure = null;
         progressCallback?.Invoke(0f);
+        var requests = new IFileRequest[DataFiles.Count];
+        for (int i = 0; i < requests.Length; i++) requests[i] = DataPlatform.Files.Get(PathOf(DataFiles[i]));
+        foreach (var request in requests)
+            while (!request.IsDone) yield return request;
+        var steps = new Action[]
+        {
+            () => Donaters = SplitDonors(DonatersFile),
+            () => ScenarioEntries = Read<ScenarioEntry>(requests[0], DataFiles[0]),
+            () => BranchEntries = Read<BranchEntry>(requests[1], DataFiles[1]),
+            () => BuildingEntries = Read<BuildingEntry>(requests[2], DataFiles[2]),
+            () => QuestionEntries = Read<QuestionEntry>(requests[3], DataFiles[3]),
+            () => TaskEntries = Read<TaskEntry>(requests[4], DataFiles[4]),
+            () => GameEventEntries = Read<GameEventEntry>(requests[5], DataFiles[5]),
+            () => NationEntries = Read<NationEntry>(requests[6], DataFiles[6]),
+        };
         for (int i = 0; i < steps.Length; i++)
         {
-            var step = steps[i];
-            bool finished = false;
-            yield return _.CoroutineManager.StartRoutine(Tracked(step, () => finished = true));
-            if (_failure == null && !finished)
-                _failure = new DataFormatException(i == 0 ? "Donaters" : DataFiles[i - 1] + ".json", 0, 0, "The loading step stopped with an error (see the log).");
-            if (_failure != null)
+            if (!Run(steps[i], i == 0 ? "Donaters" : PathOf(DataFiles[i - 1])))
             {
-                failureCallback?.Invoke(_failure);
+                failureCallback?.Invoke(_failure!);
                 yield break;
             }
             progressCallback?.Invoke(i / (float)steps.Length);
@@ -65,56 +65,37 @@ public partial class DataRaw
         callback();
     }
 
-    /// <summary>Reads one data file, a JSON array of <typeparamref name="T"/>, and hands the records to <paramref name="callback"/>.</summary>
-    public IEnumerator Load<T>(string file, Action<List<T>> callback)
+    private static string PathOf(string file) => "Data/" + file + ".json";
+
+    /// <summary>The records of one data file, a JSON array of <typeparamref name="T"/>, once its read is done.</summary>
+    private static List<T> Read<T>(IFileRequest request, string file)
     {
-        var name = "Data/" + file + ".json";
-        var request = DataPlatform.Files.Get(name);
-        yield return request;
+        var name = PathOf(file);
         if (request.Error != null || request.Text == null)
-        {
-            _failure = new DataFormatException(name, 0, 0, "The data file cannot be read: " + (request.Error ?? "no text"));
-            yield break;
-        }
-        List<T> records;
+            throw new DataFormatException(name, 0, 0, "The data file cannot be read: " + (request.Error ?? "no text"));
+        return GameJson.ReadArray<T>(Encoding.UTF8.GetBytes(request.Text), name);
+    }
+
+    // Runs a step; a data error is the loading's failure, and any other exception is logged and stops the
+    // loading as well, named by the step's file.
+    private bool Run(Action step, string name)
+    {
         try
         {
-            records = GameJson.ReadArray<T>(Encoding.UTF8.GetBytes(request.Text), name);
+            step();
+            return true;
         }
         catch (DataFormatException e)
         {
             _failure = e;
-            yield break;
         }
-        callback(records);
-    }
-
-    /// <summary>Runs <paramref name="action"/>, then waits for the end of the frame.</summary>
-    public static IEnumerator CoroutineWrapper(Action action)
-    {
-        action();
-        yield return WaitForEndOfFrame.Instance;
-    }
-
-    // Drives a step and marks it finished only when its body ran to the end; an exception stops the step,
-    // is logged, and leaves it unfinished so that the loading stops too.
-    private static IEnumerator Tracked(IEnumerator body, Action finished)
-    {
-        while (true)
+#pragma warning disable CA1031 // the loading's boundary: whatever a step throws stops the loading with a message
+        catch (Exception e)
+#pragma warning restore CA1031
         {
-            bool more;
-            try
-            {
-                more = body.MoveNext();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                yield break;
-            }
-            if (!more) break;
-            yield return body.Current;
+            Log.Exception(e);
+            _failure = new DataFormatException(name, 0, 0, "The loading step stopped with an error (see the log).");
         }
-        finished();
+        return false;
     }
 }

@@ -30,6 +30,12 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         _shadeAlpha = panel.Shade?.Color.A ?? 0f;
         Screen.Listen(panel.PeacefulButton, OnPeacefulButtonClick);
         Screen.Listen(panel.ViolentButton, OnViolentButtonClick);
+        // The marked words of an event's or a conspiracy's text open their codex entries over the panel.
+        foreach (var text in new[] { Screen.BaseEventInformer.Text, panel.Text })
+        {
+            var marks = text.GetComponent<Gui.Widgets.CodexMarks>();
+            if (marks != null) marks.OnOpen = controller.OpenCodexEntry;
+        }
     }
 
     /// <summary>True while the conspiracy panel waits for the player.</summary>

@@ -26,6 +26,9 @@ public sealed class GUIManager : Component, IModule
 
     public Screens.SettingsScreen SettingsScreen { get; private set; } = null!;
 
+    /// <summary>The codex of the period, opened from the main menu and by the marked words of a campaign's texts.</summary>
+    public Screens.CodexScreen CodexScreen { get; private set; } = null!;
+
     /// <summary>The player's reduce motion, animation speed and text size, for every screen this manager builds.</summary>
     public AccessibilityOptions Accessibility { get; } = new();
 
@@ -41,6 +44,7 @@ public sealed class GUIManager : Component, IModule
         LoadingScreen = InitializeComponent<LoadingScreen>();
         MessageBoxPanel = InitializeComponent<MessageBoxPanel>();
         SettingsScreen = InitializeComponent<Screens.SettingsScreen>();
+        CodexScreen = InitializeComponent<Screens.CodexScreen>();
         IsInitialized = true;
     }
 
@@ -51,9 +55,11 @@ public sealed class GUIManager : Component, IModule
         LoadingScreen?.Release();
         MessageBoxPanel?.Release();
         SettingsScreen?.Release();
+        CodexScreen?.Release();
         LoadingScreen = null!;
         MessageBoxPanel = null!;
         SettingsScreen = null!;
+        CodexScreen = null!;
         IsInitialized = false;
     }
 

@@ -13,11 +13,13 @@ using Velmora.Data.Values;
 [GUIComponent(ScreenRegistry.LoadingScreenLayer, ScreenRegistry.LoadingScreenPath)]
 public sealed class LoadingScreen : GUIComponent<LoadingScreenInformer>
 {
-    /// <summary>Fade duration in seconds.</summary>
-    public const float Time = 0.25f;
+    /// <summary>Fade duration in seconds: long enough to hide the change of screens, short enough not to keep the
+    /// player waiting (a campaign start passes two fades each way).</summary>
+    public const float Time = 0.15f;
 
-    /// <summary>Seconds between the spinner appearing and the caller's work.</summary>
-    public const float CallbackDelay = 0.1f;
+    /// <summary>Seconds between the spinner appearing and the caller's work: none, the work starts on the next
+    /// frame, so the frame with the spinner is drawn before it.</summary>
+    public const float CallbackDelay = 0f;
 
     private readonly float _alpha0 = 0f;
     private readonly float _alpha1 = 1f;

@@ -40,6 +40,8 @@ public static class ScreenRegistry
     public const string MessageBoxPanelPath = "GUI/MessageBoxPanel";
     public const int PresentationScreenLayer = 10;
     public const string PresentationScreenPath = "GUI/PresentationScreen";
+    public const int CodexScreenLayer = 10;
+    public const string CodexScreenPath = "GUI/CodexScreen";
     public const int TutorialScreenLayer = 11;
     public const string TutorialScreenPath = "GUI/Game/TutorialScreen";
     public const int LoadingScreenLayer = 100;
@@ -65,6 +67,7 @@ public static class ScreenRegistry
         ("SettingsScreen", SettingsScreenLayer, SettingsScreenPath),
         ("MessageBoxPanel", MessageBoxPanelLayer, MessageBoxPanelPath),
         ("PresentationScreen", PresentationScreenLayer, PresentationScreenPath),
+        ("CodexScreen", CodexScreenLayer, CodexScreenPath),
         ("TutorialScreen", TutorialScreenLayer, TutorialScreenPath),
         ("LoadingScreen", LoadingScreenLayer, LoadingScreenPath),
     ];

@@ -28,6 +28,7 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
     private readonly Action _onStart;
     private readonly Action _onContinue;
     private readonly Action _onAbout;
+    private readonly Action _onCodex;
 
     public MainMenuScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
     {
@@ -37,6 +38,9 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
         Listen(Informer.LoadGameButton, _onContinue);
         _onAbout = OnAboutClick;
         Listen(Informer.AboutButton, _onAbout);
+        _onCodex = OnCodexClick;
+        Listen(Informer.CodexButton, _onCodex);
+        Informer.CodexButton.GameObject.SetActive(false);
         Informer.LoadingContainer.SetActive(true);
         Informer.ErrorContainer.SetActive(false);
         Informer.StartGameButton.GameObject.SetActive(false);
@@ -52,6 +56,7 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
         if (!Informer.StartGameButton.GameObject.ActiveSelf) Log.Info(StartShownMessage);
         Informer.LoadingContainer.SetActive(false);
         Informer.StartGameButton.GameObject.SetActive(true);
+        Informer.CodexButton.GameObject.SetActive(true);
         ShowContinue();
         TellStoreNotices();
     }
@@ -82,6 +87,7 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
         Informer.LoadingContainer.SetActive(false);
         Informer.StartGameButton.GameObject.SetActive(false);
         Informer.LoadGameButton.GameObject.SetActive(false);
+        Informer.CodexButton.GameObject.SetActive(false);
         LocalizationManager.LocalizationObject(Informer.ErrorText.GameObject, DataErrorKey, error.Message);
         Informer.ErrorContainer.SetActive(true);
     }
@@ -96,6 +102,13 @@ public sealed class MainMenuScreen : GUIComponent<MainMenuScreenInformer>
     private void OnStartClick() => _.GameController.StartGame();
 
     private void OnContinueClick() => _.GameController.RestoreSession();
+
+    // Every campaign of the data, in its order; the first one's entries are listed first.
+    private void OnCodexClick()
+    {
+        var scenarios = new List<Data.Entries.ScenarioEntry>(_.DataProvider.ScenarioEntries.Values);
+        GUIManager.CodexScreen.ShowList(scenarios, scenarios.Count > 0 ? scenarios[0].Id : 0);
+    }
 
     private void OnAboutClick() => GUIManager.MessageBoxPanel.Show(AboutKey.Localized(), AboutButtonKey.Localized(), null, null, null);
 }

@@ -18,4 +18,7 @@ public sealed class MainMenuScreenInformer : Component
 
     /// <summary>Shows a few words about the game in the message box.</summary>
     public Button AboutButton = null!;
+
+    /// <summary>Opens the codex of the period (shown once the data has loaded).</summary>
+    public Button CodexButton = null!;
 }

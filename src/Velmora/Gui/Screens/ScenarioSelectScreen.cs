@@ -17,7 +17,7 @@ using Velmora.Kernel.Modules;
 /// starts. Created by the scenario-selection state, which starts the campaign on <see cref="OnScenarioClick"/>.
 /// </summary>
 [GUIComponent(ScreenRegistry.ScenarioSelectScreenLayer, ScreenRegistry.ScenarioSelectScreenPath)]
-public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInformer>
+public sealed partial class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInformer>
 {
     public const string StartKey = "GUI.ScenarioSelect.StartButtonText.start";
     public const string PlayersKey = "GUI.ScenarioSelect.ScenatioTemplateInformer.PlayedPlayersTextTemplate";
@@ -63,6 +63,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
         if (Informer.SettingsButton != null) Listen(Informer.SettingsButton, _onSettings);
         _onBack = () => OnBack?.Invoke();
         if (Informer.BackButton != null) Listen(Informer.BackButton, _onBack);
+        ListenChallenge();
     }
 
     /// <summary>The player asked to go back to the main menu.</summary>
@@ -141,6 +142,7 @@ public sealed class ScenarioSelectScreen : GUIComponent<ScenarioSelectScreenInfo
     {
         LocalizationManager.OnDictionaryChanged -= _onDictionaryChanged;
         if (IsInfoOpen) SetInfoActive(false);
+        ForgetChallenge();
     }
 
     /// <summary>Opens the information panel of <paramref name="entry"/>; <paramref name="callback"/> is what "next" does (null: "close").</summary>

@@ -27,4 +27,8 @@ public sealed class ScenarioSelectScreenInformer : Component
     public Button? SettingsButton;
     /// <summary>Back to the main menu (Escape).</summary>
     public Button? BackButton;
+    /// <summary>Opens the challenge panel.</summary>
+    public Button? ChallengeButton;
+    /// <summary>The panel where a challenge code is typed.</summary>
+    public ChallengeInformer? Challenge;
 }

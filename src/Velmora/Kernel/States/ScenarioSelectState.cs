@@ -12,6 +12,7 @@ using Velmora.Kernel.Modules;
 public sealed class ScenarioSelectState : IState
 {
     private readonly Action<ScenarioEntry> _onScenarioClick;
+    private readonly Action<ScenarioEntry, int> _onChallenge = static (entry, seed) => _.GameController.StartSession(entry, seed);
 #pragma warning disable CA2213 // disposed through the screen manager in Deactivate
     private ScenarioSelectScreen? _screen;
 #pragma warning restore CA2213
@@ -28,6 +29,7 @@ public sealed class ScenarioSelectState : IState
         _screen = _.GUIManager.InitializeComponent<ScenarioSelectScreen>();
         _screen.Initialize();
         _screen.OnScenarioClick += _onScenarioClick;
+        _screen.OnChallengeStart += _onChallenge;
         _screen.OnBack += _onBack;
         _screen.SetActive(true);
         callback.SafeInvoke();
@@ -38,6 +40,7 @@ public sealed class ScenarioSelectState : IState
         if (_screen != null)
         {
             _screen.OnScenarioClick -= _onScenarioClick;
+            _screen.OnChallengeStart -= _onChallenge;
             _screen.OnBack -= _onBack;
             _screen.SetActive(false);
             _.GUIManager.DisposeScreen(_screen);

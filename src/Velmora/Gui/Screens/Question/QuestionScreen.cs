@@ -6,6 +6,7 @@ using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Localization;
 using Velmora.Gui.Framework;
+using Velmora.Gui.Widgets;
 
 namespace Velmora.Gui.Screens;
 
@@ -44,6 +45,8 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
         Listen(informer.HelpAdviceConfirm, OnHelpConfirm);
         Listen(informer.HelpAdviceClose, CloseConfirmation);
         informer.HelpAdviceContainer.SetActive(false);
+        var marks = informer.QuestionBodyText.GetComponent<CodexMarks>();
+        if (marks != null) marks.OnOpen = id => OnCodex?.Invoke(id);
         Highlight(-1);
     }
 
@@ -55,6 +58,9 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
 
     /// <summary>True while the advice confirmation box is open.</summary>
     public bool IsConfirmationOpen => Informer.HelpAdviceContainer.ActiveSelf;
+
+    /// <summary>A marked word of the question's text was clicked (or pressed from the keyboard): opens its codex entry.</summary>
+    public Action<string>? OnCodex { get; set; }
 
     /// <summary>Escape on the question (with no confirmation open): back to the estates without answering.</summary>
     public Action? OnBack { get; set; }
