@@ -9,7 +9,8 @@ namespace Velmora.Desktop.Tests.Maps;
 /// Every shipped campaign map as the map tool wrote it: no name overlaps another name or a mark (town,
 /// fort, crown, cartouche, compass) and each name fits its box in both languages, measured with the game's
 /// fonts; the regions tile the land without overlapping, each town lies in its own region, the regions
-/// that share a border are exactly the linked ones; every river lies inside the map's frame. The map is
+/// that share a border are exactly the linked ones, the drawn borders and the hit test agree, and the borders run on
+/// the great rivers the period's borders followed; every river lies inside the map's frame. The map is
 /// scaled as a whole when zoomed, so what holds at one zoom holds at all of them.
 /// </summary>
 public sealed class CampaignMapTests
@@ -84,6 +85,54 @@ public sealed class CampaignMapTests
                 Assert.True(borders == a.Links.Contains(b.Id), $"{name}: regions {a.Id} and {b.Id} {(borders ? "share a border but are not linked" : "are linked but share no border")} ({shared:0.0} units in common)");
                 Assert.Equal(a.Links.Contains(b.Id), b.Links.Contains(a.Id));
             }
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_drawn_border_and_the_hit_test_agree_on_both_sides_of_every_stretch_of_border(string name)
+    {
+        var map = MapFile.Load(Path.Combine(Content, "Resources", "Map", name + ".json"));
+        int checkedSides = 0;
+        foreach (var r in map.Regions)
+            foreach (var ring in r.Outlines)
+                for (int i = 0; i + 1 < ring.Length; i++)
+                {
+                    var d = ring[i + 1] - ring[i];
+                    if (d.Length() < 6) continue; // at a short stretch the two sides run into the next corner
+                    var mid = (ring[i] + ring[i + 1]) / 2;
+                    var normal = Vector2.Normalize(new Vector2(-d.Y, d.X)) * 1.2f;
+                    foreach (var p in new[] { mid + normal, mid - normal })
+                    {
+                        Assert.True(r.InsideOutline(p) == r.Contains(p), $"{name}: at {p} region {r.Id}'s border says {(r.InsideOutline(p) ? "inside" : "outside")}, its hit test the other");
+                        checkedSides++;
+                    }
+                }
+        Assert.True(checkedSides > map.Regions.Count * 10);
+    }
+
+    // The straight borders these maps had before ran 665, 70, 284 and 527 units on a great river (where they crossed
+    // one, or happened to lie along it); on the rivers the period's borders followed, they run about twice as far.
+    [Theory]
+    [InlineData("rus_980", 1000)]
+    [InlineData("Map_2", 350)]
+    [InlineData("Map_3", 550)]
+    [InlineData("Map_4", 1000)]
+    public void Where_the_periods_borders_ran_on_a_great_river_the_regions_meet_on_it(string name, float least)
+    {
+        var map = MapFile.Load(Path.Combine(Content, "Resources", "Map", name + ".json"));
+        var great = map.Rivers[0].Lines.Concat(map.Rivers[1].Lines).ToList();
+        // The length of linked regions' common border that runs on a great river (a straight border only crosses one).
+        float onRiver = 0;
+        foreach (var a in map.Regions)
+            foreach (var ring in a.Outlines)
+                for (int i = 0; i + 1 < ring.Length; i++)
+                {
+                    var s = (ring[i] + ring[i + 1]) / 2;
+                    float len = Vector2.Distance(ring[i], ring[i + 1]);
+                    if (MapRegion.DistanceToLines(s, great) > 1.5f) continue;
+                    if (map.Regions.Any(b => b.Id != a.Id && a.Links.Contains(b.Id) && MapRegion.DistanceToLines(s, b.Outlines) <= 1.5f)) onRiver += len / 2;
+                }
+        Assert.True(onRiver > least, $"{name}: only {onRiver:0} units of border run on a great river");
     }
 
     [Theory]

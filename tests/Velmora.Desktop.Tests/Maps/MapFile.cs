@@ -70,19 +70,32 @@ internal sealed class MapRegion
         return shared;
     }
 
-    private float DistanceToOutline(Vector2 s)
+    /// <summary>Whether <paramref name="p"/> lies inside the drawn outline (even-odd over its rings).</summary>
+    public bool InsideOutline(Vector2 p)
+    {
+        bool inside = false;
+        foreach (var ring in Outlines)
+            for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
+                if ((ring[i].Y > p.Y) != (ring[j].Y > p.Y) && p.X < (ring[j].X - ring[i].X) * (p.Y - ring[i].Y) / (ring[j].Y - ring[i].Y) + ring[i].X) inside = !inside;
+        return inside;
+    }
+
+    /// <summary>The distance from <paramref name="s"/> to the nearest point of <paramref name="lines"/>.</summary>
+    public static float DistanceToLines(Vector2 s, IEnumerable<Vector2[]> lines)
     {
         float best = float.MaxValue;
-        foreach (var ring in Outlines)
-            for (int i = 0; i + 1 < ring.Length; i++)
+        foreach (var line in lines)
+            for (int i = 0; i + 1 < line.Length; i++)
             {
-                var a = ring[i];
-                var d = ring[i + 1] - a;
+                var a = line[i];
+                var d = line[i + 1] - a;
                 float t = d.LengthSquared() < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(s - a, d) / d.LengthSquared(), 0, 1);
                 best = Math.Min(best, Vector2.Distance(s, a + d * t));
             }
         return best;
     }
+
+    private float DistanceToOutline(Vector2 s) => DistanceToLines(s, Outlines);
 
     private static float Cross(Vector2 p, Vector2 a, Vector2 b) => (a.X - p.X) * (b.Y - p.Y) - (b.X - p.X) * (a.Y - p.Y);
 }

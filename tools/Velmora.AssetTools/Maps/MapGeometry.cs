@@ -24,6 +24,8 @@ internal sealed class WaterName
     public string Kind { get; set; } = "";
     public double Lat { get; set; }
     public double Lon { get; set; }
+    /// <summary>A river along which the period's borders ran: the regions of different owners it parts meet on it.</summary>
+    public bool Border { get; set; }
 }
 
 /// <summary>A water's name on the map plane: where it goes and, for a river, the course it runs along.</summary>
@@ -37,6 +39,8 @@ internal sealed class RegionShape
     public Coordinate Centre { get; set; } = new();
     public Coordinate LabelPoint { get; set; } = new();
     public List<int> Links { get; } = new();
+    /// <summary>True when part of its border was moved onto a river.</summary>
+    public bool OnRiver { get; set; }
     /// <summary>The line just inside the border where the owner's colour band runs.</summary>
     public Geometry Band { get; set; } = null!;
     /// <summary>The hatching families (/, \\, —) as line pieces inside the region.</summary>
@@ -72,7 +76,7 @@ internal sealed class MapGeometry
     public static MapGeometry Build(Geometry worldLand, IReadOnlyList<RegionSite> sites, IReadOnlyList<WaterName> waters)
     {
         var g = new MapGeometry();
-        g.Compute(worldLand, sites);
+        g.Compute(worldLand, sites, waters);
         foreach (var w in waters) g.AddWaterLabel(w);
         return g;
     }
@@ -99,7 +103,7 @@ internal sealed class MapGeometry
         WaterLabels.Add(new WaterLabel(w, new NetTopologySuite.Operation.Distance.DistanceOp(river.Line, point).NearestPoints()[0], course));
     }
 
-    private void Compute(Geometry worldLand, IReadOnlyList<RegionSite> sites)
+    private void Compute(Geometry worldLand, IReadOnlyList<RegionSite> sites, IReadOnlyList<WaterName> waters)
     {
         double lonMin = sites.Min(s => s.Lon), lonMax = sites.Max(s => s.Lon);
         double latMin = sites.Min(s => s.Lat), latMax = sites.Max(s => s.Lat);
@@ -161,21 +165,26 @@ internal sealed class MapGeometry
             if (clipped.IsEmpty) throw new InvalidOperationException($"Region {sites[i].Id} ({sites[i].NameKey}) lies in the sea.");
             Regions.Add(new RegionShape { Site = sites[i], Cell = clipped, Centre = siteCoords[i] });
         }
+        // Where the period's borders ran along a great river, the regions it parts meet on it.
+        var borderRivers = waters.Where(w => w.Border && w.Kind == "River").Select(BorderCourse).OfType<Geometry>().ToList();
+        foreach (var (a, b) in RiverBorders.Apply(Regions, borderRivers, Borders))
+        {
+            Console.WriteLine($"maps: regions {a} and {b} meet on a river");
+            foreach (var r in Regions.Where(r => r.Site.Id == a || r.Site.Id == b)) r.OnRiver = true;
+        }
         // Neighbours: cells that share a stretch of border.
-        double minShared = Width / 400;
         for (int a = 0; a < Regions.Count; a++)
             for (int b = a + 1; b < Regions.Count; b++)
             {
-                var ra = Regions[a].Cell; var rb = Regions[b].Cell;
-                if (!ra.EnvelopeInternal.Intersects(rb.EnvelopeInternal)) continue;
-                var shared = ra.Buffer(0.5).Intersection(rb.Buffer(0.5));
-                if (shared.IsEmpty || shared.Area / 1.0 < minShared) continue;
+                if (!Borders(Regions[a], Regions[b])) continue;
                 Regions[a].Links.Add(Regions[b].Site.Id);
                 Regions[b].Links.Add(Regions[a].Site.Id);
             }
         foreach (var r in Regions)
         {
-            r.Cell = TopologyPreservingSimplifier.Simplify(r.Cell, Width / 1200);
+            // A border on a river keeps the river's own points (already simplified as drawn): simplified again on
+            // each side apart, the two sides would no longer meet exactly.
+            if (!r.OnRiver) r.Cell = TopologyPreservingSimplifier.Simplify(r.Cell, Width / 1200);
             // A town on the coast may fall just off its simplified shape: its mark moves onto the land, so
             // that a click on the town selects its region.
             if (!r.Cell.Covers(_factory.CreatePoint(r.Centre))) r.Centre = Onshore(r.Cell, r.Centre);
@@ -186,6 +195,64 @@ internal sealed class MapGeometry
             var hatchArea = r.Cell.Buffer(-HatchInset, 4);
             foreach (double angle in new[] { 45.0, -45.0, 0.0 }) r.Hatches.Add(Hatch(hatchArea, angle));
         }
+    }
+
+    /// <summary>Whether two cells share a stretch of border (not only a corner).</summary>
+    private static bool Borders(RegionShape a, RegionShape b)
+    {
+        var ra = a.Cell; var rb = b.Cell;
+        if (!ra.EnvelopeInternal.Intersects(rb.EnvelopeInternal)) return false;
+        var shared = ra.Buffer(0.5).Intersection(rb.Buffer(0.5));
+        return !shared.IsEmpty && shared.Area >= Width / 400;
+    }
+
+    /// <summary>The drawn course of the great river named at <paramref name="w"/>'s point: its nearest stretch and the
+    /// stretches that carry it on at each end (the straightest at a confluence), or null when none is near.</summary>
+    private Geometry? BorderCourse(WaterName w)
+    {
+        var point = _factory.CreatePoint(Project(new Coordinate(w.Lon, w.Lat)));
+        var great = Rivers.Where(r => r.Rank <= 2).ToList();
+        var first = great.Where(r => r.Line.Distance(point) <= Width / 25).OrderBy(r => r.Line.Distance(point)).FirstOrDefault();
+        if (first == null)
+        {
+            Console.WriteLine($"maps: {w.NameKey} marks a border but has no great river near it");
+            return null;
+        }
+        var course = new List<LineString> { first.Line };
+        var used = new HashSet<RiverLine> { first };
+        foreach (bool atEnd in new[] { true, false })
+        {
+            var line = first.Line;
+            bool end = atEnd;
+            for (int guard = 0; guard < 40; guard++)
+            {
+                var tip = end ? line.EndPoint.Coordinate : line.StartPoint.Coordinate;
+                var before = end ? line.GetCoordinateN(Math.Max(0, line.NumPoints - 2)) : line.GetCoordinateN(Math.Min(1, line.NumPoints - 1));
+                double dx = tip.X - before.X, dy = tip.Y - before.Y;
+                RiverLine? next = null;
+                bool nextEnd = false;
+                double best = -2;
+                foreach (var r in great)
+                {
+                    if (used.Contains(r)) continue;
+                    foreach (bool fromStart in new[] { true, false })
+                    {
+                        var c0 = fromStart ? r.Line.StartPoint.Coordinate : r.Line.EndPoint.Coordinate;
+                        if (c0.Distance(tip) > 2) continue;
+                        var c1 = fromStart ? r.Line.GetCoordinateN(Math.Min(1, r.Line.NumPoints - 1)) : r.Line.GetCoordinateN(Math.Max(0, r.Line.NumPoints - 2));
+                        double ex = c1.X - c0.X, ey = c1.Y - c0.Y;
+                        double cos = (dx * ex + dy * ey) / (Math.Sqrt(dx * dx + dy * dy) * Math.Sqrt(ex * ex + ey * ey) + 1e-9);
+                        if (cos > best) { best = cos; next = r; nextEnd = fromStart; }
+                    }
+                }
+                if (next == null) break;
+                used.Add(next);
+                course.Add(next.Line);
+                line = next.Line;
+                end = nextEnd; // went in at its start: carry on from its end
+            }
+        }
+        return _factory.BuildGeometry(course);
     }
 
     /// <summary>Rivers and lakes from GSHHG on the map plane, and the coast's ripple lines.</summary>
