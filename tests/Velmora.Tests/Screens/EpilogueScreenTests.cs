@@ -57,6 +57,10 @@ public sealed class EpilogueScreenTests : IDisposable
             Assert.Equal(turning.Select(text.Decision), view.TurningPoints.Take(turning.Count).Select(l => l.Text));
             Assert.Contains("Chronicle.Year".Localized(chronicle.Years[0].Year.ToString(System.Globalization.CultureInfo.InvariantCulture)), view.FirstYear.Text, StringComparison.Ordinal);
         }
+        // The page of the turn past the last (the reign decided at its start) names no turn number.
+        var reading = new ChronicleText(s);
+        Assert.Equal(string.Empty, reading.TurnLine(chronicle.Years[^1]));
+        Assert.Equal("Chronicle.Turn".Localized("1", s.Scenario.WinTurnCount.ToString(System.Globalization.CultureInfo.InvariantCulture)), reading.TurnLine(chronicle.Years[0]));
         var icons = end.Epilogue!.Icons;
         Assert.Equal(s.Branches.Count + 1, icons.Count);
         Assert.Equal(s.Money.ToString(System.Globalization.CultureInfo.InvariantCulture), icons[^1].GetComponent<ChronicleLevelInformer>()!.Count.Text);
