@@ -9,7 +9,7 @@ namespace Velmora.Benchmarks.Rules;
 
 /// <summary>
 /// The campaign rules on a generated map: building a campaign, one full turn end (the end-of-turn work and
-/// every attack of the player and the nations) and one save of the session.
+/// every attack of the player and the nations) and one save of the session (as the game stores it, and as a string).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15)]
@@ -17,6 +17,8 @@ public class RulesBenchmarks
 {
     private GeneratedScenario _data = null!;
     private HeadlessCampaign _campaign = null!;
+    private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new();
+    private readonly Velmora.Engine.MemoryPreferences _store = new();
 
     [Params(250, 500, 1000)]
     public int Regions { get; set; }
@@ -44,8 +46,20 @@ public class RulesBenchmarks
         return s.CompletedAttacks.Count;
     }
 
+    /// <summary>The campaign's save as the game makes it: UTF-8 into a buffer every save reuses, handed to the
+    /// store, which keeps it in a buffer of its own (the file's write left out).</summary>
     [Benchmark]
-    public string Save() => GameJson.WriteSave(_campaign.Session);
+    public int Save()
+    {
+        _buffer.ResetWrittenCount();
+        GameJson.WriteSave(_campaign.Session, _buffer);
+        _store.SetUtf8("save", _buffer.WrittenSpan);
+        return _buffer.WrittenCount;
+    }
+
+    /// <summary>The same text made a string, as saves were written before.</summary>
+    [Benchmark]
+    public string SaveAsString() => GameJson.WriteSave(_campaign.Session);
 
     private HeadlessCampaign NewCampaign()
     {

@@ -73,21 +73,25 @@ public sealed class FilePreferences : MemoryPreferences
         File.Move(TempPath, FilePath, overwrite: true);
     }
 
-    private byte[] Serialize()
+    // The file's text, written into a buffer the next write reuses (a stored campaign makes it large).
+    private readonly System.Buffers.ArrayBufferWriter<byte> _file = new();
+
+    private ReadOnlySpan<byte> Serialize()
     {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        _file.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(_file, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             w.WriteStartObject("strings");
             foreach (var (k, v) in Strings) w.WriteString(k, v);
+            foreach (var (k, v) in Utf8Strings) w.WriteString(k, v.WrittenSpan);
             w.WriteEndObject();
             w.WriteStartObject("ints");
             foreach (var (k, v) in Ints) w.WriteNumber(k, v);
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        return buffer.ToArray();
+        return _file.WrittenSpan;
     }
 
     private void Load()

@@ -10,6 +10,10 @@ public interface IPreferences
     int GetInt(string key, int defaultValue = 0);
     void SetString(string key, string value);
     void SetInt(string key, int value);
+
+    /// <summary>Sets a text given as UTF-8; a store that keeps it so (a large stored campaign) need not make a
+    /// string of it. The default makes one.</summary>
+    void SetUtf8(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();

@@ -64,6 +64,8 @@ public sealed class PartedPreferences : IPreferences
 
     public void SetInt(string key, int value) => For(key).SetInt(key, value);
 
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8) => For(key).SetUtf8(key, utf8);
+
     public bool HasKey(string key) => For(key).HasKey(key);
 
     public void DeleteKey(string key) => For(key).DeleteKey(key);

@@ -27,7 +27,7 @@ public sealed partial class DataProvider : IModule
     public Dictionary<int, NationEntry> NationEntries { get; private set; } = new();
 
     public GlobalData GlobalData { get; private set; } = null!;
-    public Settings Settings { get; private set; } = null!;
+    public Settings Settings { get; internal set; } = null!;
     public Statistic Statistic { get; private set; } = null!;
 
     /// <summary>The loaded data asset with its lists, sprites, donors and links.</summary>

@@ -118,6 +118,21 @@ public static class SceneProgram
                 Application.Quitting += () => File.WriteAllLines(Path.Combine(app.DataDir, "frames.txt"), frames);
                 break;
             }
+            case "chart":
+            {
+                // The end screen's reign chart: three flat lines (cinnabar high, green low, ink between) over bars.
+                var obj = new GameObject("Chart");
+                obj.SetParent(canvas);
+                obj.Transform.SizeDelta = new System.Numerics.Vector2(800, 600);
+                var chart = obj.AddComponent<Velmora.Gui.Widgets.ReignChart>();
+                chart.LineWidth = 12;
+                chart.BarColor = new Color(0.56f, 0.65f, 0.68f);
+                chart.Bars = [0.1f, 0.1f, 0.1f, 0.1f];
+                chart.AddLine([0.8f, 0.8f, 0.8f], new Color(0.62f, 0.17f, 0.145f));
+                chart.AddLine([0.2f, 0.2f, 0.2f], new Color(0.31f, 0.478f, 0.227f));
+                chart.AddLine([0.5f, 0.5f, 0.5f], new Color(0.169f, 0.129f, 0.094f), 20);
+                break;
+            }
             case "gallery":
                 app.World.Clear();
                 WidgetGallery.Show(app);

@@ -50,7 +50,7 @@ public sealed class StoreMessageWindowTests : IDisposable
             using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
             var strings = stored.RootElement.GetProperty("strings");
             Assert.Equal("{\"MusicVolume\":1e39}", strings.GetProperty("settings_damaged").GetString()); // kept aside in its file
-            Assert.Equal("""{"MusicVolume":1,"SoundVolume":1,"ReduceMotion":false,"AnimationSpeed":"Normal","TextSize":100}""", strings.GetProperty("settings").GetString()); // the quit saved the defaults
+            Assert.Equal("""{"MusicVolume":1,"SoundVolume":1,"ReduceMotion":false,"AnimationSpeed":"Normal","TextSize":100,"Reminders":"NotAsked"}""", strings.GetProperty("settings").GetString()); // the quit saved the defaults
         }
     }
 }

@@ -39,6 +39,32 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(p.HasKey("save_id"));
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_text_set_as_utf8_reads_back_is_replaced_by_either_kind_and_survives_a_restart(string kind)
+    {
+        var p = Open(kind);
+        p.SetUtf8("save", "{\"name\":\"Царь \\\"Иван\\\"\"}"u8);
+        Assert.Equal("{\"name\":\"Царь \\\"Иван\\\"\"}", p.GetString("save"));
+        p.SetUtf8("save", "{}"u8); // the key's buffer is reused: nothing of the longer text is left
+        Assert.Equal("{}", p.GetString("save"));
+        if (kind == "file") Assert.Equal("{}", new FilePreferences(_dir.File("prefs.json")).GetString("save"));
+
+        Assert.Throws<ArgumentException>(() => p.SetUtf8("save", new byte[] { 0x7B, 0xFF }));
+        Assert.Equal("{}", p.GetString("save")); // refused, the stored text stays
+
+        p.SetInt("save", 2);
+        Assert.Equal("", p.GetString("save"));
+        p.SetUtf8("save", "x"u8);
+        Assert.Equal(0, p.GetInt("save"));
+        p.SetString("save", "y");
+        Assert.Equal("y", p.GetString("save"));
+        p.SetUtf8("save", "z"u8);
+        p.DeleteKey("save");
+        Assert.False(p.HasKey("save"));
+        Assert.Equal("none", p.GetString("save", "none"));
+    }
+
     [Fact]
     public void The_file_store_survives_a_restart_with_unicode_and_extreme_values()
     {

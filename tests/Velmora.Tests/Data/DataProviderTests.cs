@@ -86,7 +86,7 @@ public sealed class DataProviderTests : IDisposable
         provider.Dispose();
         Assert.False(provider.IsInitialized);
         Assert.Contains("\"PlayedTimestamp\":800000", _rig.Preferences.GetString("global_data"));
-        Assert.Equal("""{"MusicVolume":1,"SoundVolume":1,"ReduceMotion":false,"AnimationSpeed":"Normal","TextSize":100}""", _rig.Preferences.GetString("settings"));
+        Assert.Equal("""{"MusicVolume":1,"SoundVolume":1,"ReduceMotion":false,"AnimationSpeed":"Normal","TextSize":100,"Reminders":"NotAsked"}""", _rig.Preferences.GetString("settings"));
         Assert.Equal("{}", _rig.Preferences.GetString("statistic"));
     }
 

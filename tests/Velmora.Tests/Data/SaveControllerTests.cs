@@ -145,9 +145,11 @@ public sealed class SaveControllerTests : IDisposable
     [Fact]
     public void A_saved_session_is_restored_in_order_and_removing_it_leaves_nothing_to_continue()
     {
-        SaveController.SaveSession(PlayedSession());
+        var played = PlayedSession();
+        SaveController.SaveSession(played);
         Assert.Equal(3, _rig.Preferences.GetInt("save_id", -1));
         var text = _rig.Preferences.GetString("save");
+        Assert.Equal(Velmora.Data.Json.GameJson.WriteSave(played), text); // stored as UTF-8, the same text
         Assert.Contains("\"Relations\":{\"-1\":\"Enemy\",\"2\":\"Friendly\"}", text);
         Assert.DoesNotContain("_type", text);
         Assert.DoesNotContain("Scenario", text);

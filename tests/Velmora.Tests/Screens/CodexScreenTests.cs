@@ -95,6 +95,25 @@ public sealed class CodexScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_marked_word_of_an_event_notice_takes_the_click_and_opens_its_entry()
+    {
+        _rig.StartCampaign();
+        LocalizationManager.AddScenarioItem("EV", "The <link=pechenegs>Pechenegs</link> are at the walls.");
+        var entry = new Velmora.Data.Entries.GameEventEntry { Id = 901, Name = "EV", Text = "EV" };
+        var events = _rig.Controller.GameEventController;
+        events.ShowEvent(new Velmora.Game.Events.GameEvent(entry, _rig.Session));
+        _rig.StepSeconds(1.5); // the notice unrolls and its line appears
+        var marks = events.Screen.BaseEventInformer.Text.GetComponent<CodexMarks>()!;
+        Assert.Equal(1, marks.ShownCount);
+        var piece = marks.Pieces[0];
+        Assert.Same(piece.GameObject, _rig.Host.Input.Raycast(piece.GameObject.Transform.WorldRect.Center));
+
+        _rig.Host.Click(piece.GameObject.Path);
+        _rig.Host.StepFrame();
+        Assert.Equal("pechenegs", Codex.OpenEntry);
+    }
+
+    [Fact]
     public void The_list_opens_an_entry_and_Escape_goes_back_to_the_list_then_out()
     {
         _rig.StartCampaign();

@@ -8,7 +8,8 @@ using Velmora.Tests.Kernel;
 namespace Velmora.Tests.Screens;
 
 /// <summary>The end screen plays on: the same scenario again with a new draw, the next scenario the player may start,
-/// and the challenge code of the campaign just ended (shown there, on the share card and on the pause panel).</summary>
+/// and the challenge code of the campaign just ended (shown there, on the share card, on the pause panel and in the
+/// chronicle).</summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class EndScreenAgainTests
 {
@@ -27,6 +28,13 @@ public sealed class EndScreenAgainTests
         rig.Scenario.SettingsSetActive(true);
         Assert.Equal(codeLine + ChallengeCode.Format(code), settings.Informer.ChallengeCodeText!.Text);
         rig.Scenario.SettingsSetActive(false);
+        // And so does the chronicle (key C).
+        rig.Host.Key("C");
+        rig.Host.StepFrames(2);
+        Assert.True(rig.Scenario.ChronicleScreen.View.ActiveSelf);
+        Assert.Equal(codeLine + ChallengeCode.Format(code), rig.Scenario.ChronicleScreen.Informer.ChallengeCode!.Text);
+        rig.Host.Key("Escape");
+        rig.Host.StepFrames(2);
 
         var end = rig.Scenario.EndResultScreen;
         var scenario = first.Scenario;

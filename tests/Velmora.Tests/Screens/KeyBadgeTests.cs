@@ -28,11 +28,11 @@ public sealed class KeyBadgeTests
         using var rig = new WorldRig(locale);
         var host = rig.Host;
         var branches = rig.Scenario.BranchGameController.Screen.View;
-        var badges = new[] { "Navigation/Settings", "Navigation/Buildings", "Branches/branch101" }.Select(b => BadgeOf(branches, b)).ToArray();
+        var badges = new[] { "Navigation/Settings", "Navigation/Buildings", "Branches/branch102" }.Select(b => BadgeOf(branches, b)).ToArray();
         var top = rig.Scenario.TopInfoScreen.View;
         var sheetKey = BadgeOf(top, "Bar/Keys");
 
-        Assert.Equal(new[] { "Esc", "B", "1" }, badges.Select(Shown));
+        Assert.Equal(new[] { "Esc", "B", "2" }, badges.Select(Shown));
         Assert.Equal("F1", Shown(sheetKey));
 
         host.Input.Gamepad(GamepadButton.Down);
@@ -43,7 +43,7 @@ public sealed class KeyBadgeTests
 
         host.Key("Escape"); // a key again: the keyboard's names come back (and the settings open)
         host.StepFrames(2);
-        Assert.Equal(new[] { "Esc", "B", "1" }, badges.Select(Shown));
+        Assert.Equal(new[] { "Esc", "B", "2" }, badges.Select(Shown));
         _.GUIManager.SettingsScreen.SetActive(false);
 
         rig.Scenario.TutorialSetActive(true);

@@ -96,13 +96,14 @@ public sealed class LandscapeLayoutTests
         rig.Click(branches.View.Path + "/Navigation/Map");
         AssertClean(world, "map");
 
-        // A screen without a landscape layout (the message box) stands as its portrait page, scaled to the height.
+        // The message box is laid out for the wide canvas: stretched over it, its text readable.
         var box = _.GUIManager.MessageBoxPanel;
-        box.Show("?", "OK", null, null, null);
-        rig.Host.StepFrames(2);
+        box.Show("A longer message that a wide box sets in long lines.", "OK", null, null, null);
+        rig.Host.StepFrames(40);
         var fit = box.View.GetComponent<ScreenShapeFit>()!;
-        Assert.True(fit.IsFitted);
-        Assert.Equal(1080f, box.View.Transform.WorldRect.Height, 1);
+        Assert.False(fit.IsFitted);
+        Assert.Equal(1920f, box.View.Transform.WorldRect.Width, 1);
+        AssertClean(world, "message box");
         rig.CloseMessages();
         var settings = _.GUIManager.SettingsScreen; // laid out for landscape: its panel fits the height
         settings.SetActive(true);

@@ -23,7 +23,7 @@ public sealed class NotificationTests : IDisposable
         var raw = new DataRaw();
         raw.NotificationManager.Notifications.AddRange([Text("A"), Text("B"), Text("C")]);
         raw.NotificationManager.Time = [new() { Hour = 9, Minutes = 15 }, new() { Hour = 19, Minutes = 0 }];
-        _.DataProvider = new DataProvider { DataRaw = raw };
+        _.DataProvider = new DataProvider { DataRaw = raw, Settings = new Velmora.Data.Persistence.Settings { Reminders = Velmora.Data.Persistence.ReminderChoice.On } };
     }
 
     public void Dispose()
@@ -83,6 +83,36 @@ public sealed class NotificationTests : IDisposable
         var click = Assert.Single(_analytics.Events);
         Assert.Equal(("click_notification", (object)tapped.Id), (click.Name, click.Values[0].Value));
         Assert.DoesNotContain(layer.Scheduled, n => n.Id == tapped.Id);
+    }
+
+    [Theory]
+    [InlineData(Velmora.Data.Persistence.ReminderChoice.Off)]
+    [InlineData(Velmora.Data.Persistence.ReminderChoice.NotAsked)] // no one to ask here: nothing before a yes
+    public void Without_a_yes_nothing_is_scheduled_and_an_earlier_schedule_is_removed(Velmora.Data.Persistence.ReminderChoice choice)
+    {
+        Start(new ScheduledNotifications(_dir));
+        _.DataProvider.Settings.Reminders = choice;
+        var layer = new ScheduledNotifications(_dir);
+        Start(layer);
+        Assert.Equal(choice == Velmora.Data.Persistence.ReminderChoice.Off ? 0 : PushNotificationModule.DAY_COUNT, layer.Scheduled.Count);
+        var module = Start(layer);
+        module.SetEnabled(false); // the settings' switch
+        Assert.Empty(layer.Scheduled);
+        Assert.Equal(Velmora.Data.Persistence.ReminderChoice.Off, _.DataProvider.Settings.Reminders);
+        module.SetEnabled(true);
+        Assert.Equal(PushNotificationModule.DAY_COUNT, layer.Scheduled.Count);
+    }
+
+    [Fact]
+    public void A_host_without_a_reminder_service_schedules_nothing_and_says_so()
+    {
+        using var log = new LogRecorder();
+        ServicePlatform.Notifications = new NoReminders("no scheduler in this test");
+        var module = new PushNotificationModule { Now = () => Today };
+        module.Initialize();
+        module.OnDataLoadingComplete();
+        Assert.Contains(log.Lines, l => l.Message.Contains("Reminders are not available here, none is scheduled: no scheduler in this test", StringComparison.Ordinal));
+        Assert.False(module.IsAsking);
     }
 
     [Theory]

@@ -97,6 +97,9 @@ internal sealed class AppRig : IDisposable
     /// <summary>Whether the platform has a share sheet (which records into <see cref="Shared"/>).</summary>
     public bool HasShareSheet { get; set; }
 
+    /// <summary>The reminders' layer the platform connects; null: none (reminders are not available).</summary>
+    public Velmora.Services.Notifications.PlatformNotificationBase? Notifications { get; set; }
+
     /// <summary>The share panel's desktop actions the platform connects; null: none.</summary>
     public RecordingShareActions? ShareActions { get; set; }
 
@@ -127,6 +130,7 @@ internal sealed class AppRig : IDisposable
         SecondVideoProvider = VideoPlacements,
         ShareSheet = HasShareSheet ? (title, path) => Shared.Add((title, path)) : null,
         Sharing = ShareActions,
+        Notifications = Notifications,
     };
 
     /// <summary>Runs the real start-up on the platform of doubles: every module starts and the main menu comes up.

@@ -64,6 +64,7 @@ public sealed partial class LocalizationCheck : IContentCheck
             if (missing != null)
                 report.Add(content.Scenarios, i, $"Scenario {scenarios[i].Id}: the selection card's note \"{key}\" has no {missing} text (write an empty text where no note is wanted).");
         }
+        CheckReminders(resources, ru, en, used, report);
         CheckTemplates(resources, ru, en, used, report);
         var code = CodeKeys(content);
         if (code == null) return;
@@ -75,6 +76,28 @@ public sealed partial class LocalizationCheck : IContentCheck
             if (missing != null) report.Add(key.File, key.Line, key.Column, $"The code names the key \"{key.Key}\", which has no {missing} text.");
         }
         ReportUnused(tables, used, code, report);
+    }
+
+    // The reminders' titles, texts and the action's label are keys the data asset names; each needs both languages.
+    private static void CheckReminders(ContentResources resources, Dictionary<string, (LanguageTable, TableItem)> ru,
+        Dictionary<string, (LanguageTable, TableItem)> en, HashSet<string> used, ValidationReport report)
+    {
+        var notifications = resources.DataAsset?.NotificationManager.Notifications;
+        if (notifications == null || notifications.Count == 0) return;
+        var file = ContentResources.DisplayFile(Velmora.Data.Assets.DataRaw.ResourcePath, ".json");
+        var keys = new List<string> { Velmora.Services.Notifications.ScheduledNotifications.ActionKey };
+        foreach (var n in notifications)
+        {
+            if (n == null) continue;
+            keys.Add(n.Title);
+            keys.Add(n.Text);
+        }
+        foreach (var key in keys)
+        {
+            if (string.IsNullOrEmpty(key) || !used.Add(key)) continue;
+            var missing = Missing(key, ru, en);
+            if (missing != null) report.Add(file, 0, 0, $"A reminder names the key \"{key}\", which has no {missing} text.");
+        }
     }
 
     private List<SourceKey>? CodeKeys(ContentSet content)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -78,6 +79,17 @@ public static class GameJson
 
     /// <summary>The stored form: no hints, int-keyed maps as objects keyed by the decimal id, enumerations by name.</summary>
     public static string WriteSave<T>(T value) => Write(value, SaveOptions);
+
+    private static readonly JsonWriterOptions SaveWriter = new() { Encoder = SaveOptions.Encoder, Indented = false, MaxDepth = SaveOptions.MaxDepth };
+
+    /// <summary>The stored form as UTF-8, appended to <paramref name="output"/>: the same text as <see cref="WriteSave{T}(T)"/>
+    /// without a string of it (a buffer the caller reuses keeps a large campaign's save from allocating).</summary>
+    public static void WriteSave<T>(T value, IBufferWriter<byte> output)
+    {
+        using var writer = new Utf8JsonWriter(output, SaveWriter);
+        if (value is null) writer.WriteNullValue();
+        else JsonSerializer.Serialize(writer, value, value.GetType(), SaveOptions);
+    }
 
     /// <summary>The content tools' form: indented, every object of a known class with its hint first.</summary>
     public static string WriteHinted<T>(T value) => Write(value, HintedOptions);

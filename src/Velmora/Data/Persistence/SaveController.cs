@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Velmora.Data.Entries;
 using Velmora.Data.Json;
@@ -33,6 +34,9 @@ public static class SaveController
     public static JsonSerializerOptions SerializationOptions => GameJson.SaveOptions;
 
     private static IPreferences Prefs => DataPlatform.Preferences;
+
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? _sessionBuffer;
 
     /// <summary>
     /// Stores <paramref name="target"/> under its class's key. Never throws: a value that cannot be written
@@ -94,13 +98,27 @@ public static class SaveController
     public static void SaveSession<TSession>(TSession target) where TSession : class, IRestorableSession<TSession>
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (!TryWrite(target, "SaveSession :: the campaign cannot be written and the stored one is kept", out var text)) return;
-        Log.Info($"[SaveController] Save {target.GetType()} {text}");
+        // Written as UTF-8 into a buffer every save reuses and handed to the store as it is: a large campaign's
+        // text is never made a string (which took the time of a save up faster than the campaign grew).
+        var buffer = _sessionBuffer ??= new ArrayBufferWriter<byte>();
+        buffer.ResetWrittenCount();
+        try
+        {
+            GameJson.WriteSave(target, buffer);
+        }
+#pragma warning disable CA1031 // the store's boundary: whatever the writer refuses is reported, never thrown into the frame loop
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error($"[SaveController] SaveSession :: the campaign cannot be written and the stored one is kept: {e.GetType().Name}: {e.Message}");
+            return;
+        }
+        Log.Info($"[SaveController] Save {target.GetType()} ({buffer.WrittenCount} bytes)");
         WarnOnceIfNotKept();
         int pending = target.PendingConspiracyBranchId;
         using (Prefs.Batch())
         {
-            Prefs.SetString(SessionKey, text);
+            Prefs.SetUtf8(SessionKey, buffer.WrittenSpan);
             Prefs.SetInt(SaveIdKey, target.Scenario.Id);
             if (pending >= 0) Prefs.SetInt(PendingConspiracyKey, pending);
             else Prefs.DeleteKey(PendingConspiracyKey);

@@ -3,7 +3,8 @@ namespace Velmora.Data.Persistence;
 /// <summary>
 /// The player's settings: music and sound volumes (each 0 to 1), and how the screens move and read: reduce
 /// motion (fades instead of slides, shakes and turns), the animation speed and the text size (100, 125 or 150
-/// percent). A store written before the last three existed reads them as their defaults.
+/// percent), and whether the game may remind the player to come back (asked once). A store written before the
+/// later of these existed reads them as their defaults.
 /// </summary>
 public class Settings : IPrefSave, IStoredRecord
 {
@@ -12,6 +13,7 @@ public class Settings : IPrefSave, IStoredRecord
     public bool ReduceMotion;
     public AnimationSpeed AnimationSpeed = AnimationSpeed.Normal;
     public int TextSize = TextSizes.Normal;
+    public ReminderChoice Reminders = ReminderChoice.NotAsked;
 
     public string? Problem()
     {

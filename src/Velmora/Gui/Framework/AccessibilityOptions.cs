@@ -8,7 +8,7 @@ namespace Velmora.Gui.Framework;
 /// every screen reaches it through the manager it is built with (<see cref="GUIManager.Accessibility"/>, and
 /// <c>CampaignContext.Accessibility</c> for a campaign's screens and controllers). The values live in the
 /// stored <see cref="Settings"/> once the data has loaded (defaults before that); a change is written into them
-/// and announced by <see cref="Changed"/>.
+/// and announced by <see cref="Changed"/>. The action animations read it through <see cref="AccessibilityMotion"/>.
 /// </summary>
 public sealed class AccessibilityOptions
 {

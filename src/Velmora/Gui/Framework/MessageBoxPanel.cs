@@ -98,10 +98,20 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         var container = informer.MovingContainer;
         container.DoKill();
         informer.BackgroundFade.DoKill();
+        // The player's motion: at their speed, and standing in place (the shade still fades) when motion is reduced.
+        var motion = GUIManager.Accessibility;
+        float move = motion.ReduceMotion ? 0f : motion.Duration(informer.MoveTime);
+        float fade = motion.Duration(informer.FadeTime);
+        informer.BackgroundFade.Color = Color.Black.WithAlpha(fade > 0f ? 0f : _defaultAlpha);
+        if (fade > 0f) informer.BackgroundFade.DoFade(_defaultAlpha, fade);
+        if (move <= 0f)
+        {
+            container.AnchoredPosition = new Vector2(container.AnchoredX, 0f);
+            _animationIsPlaying = false;
+            return;
+        }
         container.AnchoredPosition = new Vector2(container.AnchoredX, TopBorder);
-        informer.BackgroundFade.Color = Color.Black.WithAlpha(0f);
-        informer.BackgroundFade.DoFade(_defaultAlpha, informer.FadeTime);
-        container.DoAnchorPosY(0f, informer.MoveTime).SetEase(informer.MoveEaseIn).OnComplete(this, static box => box._animationIsPlaying = false);
+        container.DoAnchorPosY(0f, move).SetEase(informer.MoveEaseIn).OnComplete(this, static box => box._animationIsPlaying = false);
     }
 
     private void OnButtonPressed(bool positive)
@@ -115,9 +125,17 @@ public sealed class MessageBoxPanel : GUIComponent<MessageBoxInformer>, IMessage
         container.DoKill();
         informer.BackgroundFade.DoKill();
         container.AnchoredPosition = Vector2.Zero;
+        var motion = GUIManager.Accessibility;
+        float move = motion.ReduceMotion ? 0f : motion.Duration(informer.MoveTime);
+        if (move <= 0f)
+        {
+            informer.BackgroundFade.Color = Color.Black.WithAlpha(0f);
+            OnSlidOut(positive);
+            return;
+        }
         informer.BackgroundFade.Color = Color.Black.WithAlpha(_defaultAlpha);
-        informer.BackgroundFade.DoFade(0f, informer.FadeTime);
-        container.DoAnchorPosY(-top, informer.MoveTime).SetEase(informer.MoveEaseOut)
+        informer.BackgroundFade.DoFade(0f, motion.Duration(informer.FadeTime));
+        container.DoAnchorPosY(-top, move).SetEase(informer.MoveEaseOut)
             .OnComplete(positive ? _onSlidOutPositive ??= () => OnSlidOut(true) : _onSlidOutNegative ??= () => OnSlidOut(false));
     }
 

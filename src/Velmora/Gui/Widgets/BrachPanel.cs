@@ -4,6 +4,7 @@ using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game;
+using Velmora.Gui.Framework;
 using Velmora.Gui.Screens;
 
 namespace Velmora.Gui.Widgets;
@@ -24,6 +25,7 @@ public sealed class BrachPanel : Component
     // Made anew by Bind: a copy of the template shares the template's dictionary until then.
     private Dictionary<int, (Image Image, Label Text)> _branches = new();
     private Session? _session;
+    private IMotion _motion = FixedMotion.Normal;
     private Action? _onToggle;
     private Action<Branch, int>? _onBranchUpdated;
     private bool _isOn;
@@ -48,10 +50,11 @@ public sealed class BrachPanel : Component
 
     /// <summary>Builds one entry per branch of <paramref name="session"/> and follows its level changes; a second
     /// call does nothing.</summary>
-    public void Bind(Session session)
+    public void Bind(Session session, IMotion? motion = null)
     {
         ArgumentNullException.ThrowIfNull(session);
         if (_session != null) return;
+        _motion = motion ?? FixedMotion.Normal;
         _session = session;
         _branches = new Dictionary<int, (Image Image, Label Text)>();
         bool first = true;
@@ -106,12 +109,29 @@ public sealed class BrachPanel : Component
         _animationActive = true;
         _isOn = !_isOn;
         var back = BranchesBackground;
+        // The player's motion: at their speed; with reduced motion (or at once) the strip only fades out and in.
+        float time = ActionMotion.Time(_motion, SlideTime);
+        if (time <= 0f || _motion.Reduced)
+        {
+            back.DoKill();
+            if (time > 0f)
+            {
+                back.Color = back.Color.WithAlpha(_isOn ? 0f : BackgroundAlpha);
+                back.DoFade(_isOn ? BackgroundAlpha : 0f, time);
+            }
+            else back.Color = back.Color.WithAlpha(_isOn ? BackgroundAlpha : 0f);
+            BranchesTransform.AnchoredX = 0;
+            BranchesTransform.GameObject.SetActive(_isOn);
+            ToggleButtonImage.Sprite = ToggleSprites[_isOn ? 0 : 1];
+            _animationActive = false;
+            return;
+        }
         if (!_isOn)
         {
             back.Color = back.Color.WithAlpha(BackgroundAlpha);
-            back.DoFade(0, SlideTime);
+            back.DoFade(0, time);
             BranchesTransform.AnchoredX = 0;
-            BranchesTransform.DoAnchorPosX(1080, SlideTime).SetEase(Ease.InBack).OnComplete(this, static panel =>
+            BranchesTransform.DoAnchorPosX(1080, time).SetEase(Ease.InBack).OnComplete(this, static panel =>
             {
                 panel.ToggleButtonImage.Sprite = panel.ToggleSprites[1];
                 panel.BranchesTransform.GameObject.SetActive(false);
@@ -120,10 +140,10 @@ public sealed class BrachPanel : Component
             return;
         }
         back.Color = back.Color.WithAlpha(0);
-        back.DoFade(BackgroundAlpha, SlideTime);
+        back.DoFade(BackgroundAlpha, time);
         BranchesTransform.GameObject.SetActive(true);
         BranchesTransform.AnchoredX = 1080;
-        BranchesTransform.DoAnchorPosX(0, SlideTime).SetEase(Ease.OutBack).OnComplete(this, static panel =>
+        BranchesTransform.DoAnchorPosX(0, time).SetEase(Ease.OutBack).OnComplete(this, static panel =>
         {
             panel.ToggleButtonImage.Sprite = panel.ToggleSprites[0];
             panel._animationActive = false;

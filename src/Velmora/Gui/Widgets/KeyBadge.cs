@@ -49,7 +49,6 @@ public sealed class KeyBadge : Component
     {
         _label ??= GameObject.GetComponentInChildren<Label>(includeInactive: true);
         _plate = GameObject.GetComponent<Image>();
-        _keyboard = _label?.Text ?? string.Empty;
         _fontSize = _label?.FontSize ?? 0f;
         _pad = Pad.Length > 0 && Enum.TryParse<GamepadButton>(Pad, true, out var named) ? named : FromShortcuts();
         _onLanguage = () => Show(force: true);
@@ -84,15 +83,20 @@ public sealed class KeyBadge : Component
         if (!force && _shownOnce && device == _shown) return;
         _shown = device;
         _shownOnce = true;
-        ShowsGamepad = device == InputDevice.Gamepad;
-        bool visible = !ShowsGamepad || _pad != null;
-        if (_plate != null) _plate.Enabled = visible;
+        bool pad = device == InputDevice.Gamepad;
         if (_label == null) return;
+        // The keyboard's name is whatever the badge showed before the gamepad's (a screen may set it, as the
+        // estates' numbers are), or its words in the player's language.
+        if (pad && !ShowsGamepad) _keyboard = _label.Text;
+        bool visible = !pad || _pad != null;
+        if (_plate != null) _plate.Enabled = visible;
         _label.Enabled = visible;
-        bool arrow = ShowsGamepad && _pad is GamepadButton.Left or GamepadButton.Right or GamepadButton.Up or GamepadButton.Down;
+        bool arrow = pad && _pad is GamepadButton.Left or GamepadButton.Right or GamepadButton.Up or GamepadButton.Down;
         _label.FontSize = arrow ? _fontSize * ArrowScale : _fontSize; // a lone arrowhead reads only larger than a letter
-        _label.Text = ShowsGamepad && _pad is { } pad ? GamepadKeys.BadgeOf(pad)
-            : WordKey.Length > 0 ? WordKey.Localized() : _keyboard;
+        if (pad && _pad is { } button) _label.Text = GamepadKeys.BadgeOf(button);
+        else if (WordKey.Length > 0) _label.Text = WordKey.Localized();
+        else if (ShowsGamepad) _label.Text = _keyboard;
+        ShowsGamepad = pad;
     }
 
     // The first of the button's keys a gamepad button gives.

@@ -41,8 +41,8 @@ public sealed class GamePlatform
     /// collector of the settings), or nothing without a folder.</summary>
     public IAnalyticsService? Analytics { get; init; }
 
-    /// <summary>The reminders' platform layer; null: the schedule file in <see cref="DataFolder"/> (kept in
-    /// memory without a folder).</summary>
+    /// <summary>The reminders' platform layer; null: none (the log says reminders are not available, nothing is
+    /// asked or scheduled).</summary>
     public PlatformNotificationBase? Notifications { get; init; }
 
     /// <summary>The first rewarded-video provider (preloaded videos); null: none.</summary>
@@ -83,7 +83,7 @@ public sealed class GamePlatform
         ServicePlatform.Poster = Poster;
         ServicePlatform.Analytics = Analytics
             ?? (DataFolder != null ? new LocalAnalyticsService(DataFolder, Poster, AppSettings.AnalyticsCollectorAddress) : null);
-        ServicePlatform.Notifications = Notifications ?? new ScheduledNotifications(DataFolder);
+        ServicePlatform.Notifications = Notifications ?? new NoReminders("this host connects no reminder service");
         ServicePlatform.FirstVideoProvider = FirstVideoProvider;
         ServicePlatform.SecondVideoProvider = SecondVideoProvider;
         ServicePlatform.Social = Social;

@@ -2,15 +2,20 @@ using System.Text;
 using Velmora.Data;
 using Velmora.Engine;
 using Velmora.Data.Assets;
+using Velmora.Data.Persistence;
+using Velmora.Data.Values;
 using Velmora.Kernel.Modules;
+using Velmora.Localization;
 
 namespace Velmora.Services.Notifications;
 
 /// <summary>
 /// Reminders: once the static data has loaded, the previous schedule is replaced with one notification per
 /// day for the next <see cref="DAY_COUNT"/> days, each a random text of the data at a random time of day of
-/// the data. Opening the application from one is reported to analytics, at start and at every return from
-/// the background.
+/// the data, when the player said yes: the first time the game would schedule them it asks once, and the
+/// settings' Reminders switch turns them on or off (off removes every scheduled one). Where the platform cannot
+/// schedule (no scheduler, another system) the log says so and nothing is asked or scheduled. Opening the
+/// application from one is reported to analytics, at start and at every return from the background.
 /// </summary>
 public sealed class PushNotificationModule : IModule
 {
@@ -18,7 +23,12 @@ public sealed class PushNotificationModule : IModule
     public const int DAY_COUNT = 7;
 #pragma warning restore CA1707
 
+    public const string AskKey = "Reminders.Ask";
+    public const string YesKey = "MessageBox.Yes";
+    public const string NoKey = "MessageBox.No";
+
     private readonly Action<bool> _onPause;
+    private bool _asking;
     private readonly Action _onDataLoaded;
     private List<NotificationData>? _notifications;
     private PlatformNotificationBase _platformNotification = null!;
@@ -43,7 +53,7 @@ public sealed class PushNotificationModule : IModule
     public void Initialize()
     {
         Log.Info("Initialize PushNotificationModule");
-        _platformNotification = ServicePlatform.Notifications ?? new ScheduledNotifications(null);
+        _platformNotification = ServicePlatform.Notifications ?? new NoReminders("no reminder service is connected");
         _platformNotification.Init();
         _platformNotification.CheckLastNotificationIntent();
         ApplicationManagerComponent.OnApplicationPauseChange += _onPause;
@@ -81,6 +91,22 @@ public sealed class PushNotificationModule : IModule
             Log.Error("[PushNotificationModule] CreateStackNotification :: the data has notifications but no valid time of day (hour 0-23, minutes 0-59); none is scheduled");
             return;
         }
+        if (_platformNotification.Unavailable is string reason)
+        {
+            Log.Info("[PushNotificationModule] Reminders are not available here, none is scheduled: " + reason);
+            return;
+        }
+        switch (_.DataProvider?.Settings?.Reminders ?? ReminderChoice.NotAsked)
+        {
+            case ReminderChoice.Off:
+                _platformNotification.CancelAll();
+                _platformNotification.Commit();
+                Log.Info("[PushNotificationModule] Reminders are off");
+                return;
+            case ReminderChoice.NotAsked:
+                Ask();
+                return;
+        }
         _platformNotification.CancelAll();
         var lines = new StringBuilder();
         for (int day = 1; day <= DAY_COUNT; day++)
@@ -88,7 +114,41 @@ public sealed class PushNotificationModule : IModule
             var data = _notifications[Random.Next(_notifications.Count)];
             lines.Append(_platformNotification.CreateNotification(data, GenerateTime(day))).Append('\n');
         }
+        _platformNotification.Commit();
         Log.Info(lines.ToString());
+    }
+
+    /// <summary>The player's answer (the question, or the settings' switch): stored, then the reminders are
+    /// scheduled (yes) or every scheduled one is removed (no).</summary>
+    public void SetEnabled(bool enabled)
+    {
+        _asking = false;
+        var settings = _.DataProvider?.Settings;
+        if (settings != null)
+        {
+            settings.Reminders = enabled ? ReminderChoice.On : ReminderChoice.Off;
+            settings.PrefSave();
+        }
+        if (enabled) CreateStackNotification();
+        else if (_platformNotification.Unavailable == null)
+        {
+            _platformNotification.CancelAll();
+            _platformNotification.Commit();
+        }
+    }
+
+    /// <summary>True while the question is up and not yet answered.</summary>
+    public bool IsAsking => _asking;
+
+    // As a phone asks for the permission: once, and nothing is scheduled before a yes. With no one to ask
+    // (no message box), nothing is scheduled and the question waits for the next start.
+    private void Ask()
+    {
+        if (_asking || _.DataProvider?.Settings == null) return;
+        var box = _.GUIManager?.MessageBoxPanel;
+        if (box == null) return;
+        _asking = true;
+        box.Show(AskKey.Localized(), YesKey.Localized(), () => SetEnabled(true), NoKey.Localized(), () => SetEnabled(false));
     }
 
     /// <summary>Today plus <paramref name="offsetDay"/> days at a random time of day of the data, second 0.</summary>

@@ -16,4 +16,8 @@ public sealed class ScheduledNotification
     public string Group { get; set; } = string.Empty;
     public bool IsGroupSummary { get; set; }
     public string Channel { get; set; } = string.Empty;
+    /// <summary>The label of the action that opens the game (localized).</summary>
+    public string Action { get; set; } = string.Empty;
+    /// <summary>The notification service's id of the reminder while it is shown; 0: not shown.</summary>
+    public uint ShownAs { get; set; }
 }

@@ -7,10 +7,11 @@ using Velmora.Data.Assets;
 namespace Velmora.Services.Notifications;
 
 /// <summary>
-/// The desktop's notification layer: the schedule is a JSON file (<see cref="FileName"/> in the data folder)
-/// that the desktop's reminder service reads; without a folder it lives in memory only. Texts are stored
-/// localized. A host that was started from a tapped reminder sets <see cref="OpenedBy"/> to its id before the
-/// modules start. A damaged schedule file counts as empty and is replaced at the next scheduling.
+/// The reminders' schedule: a JSON file (<see cref="FileName"/> in the data folder) with each reminder's localized
+/// title, text and action, which the desktop's reminder layer keeps beside its timers and the reminder process
+/// (started by a timer) reads to show one; without a folder it lives in memory only (tests). A host that was
+/// started from a tapped reminder sets <see cref="OpenedBy"/> to its id before the modules start. A damaged
+/// schedule file counts as empty and is replaced at the next scheduling.
 /// </summary>
 public sealed class ScheduledNotifications : PlatformNotificationBase
 {
@@ -19,6 +20,8 @@ public sealed class ScheduledNotifications : PlatformNotificationBase
     public const string ChannelName = "Default Channel";
     public const string ChannelDescription = "Generic notifications";
     public const string Group = "velmora_default";
+    /// <summary>The label of the reminder's action that opens the game.</summary>
+    public const string ActionKey = "Reminders.Play";
 
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 
@@ -27,6 +30,9 @@ public sealed class ScheduledNotifications : PlatformNotificationBase
     private int _nextId;
 
     public ScheduledNotifications(string? folder) => _path = folder == null ? null : Path.Combine(folder, FileName);
+
+    /// <summary>Turns the data's icon name into what the platform shows (the desktop: the picture's file path).</summary>
+    public Func<string, string> ResolveIcon { get; init; } = static name => name;
 
     /// <summary>The platform id of the notification that opened the application, if any.</summary>
     public int? OpenedBy { get; set; }
@@ -54,10 +60,11 @@ public sealed class ScheduledNotifications : PlatformNotificationBase
             Id = _nextId++,
             Title = data.Title.Localized(),
             Text = data.Text.Localized(),
-            SmallIcon = data.SmallIcon,
-            LargeIcon = data.LargeIcon,
+            SmallIcon = ResolveIcon(data.SmallIcon),
+            LargeIcon = ResolveIcon(data.LargeIcon),
             FireTime = time.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
             IntentData = data.ID.ToString(CultureInfo.InvariantCulture),
+            Action = ActionKey.Localized(),
             Group = Group,
             IsGroupSummary = true,
             Channel = CHANNEL_ID,
@@ -66,17 +73,35 @@ public sealed class ScheduledNotifications : PlatformNotificationBase
         return string.Format(CultureInfo.InvariantCulture, "Send notification {0} ({1})", data.ID, time);
     }
 
-    public override void CheckLastNotificationIntent()
+    public override void CheckLastNotificationIntent() => TakeOpened();
+
+    /// <summary>The reminder the application was opened from, reported once and removed from the schedule; null when
+    /// it was not opened from one (or that reminder was already taken).</summary>
+    public ScheduledNotification? TakeOpened()
     {
-        if (OpenedBy is not int id) return;
+        if (OpenedBy is not int id) return null;
         OpenedBy = null;
         int index = _scheduled.FindIndex(n => n.Id == id);
-        if (index < 0) return;
+        if (index < 0) return null;
         var opened = _scheduled[index];
         _scheduled.RemoveAt(index);
         Write();
         Log.Info("Application is open by notification\n(text: " + opened.Text + ")");
         OnClickNotification(id);
+        return opened;
+    }
+
+    /// <summary>The scheduled reminder with the platform id <paramref name="id"/>, if any.</summary>
+    public ScheduledNotification? Find(int id) => _scheduled.Find(n => n.Id == id);
+
+    /// <summary>Notes the notification service's id of the shown reminder <paramref name="id"/> (so that opening the
+    /// game from it can withdraw it) and writes the schedule.</summary>
+    public void MarkShown(int id, uint shownAs)
+    {
+        var entry = Find(id);
+        if (entry == null) return;
+        entry.ShownAs = shownAs;
+        Write();
     }
 
     private List<ScheduledNotification> Read()

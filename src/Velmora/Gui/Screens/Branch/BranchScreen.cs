@@ -163,20 +163,24 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
         // The animation runs on the screen's scheduler: hiding or ending the screen (the campaign ended during
         // it) stops it, and the question is not asked of a campaign that is gone.
         var scheduler = Scheduler;
+        // The player's motion: the speed shortens the shuffle (at once: none); reduced motion keeps the tiles still.
+        var motion = Context.Motion;
+        float step = ActionMotion.Time(motion, TileStep);
+        bool moves = step > 0f && !motion.Reduced;
         int k = 0;
-        for (int i = 0; i < _clickOrder.Count; i++)
+        for (int i = 0; i < _clickOrder.Count && moves; i++)
         {
             var other = _clickOrder[i];
             if (other == tile) continue;
-            scheduler.Wait(k * TileStep, () =>
+            scheduler.Wait(k * step, () =>
             {
-                scheduler.Track(other.Transform.DoScale(0.8f, TileStep));
-                scheduler.Track(other.Transform.DoLocalRotate(RandomQuarterTurn(_looks.Chance()), TileStep * 2));
+                scheduler.Track(other.Transform.DoScale(0.8f, step));
+                scheduler.Track(other.Transform.DoLocalRotate(RandomQuarterTurn(_looks.Chance()), step * 2));
             });
             k++;
         }
-        scheduler.Track(tile.Transform.DoScale(1.2f, TileStep).SetEase(Ease.OutExpo));
-        scheduler.Wait(_branchInformers.Count * TileStep + ClickPause, () =>
+        if (moves) scheduler.Track(tile.Transform.DoScale(1.2f, step).SetEase(Ease.OutExpo));
+        scheduler.Wait(_branchInformers.Count * step + ActionMotion.Time(motion, ClickPause), () =>
         {
             OnBranchClick?.Invoke(branch);
             ResetTiles();

@@ -57,7 +57,18 @@ public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
     {
         _page = Math.Max(0, Years.Count - 1);
         SetActive(true);
+        ShowCode();
         Refresh();
+    }
+
+    // The reign's challenge code, so that another player can be given the same draws.
+    private void ShowCode()
+    {
+        var label = Informer.ChallengeCode;
+        if (label == null) return;
+        var code = Session.Code;
+        label.GameObject.SetActive(code != null);
+        if (code != null) LocalizationManager.LocalizationObject(label.GameObject, EndResultScreen.CodeLineKey, ChallengeCode.Format(code));
     }
 
     /// <summary>Turns <paramref name="by"/> pages, within the chronicle.</summary>

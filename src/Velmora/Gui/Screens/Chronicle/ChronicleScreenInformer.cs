@@ -13,6 +13,8 @@ public sealed class ChronicleScreenInformer : Component
     /// <summary>The treasury and the lands held at the year's end.</summary>
     public Label Figures = null!;
     public Label Text = null!;
+    /// <summary>The campaign's challenge code (hidden for a campaign without one).</summary>
+    public Label? ChallengeCode;
     public ScrollRect Scroll = null!;
     public Label PageNumber = null!;
     public Button PreviousButton = null!;

@@ -30,11 +30,12 @@ public sealed class ChronicleText
         return year.Year > 0 ? "Chronicle.Year".Localized(Number(year.Year)) : "Chronicle.Final".Localized();
     }
 
-    /// <summary>"Turn 3 of 12".</summary>
+    /// <summary>"Turn 3 of 12"; nothing for the turn past the last, at whose start the reign was decided.</summary>
     public string TurnLine(ChronicleYear year)
     {
         ArgumentNullException.ThrowIfNull(year);
-        return "Chronicle.Turn".Localized(Number(year.Turn + 1), Number(Math.Max(year.Turn + 1, _session.Scenario.WinTurnCount)));
+        int turns = _session.Scenario.WinTurnCount;
+        return year.Turn >= turns ? string.Empty : "Chronicle.Turn".Localized(Number(year.Turn + 1), Number(turns));
     }
 
     /// <summary>The page's text: a paragraph per line, in the order it happened.</summary>

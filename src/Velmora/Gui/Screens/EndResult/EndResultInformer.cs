@@ -51,6 +51,17 @@ public sealed class EndResultInformer : Component
     public Button? NextCampaignButton;
     /// <summary>The campaign's challenge code, for another player to play the same draws.</summary>
     public Label? ChallengeCodeText;
+    /// <summary>The reign's epilogue beside the score: its chart, lands and turning points.</summary>
+    public EpilogueInformer? Epilogue;
+    /// <summary>The epilogue on the share card.</summary>
+    public EpilogueInformer? CardEpilogue;
+    /// <summary>Switches between the epilogue and the comparison (after a win) or the reason (after a loss).</summary>
+    public Button? EpilogueToggle;
+    public LocalizedComponent? EpilogueToggleLabel;
+    /// <summary>What the epilogue takes the place of after a win: the comparison with the rival.</summary>
+    public GameObject[] CompareObjects = Array.Empty<GameObject>();
+    /// <summary>What the epilogue takes the place of after a loss: the reason's texts.</summary>
+    public GameObject[] ReasonObjects = Array.Empty<GameObject>();
     /// <summary>The result card rendered into the shared picture.</summary>
     public PostingTexture PostingTexture = null!;
 }

@@ -12,8 +12,8 @@ using Velmora.Gui.Framework;
 
 /// <summary>
 /// The end of a campaign: after a win the verdict, the score against the target, one to three stars and the
-/// comparison blocks; after a loss the scores and the reason. Offers sharing the result card (with a daily
-/// advice bonus) and the way back to the scenario list.
+/// reign's epilogue (or the comparison blocks); after a loss the scores and the reason (or the epilogue). Offers
+/// sharing the result card (with a daily advice bonus) and the way back to the scenario list.
 /// </summary>
 [GUIComponent(ScreenRegistry.EndResultScreenLayer, ScreenRegistry.EndResultScreenPath)]
 public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
@@ -37,6 +37,7 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         informer.LoseContainer.SetActive(false);
         informer.PostingTexture.Bind();
         ListenAgain();
+        BindEpilogue();
         WireSharePanel();
         SetActive(false);
     }
@@ -73,6 +74,7 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         _won = true;
         informer.WinContainer?.SetActive(true);
         informer.LoseContainer.SetActive(false);
+        ShowEpilogue(session, shown: true);
         SetActive(true);
         _stars?.Stop();
         _stars = Scheduler.Run(ShowStars(stars));
@@ -93,6 +95,7 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         _won = false;
         informer.WinContainer?.SetActive(false);
         informer.LoseContainer.SetActive(true);
+        ShowEpilogue(session, shown: false);
         SetActive(true);
     }
 

@@ -55,7 +55,7 @@ public sealed partial class MapScreen : CampaignScreen<MapScreenInformer>
         if (informer.WheelZoom != null) Listen(informer.WheelZoom.OnWheel, _wheel); // the wheel is optional in the map template
         _onAttackToRegionChanged = OnAttackToRegionChanged;
         Session.OnAttackToRegionChanged += _onAttackToRegionChanged;
-        View.GetComponentInChildren<Widgets.BrachPanel>(includeInactive: true)?.Bind(Session); // the strip is optional in the map template
+        View.GetComponentInChildren<Widgets.BrachPanel>(includeInactive: true)?.Bind(Session, Context.Motion); // the strip is optional in the map template
         informer.MarkTemplate.SetActive(false);
         informer.WarDeclarationContainer.SetActive(false);
         informer.ArmyCountInformer.GameObject.SetActive(false);

@@ -4,6 +4,7 @@ using Velmora.Engine.UI;
 namespace Velmora.Gui.Screens;
 
 using Velmora.Data.Values;
+using Velmora.Gui.Framework;
 
 /// <summary>One branch row of the turn report: its level as up to 20 stars and the signed change.</summary>
 public sealed class ResultBranchInformer : Component
@@ -38,7 +39,7 @@ public sealed class ResultBranchInformer : Component
     public IReadOnlyList<Image> Stars => _stars;
 
     /// <summary>Shows the level <paramref name="current"/> after a change of <paramref name="delta"/>.</summary>
-    public void UpdateAmount(int current, int delta, Image template)
+    public void UpdateAmount(int current, int delta, Image template, IMotion? motion = null)
     {
         Difference.Transform.AnchoredX = DifferenceStartX;
         int shown = delta < 0 ? current - delta : current;
@@ -55,7 +56,10 @@ public sealed class ResultBranchInformer : Component
         Difference.Color = delta > 0 ? TextColorNew : delta < 0 ? TextColorLose : TextColorNormal;
         Difference.Text = delta.ToSignString();
         Difference.Transform.DoKill();
-        Difference.Transform.DoAnchorPosX(0, DifferenceAnimationTime);
+        motion ??= FixedMotion.Normal;
+        float time = ActionMotion.Time(motion, DifferenceAnimationTime);
+        if (time > 0f && !motion.Reduced) Difference.Transform.DoAnchorPosX(0, time);
+        else Difference.Transform.AnchoredX = 0;
     }
 
     /// <summary>Copies or destroys stars until clamp(count, 0, 20) are shown.</summary>

@@ -70,14 +70,14 @@ public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
         foreach (var (id, row) in _branchInformersById)
         {
             row.PrisonImage.SetActive(session.Branches[id].PrisonTurns > 0);
-            row.MainContainer.AnchoredPosition = new Vector2(-1080, 0);
+            row.MainContainer.AnchoredPosition = new Vector2(Context.Motion.Reduced ? 0 : -1080, 0); // reduced motion: no slide in
         }
     }
 
     public void OnBranchUpdate(Branch branch, int amount)
     {
         ArgumentNullException.ThrowIfNull(branch);
-        _branchInformersById[branch.Id].UpdateAmount(branch.Amount, amount, Informer.StartTemplate);
+        _branchInformersById[branch.Id].UpdateAmount(branch.Amount, amount, Informer.StartTemplate, Context.Motion);
     }
 
     /// <summary>Plays the changes one after another (hosted on the view), then enables Next.</summary>
@@ -89,10 +89,11 @@ public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
         ArgumentNullException.ThrowIfNull(branches);
         Informer.WarContainer.SetActive(false);
         SetButtonActive(false);
+        float step = ActionMotion.Time(Context.Motion, ChangeStep);
         foreach (var (branch, change) in branches)
         {
             OnBranchUpdate(branch, change);
-            yield return new WaitForSeconds(ChangeStep);
+            if (step > 0f) yield return new WaitForSeconds(step);
         }
         SetButtonActive(true);
     }
@@ -104,13 +105,17 @@ public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
     {
         SetButtonActive(false);
         var informer = Informer;
+        var motion = Context.Motion;
+        float slide = ActionMotion.Time(motion, informer.BranchAppearAnimationTime);
+        float delay = ActionMotion.Time(motion, informer.BranchAppearDelayTime);
         foreach (var row in _branchInformersById.Values)
         {
-            row.MainContainer.AnchoredPosition = new Vector2(-1080, 0);
-            row.MainContainer.DoAnchorPosX(0, informer.BranchAppearAnimationTime);
-            yield return new WaitForSeconds(informer.BranchAppearDelayTime);
+            row.MainContainer.DoKill();
+            row.MainContainer.AnchoredPosition = new Vector2(slide > 0f && !motion.Reduced ? -1080 : 0, 0);
+            if (slide > 0f && !motion.Reduced) row.MainContainer.DoAnchorPosX(0, slide);
+            if (delay > 0f) yield return new WaitForSeconds(delay);
         }
-        yield return new WaitForSeconds(informer.BranchAppearDelayTime);
+        if (delay > 0f) yield return new WaitForSeconds(delay);
         callback?.Invoke();
     }
 

@@ -34,6 +34,7 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     private readonly Action<bool> _onMusic;
     private readonly Action<bool> _onSound;
     private readonly Action<bool> _onReduceMotion;
+    private readonly Action<bool> _onReminders;
     private readonly Action _onDataLoaded;
     private readonly Action _onAccessibilityChanged;
     private bool _togglesConnected;
@@ -50,6 +51,7 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         _onMusic = OnMusicToggle;
         _onSound = OnSoundToggle;
         _onReduceMotion = reduce => Accessibility.SetReduceMotion(reduce);
+        _onReminders = on => _.PushNotification?.SetEnabled(on);
         _onDataLoaded = OnDataLoadingComplete;
         _onAccessibilityChanged = ShowAccessibility;
 
@@ -90,10 +92,18 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
             Informer.ExitCampaingButton.GameObject.SetActive(InCampaign);
             ShowChallengeCode();
             SetLanguageButtons();
+            ShowReminders();
             return;
         }
         var settings = _.DataProvider?.Settings;
         settings?.PrefSave();
+    }
+
+    // The switch reads the stored answer: on only after a yes (the question answered, or the switch turned on).
+    private void ShowReminders()
+    {
+        if (Informer.RemindersToggle is not { } toggle || _.DataProvider?.Settings is not { } settings) return;
+        toggle.SetIsOnWithoutNotify(settings.Reminders == ReminderChoice.On);
     }
 
     // The running campaign's code, so that it can be read out to another player in the middle of a reign.
@@ -145,6 +155,11 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         Listen(Informer.SoundToggle.OnValueChanged, _onSound);
         Accessibility.Attach(settings);
         Listen(Informer.ReduceMotionToggle.OnValueChanged, _onReduceMotion);
+        if (Informer.RemindersToggle is { } reminders)
+        {
+            ShowReminders();
+            Listen(reminders.OnValueChanged, _onReminders);
+        }
         _togglesConnected = true;
     }
 

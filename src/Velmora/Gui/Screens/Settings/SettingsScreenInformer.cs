@@ -18,6 +18,9 @@ public sealed class SettingsScreenInformer : Component
     /// <summary>Shown while the sound is off.</summary>
     public Image SoundOnImage = null!;
 
+    /// <summary>Whether the game may remind the player to come back (on only after a yes).</summary>
+    public Toggle? RemindersToggle;
+
     /// <summary>Fades instead of slides, shakes and turns.</summary>
     public Toggle ReduceMotionToggle = null!;
 
