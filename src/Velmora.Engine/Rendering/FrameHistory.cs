@@ -17,7 +17,9 @@ public sealed class FrameHistory
     {
         var commands = list.Commands;
         if (_count == commands.Length && Same(commands, _last.AsSpan(0, _count))) return false;
-        if (_last.Length < commands.Length) _last = new DrawCommand[Math.Max(commands.Length, _last.Length * 2)];
+        // Grown to the next power of two, as the list grows: sized to the count itself, one command more on a
+        // later frame (a hint appearing on the map) grew it again by megabytes in the middle of a screen.
+        if (_last.Length < commands.Length) _last = new DrawCommand[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)commands.Length)];
         else if (_count > commands.Length) Array.Clear(_last, commands.Length, _count - commands.Length); // no stale references kept
         commands.CopyTo(_last);
         _count = commands.Length;

@@ -45,7 +45,9 @@ public sealed class FileRequest : IAsyncRequest
         {
             return new FileRequest(relativePath, Task.FromException<string>(e));
         }
-        return new FileRequest(relativePath, Task.Run(() => File.ReadAllTextAsync(file)));
+        // PERF: a thread of its own, not one of the pool: at start-up the pool is busy decoding pictures, and the
+        // data files' reads waited there for a quarter of a second before the main menu.
+        return new FileRequest(relativePath, Task.Factory.StartNew(() => File.ReadAllText(file), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
 
     /// <summary>Blocks until the read has finished in the background (tools and tests); the request

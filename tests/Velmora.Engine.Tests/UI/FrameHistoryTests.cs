@@ -61,4 +61,25 @@ public class FrameHistoryTests
         Assert.True(Changed(s, history));
         Assert.False(Changed(s, history));
     }
+
+    [Fact]
+    public void A_frame_a_little_longer_than_the_longest_so_far_is_remembered_without_allocating()
+    {
+        var history = new FrameHistory();
+        var list = new DrawList();
+        void Fill(int count)
+        {
+            list.Clear();
+            for (int i = 0; i < count; i++)
+                list.AddQuad(null, new Vector2(i, 0), new Vector2(i, 1), new Vector2(i + 1, 1), new Vector2(i + 1, 0), Vector2.Zero, Vector2.One, Color.White);
+        }
+        Fill(3000);
+        Assert.True(history.Changed(list));
+        Fill(3001); // a hint appearing over a large screen
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(history.Changed(list));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(history.Changed(list));
+    }
 }
