@@ -5,7 +5,8 @@ namespace Velmora.Benchmarks.Table;
 /// <summary>
 /// The whole performance table in one run: start-up to the main menu and to the first campaign screen (wall
 /// and peak memory), idle CPU and memory, and the frame of the heavy screens, each against a floor (an empty
-/// MonoGame window with one font) run side by side, as paired ratios with min, median and max. With
+/// MonoGame window with one font) run side by side, as paired ratios with min, median and max; the cold data
+/// load against the serializer's own reading of the same files, and how a save's time grows with the campaign. With
 /// --before ROOT a second checkout's Release build is measured in the same rounds, for before and after.
 /// Needs a display (bench/table.sh runs it under Xvfb) and Release builds of the game, the floor and this project.
 /// Usage: table [--pairs N] [--frame-pairs N] [--idle-runs N] [--before ROOT]
@@ -51,6 +52,12 @@ public static class TableBenchmark
                 table.Value($"{name}: worst of 600 frames / their median", f[1], "0.0");
                 table.Value($"{name}: bytes allocated per frame, most in a run", f[2], "0");
             }
+            Console.Error.WriteLine($"data load, cold: {pairs} rounds");
+            table.Ratio("data load, cold, seven files (ms; floor: the serializer's own reading)", runs.DataLoad(pairs, Path.Combine(root, "content"))[0], "0");
+            Console.Error.WriteLine("saves at scale");
+            var (save, asString) = runs.SaveScale(7);
+            table.Value("save, time per region at 1,000 regions / at 250 (1 is linear)", save, "0.00");
+            table.Value("save made a string (the earlier way), the same", asString, "0.00");
             table.Print(Console.Out);
             return 0;
         }

@@ -142,4 +142,32 @@ public sealed class TableRuns(IReadOnlyList<GameBuild> builds, string floor, str
         if (code != 0) Failed(build.Name, code, run);
         return (Parse(run.Value("frames-ms ")), long.TryParse(run.Value("alloc-max "), CultureInfo.InvariantCulture, out var a) ? a : 0);
     }
+
+    /// <summary>Data load, cold: milliseconds of the game's reader on the content's data files in a fresh process,
+    /// against the serializer's own reading of the same files (the floor). A build whose benchmarks cannot do it has none.</summary>
+    public Measure[] DataLoad(int rounds, string content) =>
+        Rounds(rounds, 1, who => ChildValues(who < 0 ? builds[^1].BenchDll : builds[who].BenchDll, ["data-load", who < 0 ? "raw" : "game", content], "data-load-ms ")).Measures;
+
+    /// <summary>Saves at scale: per round, a save's time per region at 1,000 regions over that at 250, as the game
+    /// saves and as a string (the earlier way); one run a build.</summary>
+    public (Measure Game, Measure AsString) SaveScale(int rounds)
+    {
+        var game = new Stats[builds.Count];
+        var text = new Stats[builds.Count];
+        for (int b = 0; b < builds.Count; b++)
+        {
+            using var run = ChildRun.Start(builds[b].BenchDll, ["save-scale", rounds.ToString(CultureInfo.InvariantCulture)], peakMemory: false);
+            run.WaitForExit(300);
+            game[b] = Stats.Of(Parse(run.Value("save-ratio ")) ?? []);
+            text[b] = Stats.Of(Parse(run.Value("save-string-ratio ")) ?? []);
+        }
+        return (new Measure(game, game, default), new Measure(text, text, default));
+    }
+
+    private static double[]? ChildValues(string dll, string[] args, string prefix)
+    {
+        using var run = ChildRun.Start(dll, args, peakMemory: false);
+        run.WaitForExit(120);
+        return Parse(run.Value(prefix));
+    }
 }

@@ -39,6 +39,7 @@ public sealed class ActionAnswerTests : IDisposable
         _rig.StepSeconds(1);
 
         int number = _rig.Session.Branches.Keys.ToList().IndexOf(Fixture.Church) + 1;
+        Assert.Equal(number.ToString(System.Globalization.CultureInfo.InvariantCulture), church.KeyHint!.Text); // its badge names its key
         _rig.Key("D" + number);
         Assert.True(Box.View.ActiveSelf); // the number key answers the same way
         Box.Informer.ButtonYes.Press();

@@ -81,6 +81,10 @@ public sealed class LandscapeLayoutTests
         rig.Host.StepSeconds(1);
         Assert.True(question.View.ActiveSelf);
         AssertClean(world, "question");
+        var strip = question.View.Find("BranchStrip")!; // the estates' levels beside the question
+        Assert.True(strip.ActiveInHierarchy);
+        var level = strip.Find("Branches")!.Children.First(c => c.ActiveSelf).Find("Count")!.GetComponent<Label>()!;
+        Assert.Equal(rig.Session.Branches.Values.First().Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Text);
         rig.Host.Key("Left");
         rig.Host.Key("Enter");
         var result = rig.Scenario.ResultGameController.Screen;
@@ -115,6 +119,7 @@ public sealed class LandscapeLayoutTests
         rig.Host.StepFrames(3);
         Assert.Equal(World.ReferenceSize, world.CanvasSize);
         Assert.Equal(portrait, (tiles.AnchorMin, tiles.AnchoredPosition, tiles.LocalScale));
+        Assert.False(strip.ActiveSelf); // a tall window keeps the question as it was
         Assert.False(fit.IsFitted);
     }
 

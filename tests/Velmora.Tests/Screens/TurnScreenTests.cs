@@ -92,7 +92,7 @@ public sealed class TurnScreenTests : IDisposable
         Assert.Equal(advice - 1, question.Informer.HelpButton.CurrentCount);
         Assert.Equal((advice - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), _rig.Controller.TopInfoScreen.Informer.AdviceCounter.Text);
         // Positive: army +1 and money -10; the money loss is removed. Negative: army -1 and money +10; the level loss is removed.
-        Assert.Equal("branch_1 <color=#00FF00>+1</color>", question.Informer.PositiveHelp.Text);
+        Assert.Equal("branch_1 Branch.Army <color=#00FF00>+1</color>", question.Informer.PositiveHelp.Text); // the estate named beside its icon (the fixture names it by its key)
         Assert.Equal("<color=#00FF00>+10</color> money", question.Informer.NegativeHelp.Text);
         Assert.True(question.Informer.PositiveHelpContainer.ActiveSelf);
         int money = _rig.Session.Money;

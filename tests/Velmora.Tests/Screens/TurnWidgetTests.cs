@@ -72,7 +72,7 @@ public sealed class TurnWidgetTests : IDisposable
         var informer = Result.Informer;
         Assert.Equal(shown, informer.MoneyContainer.ActiveSelf);
         if (!shown) return;
-        Assert.Equal(change < 0 ? "-1.500" : "250", informer.MoneyText.Text);
+        Assert.Equal(change < 0 ? "-1.500" : "+250", informer.MoneyText.Text); // a sign as well as a colour
         Assert.Equal(change < 0 ? informer.ColorLose : informer.ColorAdd, informer.MoneyBackground.Color);
     }
 

@@ -76,6 +76,7 @@ public sealed class ReminderQuestionTests : IDisposable
         settings.SetActive(true);
         var toggle = settings.Informer.RemindersToggle!;
         Assert.True(toggle.IsOn);
+        Assert.True(settings.View.Find("Panel/Reminders")!.ActiveSelf);
         Assert.Equal("GUI.Settings.Reminders".Localized(), settings.View.Find("Panel/Reminders/Label")!.GetComponent<Velmora.Engine.UI.Label>()!.Text);
 
         toggle.IsOn = false;
@@ -85,5 +86,20 @@ public sealed class ReminderQuestionTests : IDisposable
         Assert.Equal(PushNotificationModule.DAY_COUNT, _layer.Scheduled.Count);
         settings.SetActive(false); // saved with the settings
         Assert.Contains("\"Reminders\":\"On\"", _rig.Preferences.GetString("settings"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Where_reminders_cannot_be_scheduled_nothing_is_asked_and_the_switch_is_hidden()
+    {
+        _rig.Dispose();
+        _rig = new AppRig();
+        _rig.Texts.Texts[DataRaw.ResourcePath] = Asset;
+        _rig.Start(); // the platform connects no reminder layer
+        Assert.False(_.GUIManager.MessageBoxPanel.View.ActiveSelf);
+        Assert.Contains(_rig.Log.Lines, l => l.Message.StartsWith("[PushNotificationModule] Reminders are not available here", StringComparison.Ordinal));
+        var settings = _.GUIManager.SettingsScreen;
+        settings.SetActive(true);
+        Assert.False(settings.View.Find("Panel/Reminders")!.ActiveSelf);
+        Assert.True(settings.View.Find("Panel/Motion")!.ActiveSelf);
     }
 }

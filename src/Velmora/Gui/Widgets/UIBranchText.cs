@@ -44,6 +44,10 @@ public class UIBranchText : InlineIconLabel
     /// <summary>Write the number before the branch icon.</summary>
     public bool InvertedBranchOrder { get; set; }
 
+    /// <summary>Name each branch beside its icon ("[icon] Boyars +1"), so that the small icons never have to be told
+    /// apart by their pictures alone.</summary>
+    public bool LabelBranches { get; set; }
+
     /// <summary>One task per line.</summary>
     public bool SeparatorNewLine { get; set; }
 
@@ -77,7 +81,10 @@ public class UIBranchText : InlineIconLabel
             {
                 case BrachConcreteTask branch:
                     if (InvertedBranchOrder) text.Append(_branchFunc(branch.Amount)).Append(' ').Append(BranchIdToImageName(branch.BranchId));
-                    else text.Append(BranchIdToImageName(branch.BranchId)).Append(' ').Append(_branchFunc(branch.Amount));
+                    else text.Append(BranchIdToImageName(branch.BranchId)).Append(' ');
+                    if (LabelBranches && session.Branches.TryGetValue(branch.BranchId, out var named))
+                        text.Append(InvertedBranchOrder ? " " : string.Empty).Append(named.Entry.Name.Localized()).Append(InvertedBranchOrder ? string.Empty : " ");
+                    if (!InvertedBranchOrder) text.Append(_branchFunc(branch.Amount));
                     break;
                 case MoneyTask money:
                     text.Append(_moneyFunc(money.Amount)).Append(' ').Append(MoneyToImageName());

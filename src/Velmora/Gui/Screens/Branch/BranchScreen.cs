@@ -44,13 +44,17 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
         LocalizationManager.LocalizationObject(informer.TreatmentText.GameObject, session.Scenario.QuestionTreatment);
         informer.ClickLock.SetActive(false);
         var template = informer.BranchInformerTemplate;
+        // Copies of the hidden template wake when shown, after their number key is bound, so that each key badge
+        // takes its tile's number (a badge keeps the text it woke with).
+        template.SetActive(false);
         foreach (var branch in session.Branches.Values)
         {
             var copy = template.Clone(template.Parent);
             copy.Name = "branch" + branch.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            copy.SetActive(true);
             var tile = copy.GetComponent<BranchInformer>()
                 ?? throw new InvalidOperationException($"The branch tile template '{template.Path}' has no {nameof(BranchInformer)}.");
+            BindNumberKey(tile, _branchInformers.Count + 1);
+            copy.SetActive(true);
             tile.Icon.Sprite = branch.Entry.Icon?.Sprite;
             tile.Icon.SetNativeSize();
             tile.Icon.Transform.AnchorMin = new Vector2(1, 0);
@@ -61,10 +65,8 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
             var clickedTile = tile;
             Listen(tile.Button, () => OnTileClick(clickedTile, clicked));
             Listen(tile.Button.OnRefused, () => ExplainLock(clicked));
-            BindNumberKey(tile, _branchInformers.Count + 1);
             _branchInformers.Add(branch.Id, tile);
         }
-        template.SetActive(false);
         UpdateBranches();
         Listen(informer.BuildingsButton, RaiseBuildings);
         Listen(informer.MapButton, RaiseMap);

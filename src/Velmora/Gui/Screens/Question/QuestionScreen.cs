@@ -30,6 +30,10 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
     private ReadOnlyCollection<TaskEntry> _negativeTasks = TaskTables.Empty;
     private int _highlighted = -1;
 
+    private readonly Widgets.BrachPanel? _strip;
+    private readonly Action _onCanvasChanged;
+    private readonly World? _world;
+
     public QuestionScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
         SetActive(false);
@@ -42,6 +46,13 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
         informer.NegativeHelpContainer.SetActive(false);
         informer.HelpButton.OnClick = OnHelpClick;
         informer.HelpButton.Bind(context.Advice);
+        // In a wide window the estates' levels stand beside the question (the strip of the map), kept up to date.
+        _strip = View.Find("BranchStrip")?.GetComponent<Widgets.BrachPanel>();
+        _strip?.Bind(Session, context.Motion);
+        _onCanvasChanged = ShowStrip;
+        _world = View.World;
+        if (_world != null) _world.CanvasSizeChanged += _onCanvasChanged;
+        ShowStrip();
         Listen(informer.HelpAdviceConfirm, OnHelpConfirm);
         Listen(informer.HelpAdviceClose, CloseConfirmation);
         informer.HelpAdviceContainer.SetActive(false);
@@ -212,8 +223,11 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
     /// analytics module subscribes.</summary>
     public static event Action<Question, int, bool>? QuestionAnswered;
 
+    private void ShowStrip() => _strip?.GameObject.SetActive(_world?.IsLandscape == true);
+
     public override void OnDispose()
     {
+        if (_world != null) _world.CanvasSizeChanged -= _onCanvasChanged;
         WidgetSystem.Of(View.World)?.Input.RemoveKeyHandler(this);
         var informer = Informer;
         informer.HelpButton.OnClick = null;

@@ -119,13 +119,17 @@ public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
         callback?.Invoke();
     }
 
+    /// <summary>The money change with its sign ("+7", "-3"), the thousands grouped as the top bar groups them.</summary>
+    public const string SignedMoney = "{0:+#,0;-#,0;0}";
+
     /// <summary>Counts the money change and colours its panel; a change of 0 hides it.</summary>
     public void SetMoneyDifference(int from, int to)
     {
         var informer = Informer;
         Context.Audio.PlaySound(Velmora.Audio.SoundType.MoneyUpdate);
         _moneyCount?.Stop();
-        _moneyCount = ActionMotion.Count(Scheduler, Context.Motion, _setMoney, from, to, "{0:N0}", TopInfoScreen.MoneyCulture);
+        // A sign on every change: the panel's green or red is never the only mark of a gain or a loss.
+        _moneyCount = ActionMotion.Count(Scheduler, Context.Motion, _setMoney, from, to, SignedMoney, TopInfoScreen.MoneyCulture);
         if (to != 0) ActionMotion.Pulse(Scheduler, Context.Motion, informer.MoneyContainer.Transform, 1.08f);
         informer.MoneyBackground.Color = to < 0 ? informer.ColorLose : informer.ColorAdd;
         informer.MoneyContainer.SetActive(to != 0);

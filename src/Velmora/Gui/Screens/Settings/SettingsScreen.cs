@@ -100,10 +100,14 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     }
 
     // The switch reads the stored answer: on only after a yes (the question answered, or the switch turned on).
+    // Where reminders cannot be scheduled (no systemd session, another system) its row is hidden: a switch that
+    // could do nothing would mislead.
     private void ShowReminders()
     {
         if (Informer.RemindersToggle is not { } toggle || _.DataProvider?.Settings is not { } settings) return;
         toggle.SetIsOnWithoutNotify(settings.Reminders == ReminderChoice.On);
+        bool available = _.PushNotification is { IsInitialized: true } reminders && reminders.Platform.Unavailable == null;
+        (toggle.GameObject.Parent ?? toggle.GameObject).SetActive(available);
     }
 
     // The running campaign's code, so that it can be read out to another player in the middle of a reign.
