@@ -186,6 +186,8 @@ public sealed class LayoutTableTests
         rig.CloseMessages();
         Assert.True(scenario.EndResultScreen.View.ActiveInHierarchy, "the end screen did not come");
         Check("end");
+        rig.Click(scenario.EndResultScreen.View.Path + "/EpilogueToggle");
+        Check("end, against the rival");
 
         Assert.True(faults.Count == 0, $"{width}x{height}, {locale}, {textSize} %:\n" + string.Join("\n", faults.Distinct()));
     }
