@@ -66,6 +66,9 @@ public sealed partial class DesktopHost : Xna.Game
     public string ContentRoot { get; }
     public string DataDir { get; }
     public InputQueue Input { get; }
+
+    /// <summary>The window's keyboard and pointers, as they turn into <see cref="Input"/>'s events.</summary>
+    internal DesktopInput Devices => _input;
     public Letterbox Letterbox { get; private set; }
 
     /// <summary>Back-buffer pixels per window point (above 1 on HiDPI screens).</summary>

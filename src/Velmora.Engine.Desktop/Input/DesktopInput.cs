@@ -35,6 +35,10 @@ public sealed class DesktopInput
 
     public event Action? FullScreenToggled;
 
+    /// <summary>A key going down or up as the window reports it (scripts press modifier chords through it, so that they
+    /// are named as the keyboard's are).</summary>
+    internal void Press(Keys key, bool down) => OnKey(key, down);
+
     private void OnKey(Keys key, bool down)
     {
         if (key is Keys.LeftAlt or Keys.RightAlt) AltDown = down;

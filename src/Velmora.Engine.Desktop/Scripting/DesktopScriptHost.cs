@@ -45,6 +45,18 @@ internal sealed class DesktopScriptHost : IScriptHost
             _host.Input.Enqueue(new KeyEvent(name, false));
             return;
         }
+        // "Ctrl+V": the chord as the keyboard plays it (Control down, the key down and up, Control up), through the
+        // window's own key handling, so that it is named as a player's would be.
+        if (name.StartsWith("Ctrl+", StringComparison.Ordinal))
+        {
+            if (!KeyNames.TryParse(name[5..], out var chorded)) throw new ScriptException($"unknown key '{name}'.");
+            var keys = _host.Devices;
+            keys.Press(Microsoft.Xna.Framework.Input.Keys.LeftControl, true);
+            keys.Press(chorded, true);
+            keys.Press(chorded, false);
+            keys.Press(Microsoft.Xna.Framework.Input.Keys.LeftControl, false);
+            return;
+        }
         if (!KeyNames.TryParse(name, out var key)) throw new ScriptException($"unknown key '{name}'.");
         var canonical = KeyNames.Of(key);
         _host.Input.Enqueue(new KeyEvent(canonical, true));

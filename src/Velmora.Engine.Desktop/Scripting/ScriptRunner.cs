@@ -156,11 +156,15 @@ public sealed class ScriptRunner
         return true;
     }
 
+    // The object's own widget is no cover: a label inside a field or a button is hit as the field or the button,
+    // which is drawn behind it.
     private bool Covered(GameObject obj)
     {
         var hit = _host.HitAt(CentreOf(obj));
         for (var o = hit; o != null; o = o.Parent)
             if (o == obj) return false;
+        for (var o = obj.Parent; o != null; o = o.Parent)
+            if (o == hit) return false;
         return hit != null;
     }
 

@@ -105,6 +105,24 @@ public sealed class ScriptRunnerTests
         Assert.InRange(_host.Now, 2.0, 2.5);
     }
 
+    [Fact]
+    public void A_label_hit_as_its_own_field_is_reached_but_not_under_a_fade()
+    {
+        var field = _host.World.Find("Canvas/Button")!;
+        var label = _host.World.CreateObject("Label", field);
+        _host.Texts[label] = "D8K-PYX-QNX|";
+        _host.Cover = _host.World.CreateObject("Fade", _host.World.Find("Canvas"));
+        var runner = new ScriptRunner(ScriptParser.Parse("wait-text Canvas/Button/Label \"D8K-PYX-QNX|\"\nkey Enter"), _host);
+        for (int frame = 0; frame < 30 && runner.Tick() == ScriptStatus.Running; frame++)
+        {
+            _host.Now += 0.1;
+            if (frame < 10) Assert.Empty(_host.Calls); // the fade over the field still takes clicks
+            if (frame == 10) _host.Cover = field; // the label takes none: the field is hit under it
+        }
+        Assert.Equal(ScriptStatus.Finished, runner.Status);
+        Assert.Equal(["key Enter"], _host.Calls);
+    }
+
     [Theory]
     [InlineData("wait-for Canvas/Hidden 1", "'Canvas/Hidden' did not show within 1 s")]
     [InlineData("wait-for Canvas/Nope 0.5", "'Canvas/Nope' did not show within 0.5 s")]

@@ -68,6 +68,18 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (DisplayServer.WhyUnavailable is string why) Skip = why;
     }
+
+    /// <summary>A program the test runs beside the game (xclip, …): without it the test is skipped and says so.</summary>
+    public string? Needs
+    {
+        get;
+        init
+        {
+            field = value;
+            if (Skip == null && value != null && Velmora.Desktop.Platform.ToolPath.Find(value) == null)
+                Skip = $"{value} is not installed (the Debian package {value}; CI installs it)";
+        }
+    }
 }
 
 /// <summary>A table of window cases; skipped like <see cref="WindowFactAttribute"/>.</summary>
@@ -76,6 +88,18 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     public WindowTheoryAttribute()
     {
         if (DisplayServer.WhyUnavailable is string why) Skip = why;
+    }
+
+    /// <summary>A program the test runs beside the game (xclip, …): without it the test is skipped and says so.</summary>
+    public string? Needs
+    {
+        get;
+        init
+        {
+            field = value;
+            if (Skip == null && value != null && Velmora.Desktop.Platform.ToolPath.Find(value) == null)
+                Skip = $"{value} is not installed (the Debian package {value}; CI installs it)";
+        }
     }
 }
 
