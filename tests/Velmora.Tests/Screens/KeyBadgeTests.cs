@@ -59,4 +59,27 @@ public sealed class KeyBadgeTests
         host.StepFrames(2);
         Assert.Equal(left, Shown(prev));
     }
+
+    [Theory]
+    [InlineData(LocalizationManager.Locale.en_US, "A/D or the arrow keys", "The d-pad picks")]
+    [InlineData(LocalizationManager.Locale.ru_RU, "A/D или стрелки", "Крестовина")]
+    public void The_question_hint_names_the_keys_or_the_gamepad_buttons_of_the_last_input(LocalizationManager.Locale locale, string keys, string pad)
+    {
+        using var rig = new WorldRig(locale);
+        var host = rig.Host;
+        host.Key("D1");
+        host.StepSeconds(1);
+        var question = rig.Scenario.QuestionGameController.Screen.View;
+        Assert.True(question.ActiveSelf);
+        var hint = question.Find("Keys")!.GetComponent<Label>()!;
+        Assert.StartsWith(keys, hint.Text, StringComparison.Ordinal);
+
+        host.Input.Gamepad(GamepadButton.Down);
+        host.StepFrames(2);
+        Assert.StartsWith(pad, hint.Text, StringComparison.Ordinal);
+
+        host.Key("Left");
+        host.StepFrames(2);
+        Assert.StartsWith(keys, hint.Text, StringComparison.Ordinal);
+    }
 }

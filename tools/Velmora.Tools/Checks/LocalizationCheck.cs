@@ -165,6 +165,7 @@ public sealed partial class LocalizationCheck : IContentCheck
         var order = new List<string>();
         var components = new List<LocalizedComponent>();
         var badges = new List<Gui.Widgets.KeyBadge>();
+        var hints = new List<Gui.Widgets.InputHint>();
         void Name(string? key, string field, string file, GameObject obj)
         {
             if (string.IsNullOrEmpty(key)) return;
@@ -182,6 +183,9 @@ public sealed partial class LocalizationCheck : IContentCheck
             badges.Clear();
             template.Root.GetComponentsInChildren(badges, includeInactive: true);
             foreach (var badge in badges) Name(badge.WordKey, "KeyBadge.WordKey", template.File, badge.GameObject);
+            hints.Clear();
+            template.Root.GetComponentsInChildren(hints, includeInactive: true);
+            foreach (var hint in hints) Name(hint.GamepadKey, "InputHint.GamepadKey", template.File, hint.GameObject);
         }
         foreach (var key in order)
         {
