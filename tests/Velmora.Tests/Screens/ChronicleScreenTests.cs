@@ -156,12 +156,16 @@ public sealed class ChronicleScreenTests : IDisposable
         Assert.Equal(year.Levels.Estates[Fixture.Church].ToString(System.Globalization.CultureInfo.InvariantCulture),
             informer.LevelTemplate.GameObject.Parent!.Find("estate" + Fixture.Church)!.GetComponent<ChronicleLevelInformer>()!.Count.Text);
 
+        int Pages() => _rig.Flow.Audio.OneShots.Count(s => s.StartsWith("Audio/Sfx/page@", StringComparison.Ordinal));
+        int pages = Pages();
         _rig.Key("Left");
         Assert.Equal(0, screen.Page);
         Assert.NotEqual(english, informer.Text.Text);
         Assert.False(informer.PreviousButton.Interactable);
+        Assert.Equal(pages + 1, Pages()); // a page turned is heard
         _rig.Key("Left");
         Assert.Equal(0, screen.Page);
+        Assert.Equal(pages + 1, Pages()); // no page to turn: no sound
         _rig.Click(screen, "Navigation/Next");
         Assert.Equal(1, screen.Page);
 

@@ -11,7 +11,7 @@ using Velmora.Gui.Framework;
 /// <summary>
 /// The chronicle of the running reign read back a page per year: the year, the estates' levels it ended at, the
 /// treasury and the lands, and what happened in it in the game's voice. Opens at the latest page; Left/Right or
-/// the buttons turn the pages, Escape goes back. A language switch reads the page anew.
+/// the buttons turn the pages (with the page's sound), Escape goes back. A language switch reads the page anew.
 /// </summary>
 [GUIComponent(ScreenRegistry.ChronicleScreenLayer, ScreenRegistry.ChronicleScreenPath)]
 public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
@@ -77,6 +77,7 @@ public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
         int page = Math.Clamp(_page + by, 0, Math.Max(0, Years.Count - 1));
         if (page == _page) return;
         _page = page;
+        Context.Audio.PlaySound(Audio.SoundType.PageTurned);
         Refresh();
     }
 
