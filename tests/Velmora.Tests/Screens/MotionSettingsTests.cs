@@ -1,5 +1,9 @@
+using Velmora.Data.Entries;
 using Velmora.Data.Persistence;
 using Velmora.Engine;
+using Velmora.Game;
+using Velmora.Game.Map;
+using Velmora.Gui.Screens;
 using Velmora.Tests.Kernel;
 using Velmora.Kernel.Modules;
 
@@ -8,7 +12,8 @@ namespace Velmora.Tests.Screens;
 /// <summary>
 /// The player's reduce motion and animation speed reach the campaign's screens: the estate tiles' shuffle, the
 /// report's rows and the message box move at the chosen speed, show their end at once when instant, and stand
-/// still (fades only) when motion is reduced.
+/// still (fades only) when motion is reduced; on the map a raised fort's spring and a planned attack's arrow
+/// do the same.
 /// </summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class MotionSettingsTests
@@ -71,5 +76,73 @@ public sealed class MotionSettingsTests
         if (still) Assert.False(box.View.ActiveSelf); // closed at once
         host.StepFrames(60);
         Assert.False(box.View.ActiveSelf);
+    }
+
+    [Theory]
+    // speed, reduced, the share of the made time each takes (0: the end state at once)
+    [InlineData(AnimationSpeed.Normal, false, 1f)]
+    [InlineData(AnimationSpeed.Double, false, 0.5f)]
+    [InlineData(AnimationSpeed.Instant, false, 0f)]
+    [InlineData(AnimationSpeed.Normal, true, 0f)]
+    [InlineData(AnimationSpeed.Double, true, 0f)]
+    public void The_forts_spring_and_the_attack_arrows_draw_follow_the_players_motion(AnimationSpeed speed, bool reduced, float share)
+    {
+        using var rig = new WorldRig();
+        var options = _.GUIManager.Accessibility;
+        options.SetAnimationSpeed(speed);
+        options.SetReduceMotion(reduced);
+        var map = rig.Scenario.MapController.Screen;
+        void Tap(string path) => rig.Click(map.View.Path + "/" + path);
+        rig.Click(rig.Scenario.BranchGameController.Screen.View.Path + "/Navigation/Map");
+        Assert.True(map.View.ActiveInHierarchy);
+        var (target, own) = Border(rig.Session);
+
+        // The fort springs up from small, unless motion is reduced or instant; done within its time.
+        rig.Session.IncreaseMoney(10000);
+        rig.ClickRegion(own.Id);
+        Tap("RegionInfo/Upgrade");
+        var fort = ((RegionInformer)own.Informer!).FortImage!.GameObject.Transform;
+        Played(rig, () => fort.LocalScale.X, RegionInformer.FortSpringTime * share);
+
+        // The arrow of a planned attack draws itself across the border, unless motion is reduced or instant.
+        target.Owner!.Relations[Nation.PlayerId] = NationEntry.Relations.Enemy;
+        var army = PlayerAttacks.ArmyBranch(rig.Session)!;
+        rig.Session.IncreaseBranchLevel(army.Id, 6 - army.Amount);
+        rig.ClickRegion(target.Id);
+        Tap("RegionInfo/Attack");
+        map.Informer.ArmyCountInformer.ArmyCountSlider.Value = 4;
+        Tap("ArmyCount/Panel/Ok");
+        var arrow = map.MapInformer!.ArrowImages.Single(a => a.GameObject.ActiveSelf).GameObject.Transform;
+        Played(rig, () => MathF.Abs(arrow.LocalScale.X), MapScreen.ArrowDrawTime * share);
+    }
+
+    /// <summary>The scale read by <paramref name="scale"/> stands at 1 at once when <paramref name="seconds"/> is 0;
+    /// otherwise it is still on its way halfway through and at 1 once the time has passed.</summary>
+    private static void Played(WorldRig rig, Func<float> scale, float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            Assert.Equal(1f, scale(), 3);
+            return;
+        }
+        Assert.NotEqual(1f, scale(), 3);
+        rig.Flow.StepSeconds(seconds / 2 - 2 / 60f); // the tap already ran two frames
+        Assert.NotEqual(1f, scale(), 3);
+        rig.Flow.StepSeconds(seconds / 2);
+        Assert.Equal(1f, scale(), 3);
+    }
+
+    /// <summary>A nation's region that borders a region of the player, and that player region.</summary>
+    private static (RegionController Target, RegionController Own) Border(Velmora.Game.Session session)
+    {
+        foreach (var region in session.Regions.Values)
+        {
+            if (region.Owner == null || region.Informer == null) continue;
+            foreach (int id in region.Links)
+            {
+                if (session.Regions[id].Owner == null) return (region, session.Regions[id]);
+            }
+        }
+        throw new InvalidOperationException("The shipped map has no border between the player and a nation.");
     }
 }

@@ -1,6 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Gui.Framework;
 using Velmora.Gui.Widgets;
 
 namespace Velmora.Game.Map;
@@ -32,7 +33,16 @@ public sealed class RegionInformer : Component, IRegionView
     /// <summary>The button on the region object; clicks on the territory reach it.</summary>
     public Button? Button;
 
+    /// <summary>Seconds of the fort's spring, of a new owner's wash and of the selection highlight, as made (speed 1).</summary>
+    public const float FortSpringTime = 0.4f, WashTime = 0.6f, SelectTime = 0.25f;
+
+    private IMotion _motion = FixedMotion.Normal;
+
     public bool IsSelected => _isSelected;
+
+    /// <summary>The player's motion settings, which the map screen hands to its regions: the times are divided by
+    /// the speed (at once when instant) and a fort raised with reduced motion stands at once, without its spring.</summary>
+    public void UseMotion(IMotion motion) => _motion = motion ?? throw new ArgumentNullException(nameof(motion));
 
     IReadOnlyList<int> IRegionView.Links => Links;
 
@@ -56,8 +66,14 @@ public sealed class RegionInformer : Component, IRegionView
         if (previous == NoLevelYet || level <= previous || level < 0) return;
         var t = FortImage.GameObject.Transform;
         t.DoKill();
+        float time = ActionMotion.Time(_motion, FortSpringTime);
+        if (time <= 0f || _motion.Reduced)
+        {
+            t.LocalScale = System.Numerics.Vector3.One;
+            return;
+        }
         t.LocalScale = new System.Numerics.Vector3(0.2f, 0.2f, 1f);
-        t.DoScale(new System.Numerics.Vector3(1f, 1f, 1f), 0.4f).SetEase(Ease.OutBack);
+        t.DoScale(System.Numerics.Vector3.One, time).SetEase(Ease.OutBack);
     }
 
     /// <summary>The territory colour: the owner's colour as a wash over the paper, plus the highlight while
@@ -76,7 +92,8 @@ public sealed class RegionInformer : Component, IRegionView
         _hasColor = true;
         World.Tweens.KillTarget(TerritoryImage);
         // A land that changes hands takes its new owner's wash over a moment, as ink soaks into paper.
-        if (changed && GameObject.ActiveInHierarchy) TerritoryImage.DoColor(target, 0.6f).SetEase(Ease.OutQuad);
+        float soak = ActionMotion.Time(_motion, WashTime);
+        if (changed && soak > 0f && GameObject.ActiveInHierarchy) TerritoryImage.DoColor(target, soak).SetEase(Ease.OutQuad);
         else TerritoryImage.Color = target;
     }
 
@@ -99,7 +116,9 @@ public sealed class RegionInformer : Component, IRegionView
         var from = TerritoryImage.Color;
         var to = isSelected ? Add(from, _selectionFade) : Sub(from, _selectionFade);
         World.Tweens.KillTarget(TerritoryImage);
-        TerritoryImage.DoColor(to, 0.25f).SetEase(isSelected ? Ease.OutBack : Ease.InBack);
+        float time = ActionMotion.Time(_motion, SelectTime);
+        if (time <= 0f) TerritoryImage.Color = to;
+        else TerritoryImage.DoColor(to, time).SetEase(isSelected ? Ease.OutBack : Ease.InBack);
     }
 
     public Color BaseColor => _baseColor;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Game.Map;
+using Velmora.Gui.Framework;
 using Velmora.Gui.Widgets;
 using Velmora.Localization;
 
@@ -77,6 +78,9 @@ public sealed partial class MapScreen
     /// <summary>True while the war declaration panel is shown.</summary>
     public bool IsWarPanelShown => Informer.WarDeclarationContainer.ActiveSelf;
 
+    /// <summary>Seconds a new attack arrow takes to draw itself, as made (speed 1).</summary>
+    public const float ArrowDrawTime = 0.45f;
+
     /// <summary>Redraws the arrows of the planned attacks; an arrow already shown for a target keeps its source.</summary>
     public void OnAttackToRegionChanged()
     {
@@ -110,11 +114,13 @@ public sealed partial class MapScreen
                 var scale = t.LocalScale;
                 float x = MathF.Abs(scale.X) * (pair.Item1 == target ? 1f : -1f);
                 t.LocalScale = new Vector3(x, scale.Y, scale.Z);
-                // A new arrow draws itself across the border.
-                if (!shown)
+                // A new arrow draws itself across the border at the player's speed; it stands drawn at once when
+                // motion is reduced or the speed is instant.
+                float draw = ActionMotion.Time(Context.Motion, ArrowDrawTime);
+                if (!shown && draw > 0f && !Context.Motion.Reduced)
                 {
                     t.LocalScale = new Vector3(x * 0.05f, scale.Y, scale.Z);
-                    t.DoScale(new Vector3(x, scale.Y, scale.Z), 0.45f).SetEase(Ease.OutCubic);
+                    t.DoScale(new Vector3(x, scale.Y, scale.Z), draw).SetEase(Ease.OutCubic);
                 }
                 break;
             }
