@@ -4,6 +4,7 @@ using Velmora.Engine;
 using Velmora.Game;
 using Velmora.Game.Map;
 using Velmora.Gui.Screens;
+using Velmora.Gui.Widgets;
 using Velmora.Tests.Kernel;
 using Velmora.Kernel.Modules;
 
@@ -12,8 +13,8 @@ namespace Velmora.Tests.Screens;
 /// <summary>
 /// The player's reduce motion and animation speed reach the campaign's screens: the estate tiles' shuffle, the
 /// report's rows and the message box move at the chosen speed, show their end at once when instant, and stand
-/// still (fades only) when motion is reduced; on the map a raised fort's spring and a planned attack's arrow
-/// do the same.
+/// still (fades only) when motion is reduced; on the map the estate strip's slide, a raised fort's spring and a
+/// planned attack's arrow do the same.
 /// </summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class MotionSettingsTests
@@ -85,7 +86,7 @@ public sealed class MotionSettingsTests
     [InlineData(AnimationSpeed.Instant, false, 0f)]
     [InlineData(AnimationSpeed.Normal, true, 0f)]
     [InlineData(AnimationSpeed.Double, true, 0f)]
-    public void The_forts_spring_and_the_attack_arrows_draw_follow_the_players_motion(AnimationSpeed speed, bool reduced, float share)
+    public void The_estate_strip_the_forts_spring_and_the_attack_arrows_draw_follow_the_players_motion(AnimationSpeed speed, bool reduced, float share)
     {
         using var rig = new WorldRig();
         var options = _.GUIManager.Accessibility;
@@ -96,6 +97,23 @@ public sealed class MotionSettingsTests
         rig.Click(rig.Scenario.BranchGameController.Screen.View.Path + "/Navigation/Map");
         Assert.True(map.View.ActiveInHierarchy);
         var (target, own) = Border(rig.Session);
+
+        // The estate strip slides away, unless motion is reduced or instant (then it only fades); done within its time.
+        var strip = map.View.GetComponentInChildren<BrachPanel>(includeInactive: true)!;
+        Assert.True(strip.IsOn);
+        strip.OnToggle();
+        bool slid = false;
+        for (int frame = 0; frame < MathF.Ceiling(BrachPanel.SlideTime * share * 60f / 2); frame++)
+        {
+            rig.Host.StepFrame();
+            slid |= strip.BranchesTransform.AnchoredX != 0f;
+        }
+        Assert.Equal(share > 0f, slid);
+        Assert.Equal(share > 0f, strip.IsAnimating);
+        rig.Flow.StepSeconds(BrachPanel.SlideTime * share / 2);
+        Assert.False(strip.IsAnimating);
+        Assert.False(strip.IsOn);
+        Assert.False(strip.BranchesTransform.GameObject.ActiveSelf);
 
         // The fort springs up from small, unless motion is reduced or instant; done within its time.
         rig.Session.IncreaseMoney(10000);
