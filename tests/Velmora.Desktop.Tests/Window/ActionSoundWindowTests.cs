@@ -65,15 +65,70 @@ public sealed class ActionSoundWindowTests : IDisposable
         quit
         """;
 
+    // The same turn with a fort raised on the map first; the next turn starts with a conspiracy, settled peacefully,
+    // and an event, and once the shop has been opened and closed the campaign ends as won and its stars are struck.
+    private static string StagedScript(string shots) => Script.Replace("key M\nwait 1.5\n", $"""
+        key M
+        wait 1.5
+        key Shift+Tab
+        wait 0.5
+        key Enter
+        wait 1.5
+
+        """, StringComparison.Ordinal).Replace("\nquit", $"""
+
+
+        key Enter
+        wait-for {Layers}/Root_5/GameEventScreen/Conspiracy 10
+        wait 0.1
+        screenshot {Path.Combine(shots, "conspiracy.png")}
+        wait 1.5
+        click {Layers}/Root_5/GameEventScreen/Conspiracy/Panel/Peaceful
+        wait 0.1
+        screenshot {Path.Combine(shots, "event.png")}
+        wait 6
+        click {Layers}/Root_2/TopInfoScreen/Bar/Shop
+        wait 1
+        click {Layers}/Root_9/ShopScreen/Panel/Close
+        wait-for {Layers}/Root_2/EndResultScreen 15
+        wait 0.6
+        screenshot {Path.Combine(shots, "stars.png")}
+        wait 4
+        quit
+        """, StringComparison.Ordinal);
+
     [WindowFact]
     public void Each_action_of_a_turn_is_heard_in_the_sound_output_and_no_other_actions_sound()
+    {
+        var (heard, unheard, seal, report) = Play("game", Script,
+            ["page", "building", "attack", "question", "advice", "answer", "money"], ["conspiracy", "fort", "war", "star", "event"]);
+        Assert.True(seal.Match > 0.6, $"the battle's seal was not heard: {report}");
+        // In the order the script plays them.
+        var order = new[] { heard["page"].At, heard["building"].At, heard["attack"].At, heard["question"].At, heard["advice"].At, heard["answer"].At, seal.At };
+        Assert.True(order.Zip(order.Skip(1)).All(p => p.First < p.Second), $"not in the order played: {report}");
+    }
+
+    [WindowFact]
+    public void A_fort_a_conspiracy_an_event_and_the_end_screens_stars_are_heard_and_a_war_not_declared_is_not()
+    {
+        var shots = Environment.GetEnvironmentVariable("VELMORA_SHOTS") ?? _run.Output("shots");
+        Directory.CreateDirectory(shots);
+        var (heard, _, _, report) = Play("game-staged", StagedScript(shots), ["fort", "conspiracy", "event", "star"], ["war"]);
+        var order = new[] { heard["fort"].At, heard["conspiracy"].At, heard["event"].At, heard["star"].At };
+        Assert.True(order.Zip(order.Skip(1)).All(p => p.First < p.Second), $"not in the order played: {report}");
+    }
+
+    // Plays the script in the game with the music off and finds each clip in the recording: the played ones heard,
+    // the absent ones not.
+    private (Dictionary<string, (double Match, double At)> Heard, Dictionary<string, (double Match, double At)> Unheard, (double Match, double At) Seal, string Report)
+        Play(string scene, string script, string[] played, string[] absent)
     {
         var data = _run.Output("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"strings": {"settings": "{\"MusicVolume\":0,\"SoundVolume\":1}"}}""");
         _run.DataDir = data;
         _run.Environment["LANG"] = "en_US.UTF-8";
-        int code = _run.Run("game", Script);
+        int code = _run.Run(scene, script);
         Assert.True(code == 0, _run.StandardError);
 
         var (rate, recording) = SoundSearch.ReadMono(_run.WaveOutput);
@@ -83,7 +138,6 @@ public sealed class ActionSoundWindowTests : IDisposable
             var (clipRate, samples) = SoundSearch.ReadMono(Path.Combine(sfx, clip + ".wav"));
             return SoundSearch.Find(recording, rate, samples, clipRate);
         }
-        string[] played = ["page", "building", "attack", "question", "advice", "answer", "money"], absent = ["conspiracy", "fort", "war", "star", "event"];
         var found = played.Concat(absent).Concat(["battle_won", "battle_lost"]).AsParallel().ToDictionary(c => c, Find);
         var heard = played.ToDictionary(c => c, c => found[c]);
         var unheard = absent.ToDictionary(c => c, c => found[c]);
@@ -91,12 +145,9 @@ public sealed class ActionSoundWindowTests : IDisposable
         var seal = found["battle_won"].Match >= found["battle_lost"].Match ? found["battle_won"] : found["battle_lost"];
         string report = string.Join(", ", heard.Concat(unheard).Select(p => $"{p.Key} {p.Value.Match.ToString("0.00", CultureInfo.InvariantCulture)} at {p.Value.At.ToString("0.0", CultureInfo.InvariantCulture)} s"))
             + $", seal {seal.Match.ToString("0.00", CultureInfo.InvariantCulture)} at {seal.At.ToString("0.0", CultureInfo.InvariantCulture)} s";
-
         Assert.All(heard, p => Assert.True(p.Value.Match > 0.6, $"{p.Key} was not heard: {report}"));
-        Assert.True(seal.Match > 0.6, $"the battle's seal was not heard: {report}");
         Assert.All(unheard, p => Assert.True(p.Value.Match < 0.4, $"{p.Key} was heard though it did not happen: {report}"));
-        // In the order the script plays them.
-        var order = new[] { heard["page"].At, heard["building"].At, heard["attack"].At, heard["question"].At, heard["advice"].At, heard["answer"].At, seal.At };
-        Assert.True(order.Zip(order.Skip(1)).All(p => p.First < p.Second), $"not in the order played: {report}");
+        Console.WriteLine(report);
+        return (heard, unheard, seal, report);
     }
 }

@@ -157,12 +157,17 @@ public static class SceneProgram
                 }, app.UnusableDataDir);
                 break;
             case "game-won":
+            case "game-staged":
+            {
                 // The game on the desktop's own platform; once the campaign's shop has been opened and closed, its
-                // last turn has passed and the turn start's completion check ends it as won.
+                // last turn has passed and the turn start's completion check ends it as won. Staged, its second
+                // turn starts with a conspiracy and an event.
                 GameObject.Destroy(canvas);
                 var entry = Velmora.Kernel.Startup.GameStartup.Start(app.World, Velmora.Desktop.Platform.DesktopPlatform.Create(app), app.UnusableDataDir);
                 entry.AddComponent<WinWhenCampaignRuns>();
+                if (scene == "game-staged") entry.AddComponent<StageConspiracyAndEvent>();
                 break;
+            }
             default:
                 throw new ArgumentException($"Unknown test scene '{scene}'.");
         }
