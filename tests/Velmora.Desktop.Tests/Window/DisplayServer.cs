@@ -14,6 +14,10 @@ public static class DisplayServer
     /// <summary>Why window tests cannot run here (no display and no Xvfb); null when they can.</summary>
     public static string? WhyUnavailable => Unavailable.Value;
 
+    /// <summary>Why a test that runs <paramref name="tool"/> beside the game cannot run here; null when it can.</summary>
+    public static string? MissingTool(string? tool) =>
+        tool != null && Velmora.Desktop.Platform.ToolPath.Find(tool) == null ? $"{tool} is not installed (the Debian package {tool}; CI installs it)" : null;
+
     /// <summary>Set when Xvfb is there but did not start: the window tests then fail with it, not skip.</summary>
     public static string? StartFailure { get; private set; }
 
@@ -76,8 +80,7 @@ public sealed class WindowFactAttribute : FactAttribute
         init
         {
             field = value;
-            if (Skip == null && value != null && Velmora.Desktop.Platform.ToolPath.Find(value) == null)
-                Skip = $"{value} is not installed (the Debian package {value}; CI installs it)";
+            Skip ??= DisplayServer.MissingTool(value);
         }
     }
 }
@@ -97,8 +100,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
         init
         {
             field = value;
-            if (Skip == null && value != null && Velmora.Desktop.Platform.ToolPath.Find(value) == null)
-                Skip = $"{value} is not installed (the Debian package {value}; CI installs it)";
+            Skip ??= DisplayServer.MissingTool(value);
         }
     }
 }
