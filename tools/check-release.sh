@@ -47,7 +47,10 @@ else
     [ -e "$game/$f" ] || { echo "$base lacks $f in $folder/" >&2; exit 1; }
   done
 fi
-tr -d '\r' <"$game/README.txt" | grep -q "^Velmora $version\$" || { echo "README.txt does not name version $version" >&2; exit 1; }
+# Read whole into a variable: a "| grep -q" here would let grep stop reading early and, under pipefail, fail
+# the check on a writer's broken pipe now and then.
+readme=$(tr -d '\r' <"$game/README.txt")
+[[ $'\n'$readme$'\n' == *$'\n'"Velmora $version"$'\n'* ]] || { echo "README.txt does not name version $version" >&2; exit 1; }
 
 # The script with this release's version in the line that reads the main menu.
 sed "s/@VERSION@/$version/g" "$here/release/smoke.txt" > "$work/smoke.txt"
