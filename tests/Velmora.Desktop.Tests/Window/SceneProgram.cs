@@ -161,8 +161,9 @@ public static class SceneProgram
             {
                 // The game on the desktop's own platform; once the campaign's shop has been opened and closed, its
                 // last turn has passed and the turn start's completion check ends it as won. Staged, its second
-                // turn starts with a conspiracy and an event.
+                // turn starts with a conspiracy and an event. A --seed fixes the draws.
                 GameObject.Destroy(canvas);
+                if (app.Options.Seed is int seed) Velmora.Data.Values.GameRandom.Seed(seed);
                 var entry = Velmora.Kernel.Startup.GameStartup.Start(app.World, Velmora.Desktop.Platform.DesktopPlatform.Create(app), app.UnusableDataDir);
                 entry.AddComponent<WinWhenCampaignRuns>();
                 if (scene == "game-staged") entry.AddComponent<StageConspiracyAndEvent>();

@@ -4,11 +4,12 @@ using Velmora.Kernel.Modules;
 namespace Velmora.Desktop.Tests.Window;
 
 /// <summary>Once the campaign's shop has been opened and closed again, passes the campaign's last turn and runs the
-/// turn start's completion check, which ends the campaign as won (the real scoring, record and end screen).</summary>
+/// turn start's completion check, which ends the campaign as won (the real scoring, record and end screen). Each
+/// campaign started in the run ends so, once.</summary>
 internal sealed class WinWhenCampaignRuns : Component
 {
     private bool _shopSeen;
-    private bool _done;
+    private object? _ended;
 
     protected override bool WantsUpdate => true;
 
@@ -16,11 +17,12 @@ internal sealed class WinWhenCampaignRuns : Component
     {
         var scenario = _.GameController?.ScenarioController;
         var session = _.GameController?.CurrentSession;
-        if (_done || scenario == null || session == null) return;
+        if (scenario == null || session == null || ReferenceEquals(_ended, session)) return;
         bool shopShown = scenario.ShopScreen.View.ActiveSelf;
         if (shopShown) _shopSeen = true;
         if (!_shopSeen || shopShown) return;
-        _done = true;
+        _ended = session;
+        _shopSeen = false;
         session.Turn = session.Scenario.WinTurnCount;
         session.Services.CompleteManager.CheckConditions(session);
     }
