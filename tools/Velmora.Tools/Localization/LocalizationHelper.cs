@@ -65,6 +65,8 @@ public sealed class LocalizationHelper
         {
             string k = $"NationEntries.{n.Id}";
             n.Name = Take(k + ".Name", n.Name);
+            // A nation whose name reads the same inside a sentence has no second form.
+            if (n.InTextName.Length > 0) n.InTextName = Take(k + ".InTextName", n.InTextName);
             n.LeaderName = Take(k + ".LeaderName", n.LeaderName);
             n.Description = Take(k + ".Description", n.Description);
         }
