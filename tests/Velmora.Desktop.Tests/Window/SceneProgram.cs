@@ -157,15 +157,17 @@ public static class SceneProgram
                 }, app.UnusableDataDir);
                 break;
             case "game-won":
+            case "game-lost":
             case "game-staged":
             {
                 // The game on the desktop's own platform; once the campaign's shop has been opened and closed, its
-                // last turn has passed and the turn start's completion check ends it as won. Staged, its first turn
-                // asks to declare war and has one battle lost and one won, its second starts with a conspiracy and an
-                // event, and the conspiracy's shade and the stars are pictured mid-animation.
+                // last turn has passed and the turn start's completion check ends it as won. Lost, the treasury is
+                // emptied instead of the turns passed. Staged, its first turn asks to declare war and has one battle
+                // lost and one won, its second starts with a conspiracy and an event, and the conspiracy's shade and
+                // the stars are pictured mid-animation.
                 GameObject.Destroy(canvas);
                 var entry = Velmora.Kernel.Startup.GameStartup.Start(app.World, Velmora.Desktop.Platform.DesktopPlatform.Create(app), app.UnusableDataDir);
-                entry.AddComponent<WinWhenCampaignRuns>();
+                entry.AddComponent<WinWhenCampaignRuns>().Lose = scene == "game-lost";
                 if (scene == "game-staged")
                 {
                     entry.AddComponent<StageConspiracyAndEvent>();
