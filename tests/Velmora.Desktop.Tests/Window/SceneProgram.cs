@@ -158,6 +158,7 @@ public static class SceneProgram
                 break;
             case "game-won":
             case "game-lost":
+            case "game-lands":
             case "game-staged":
             {
                 // The game on the desktop's own platform; once the campaign's shop has been opened and closed, its
@@ -167,7 +168,10 @@ public static class SceneProgram
                 // the stars are pictured mid-animation.
                 GameObject.Destroy(canvas);
                 var entry = Velmora.Kernel.Startup.GameStartup.Start(app.World, Velmora.Desktop.Platform.DesktopPlatform.Create(app), app.UnusableDataDir);
-                entry.AddComponent<WinWhenCampaignRuns>().Lose = scene == "game-lost";
+                var end = entry.AddComponent<WinWhenCampaignRuns>();
+                end.Lose = scene == "game-lost";
+                // With lands won and lost over six turns, for the epilogue's lands.
+                if (scene == "game-lands") end.Lands = [15, 15, 16, 16, 14, 14, 15];
                 if (scene == "game-staged")
                 {
                     entry.AddComponent<StageConspiracyAndEvent>();

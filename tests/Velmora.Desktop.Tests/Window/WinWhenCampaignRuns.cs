@@ -14,6 +14,10 @@ internal sealed class WinWhenCampaignRuns : Component
     /// <summary>Ends the campaign by the empty treasury instead of by its last turn.</summary>
     public bool Lose { get; set; }
 
+    /// <summary>Lands per turn written into the reign's chronicle before it ends (where the reign began first), so
+    /// that the epilogue shows lands won and lost; none: the chronicle as played.</summary>
+    public int[] Lands { get; set; } = [];
+
     protected override bool WantsUpdate => true;
 
     protected override void Update()
@@ -25,8 +29,22 @@ internal sealed class WinWhenCampaignRuns : Component
         if (shopShown) _shopSeen = true;
         if (!_shopSeen || shopShown) return;
         _done = true;
+        if (Lands.Length > 0) WriteLands(session.Chronicle);
         if (Lose) session.IncreaseMoney(-session.Money);
         else session.Turn = session.Scenario.WinTurnCount;
         session.Services.CompleteManager.CheckConditions(session);
+    }
+
+    private void WriteLands(Velmora.Game.Chronicles.Chronicle chronicle)
+    {
+        var start = chronicle.Start ?? new Velmora.Game.Chronicles.ChronicleLevels();
+        start.Lands = Lands[0];
+        chronicle.Start = start;
+        chronicle.Years.Clear();
+        for (int i = 1; i < Lands.Length; i++)
+        {
+            var levels = new Velmora.Game.Chronicles.ChronicleLevels { Money = start.Money, Lands = Lands[i], Estates = new(start.Estates) };
+            chronicle.Years.Add(new Velmora.Game.Chronicles.ChronicleYear { Turn = i - 1, Year = 980 + i, Levels = levels });
+        }
     }
 }

@@ -54,6 +54,8 @@ public sealed class EndResultInformer : Component
     public Button? PlayAgainButton;
     /// <summary>A new campaign of the next scenario the player may start; hidden when none follows.</summary>
     public Button? NextCampaignButton;
+    /// <summary>Reads the best reign's stored chronicle; hidden before this scenario was won.</summary>
+    public Button? BestReignButton;
     /// <summary>The campaign's challenge code, for another player to play the same draws.</summary>
     public Label? ChallengeCodeText;
     /// <summary>The reign's epilogue beside the score: its chart, lands and turning points.</summary>
