@@ -323,7 +323,7 @@ public sealed class KeyboardWalkWindowTests
             run.DataDir = data;
             run.NoSoundDevice = true;
             run.Environment["LANG"] = w.Language + ".UTF-8";
-            int code = run.Run("game-staged", Script(w.Pad, shots, reducedMotion: w.Pad), w.Window);
+            int code = run.Run("game-walk", Script(w.Pad, shots, reducedMotion: w.Pad), w.Window);
             return (Name: name, Code: code, Error: run.StandardError);
         }).ToList();
         var failed = results.Where(r => r.Code != 0).Select(r => $"{r.Name}: exit {r.Code}\n{r.Error}").ToList();
