@@ -35,6 +35,7 @@ public sealed class ScriptRunner
     private readonly List<GameObject> _toReach = new();
     private int _presses;
     private int _ringFrames;
+    private int _revisits;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptHost host)
     {
@@ -135,6 +136,7 @@ public sealed class ScriptRunner
                 _visited.Clear();
                 _presses = 0;
                 _ringFrames = 0;
+                _revisits = 0;
                 return !FocusReached(c);
             case ScriptVerb.ReachAll:
                 _toReach.Clear();
@@ -143,6 +145,7 @@ public sealed class ScriptRunner
                 if (_host.Focused is { } start) _visited.Add(start);
                 _presses = 0;
                 _ringFrames = 0;
+                _revisits = 0;
                 if (_toReach.Count == 0) return false;
                 Press(c);
                 return true;
@@ -228,16 +231,17 @@ public sealed class ScriptRunner
     }
 
     // A focus line ends when the focus, with its ring, is on the target; it fails when the key takes the focus round
-    // (or stops it) without coming to the target.
+    // twice (or stops it) without coming to the target.
     private bool FocusReached(ScriptCommand c)
     {
         var focused = _host.Focused;
         if (focused == _focusTarget) return RingAround(c, focused!);
         if (focused != null)
         {
-            if (_visited.Count > 0 && (_visited.Contains(focused) || _presses > _visited.Count + 1))
+            // Round twice before giving up: a control still sliding in (a carousel's card) may join the round late.
+            if (_visited.Contains(focused) && ++_revisits > _visited.Count)
                 throw new ScriptException($"Script {c}: '{c.Args[0]}' cannot be reached with {c.Args[1]}: the focus goes over {Names(_visited)} and no further.");
-            _visited.Add(focused);
+            if (!_visited.Contains(focused)) _visited.Add(focused);
         }
         else if (_presses > 0 && _visited.Count == 0)
         {
@@ -248,7 +252,7 @@ public sealed class ScriptRunner
     }
 
     // A reach-all line goes round with its key until the focus comes back to a control it framed; every control that
-    // was reachable when the line began (and still is) must have been framed, each with the ring.
+    // was reachable when the line began (and still is) must have been framed, each with the ring, within two rounds.
     private bool AllReached(ScriptCommand c)
     {
         var focused = _host.Focused ?? throw new ScriptException($"Script {c}: {c.Args[0]} shows no focus.");
@@ -261,7 +265,16 @@ public sealed class ScriptRunner
         }
         var now = _host.Reachable();
         var missed = _toReach.Where(o => !_visited.Contains(o) && now.Contains(o)).ToList();
-        if (missed.Count > 0) throw new ScriptException($"Script {c}: {c.Args[0]} goes over {Names(_visited)} but never to {Names(missed)}.");
+        if (missed.Count > 0)
+        {
+            // A second round for a control that was moving in while the first went by; then the line fails.
+            if (++_revisits <= _visited.Count)
+            {
+                Press(c);
+                return false;
+            }
+            throw new ScriptException($"Script {c}: {c.Args[0]} goes over {Names(_visited)} but never to {Names(missed)}.");
+        }
         Log.Info($"[Script] line {c.LineNumber}: {_visited.Count} controls reached");
         return true;
     }

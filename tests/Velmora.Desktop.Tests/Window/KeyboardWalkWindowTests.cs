@@ -80,8 +80,10 @@ public sealed class KeyboardWalkWindowTests
         wait-gone $L/Root_0/ScenarioSelectScreen/Challenge
         focus $L/Root_0/ScenarioSelectScreen/Next {Tab}
         key {Enter}
+        wait 0.6
         focus $L/Root_0/ScenarioSelectScreen/Prev {Tab}
         key {Enter}
+        wait 0.6
         focus $L/Root_0/ScenarioSelectScreen/BackButton {Tab}
         key {Enter}
         wait-for $L/Root_0/MainMenuScreen/Buttons/Start
