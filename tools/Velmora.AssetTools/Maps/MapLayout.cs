@@ -18,7 +18,9 @@ internal sealed class MapLayout
     public const double TownRadius = 8, CapitalRadius = 11, FortSize = 44, CrownSize = 40;
     public const double CartoucheHeight = 190, CompassSize = 190, TitleFontSize = 40, YearFontSize = 28;
     public const double RegionFontSize = 30, SeaFontSize = 44, WaterFontSize = 34;
-    private const double Margin = 24, NameReach = 170;
+    /// <summary>The smallest name: the widest view of a 960-pixel-tall portrait window shows it at 14 pixels.</summary>
+    public const double SmallestFontSize = 28;
+    private const double Margin = 24, NameReach = 170, TownReach = 70;
 
     public readonly Dictionary<int, RegionPlace> Regions = new();
     public readonly List<WaterPlace> Waters = new();
@@ -104,6 +106,10 @@ internal sealed class MapLayout
         // A water's name goes near its point: the decorations keep clear of those points, so as not to take its room.
         var waterPoints = (map["Waters"]?.AsArray() ?? new JsonArray()).Select(wn => (X: wn!["At"]![0]!.GetValue<double>(), Y: wn["At"]![1]!.GetValue<double>())).ToList();
         double NearWater(Box b) => waterPoints.Count(p => p.X > b.Left - NameReach && p.X < b.Right + NameReach && p.Y > b.Bottom - NameReach && p.Y < b.Top + NameReach) * 1000;
+        // A town's name goes beside its mark: the decorations keep clear of the room a name may take on either side of
+        // its town (they stand over the lands when the first view has no empty corner).
+        var nameRoom = regions.Select(r => (r.X, r.Y, Reach: Math.Ceiling(names.Width(r.Key, MapNames.RegionFont, RegionFontSize)) + 40)).ToList();
+        double NearTowns(Box b) => nameRoom.Count(t => t.X > b.Left - t.Reach && t.X < b.Right + t.Reach && t.Y > b.Bottom - TownReach && t.Y < b.Top + TownReach) * 500;
         // Both stand in the part of the map every window first shows, tall or wide, so that neither is cut at the first look
         // (the whole map when no first view is given).
         var view = firstView ?? Box.FromEdges(0, 0, w, h);
@@ -124,7 +130,7 @@ internal sealed class MapLayout
             y = cy == 0 ? Margin + CartoucheHeight / 2 : h - Margin - CartoucheHeight / 2;
             corners.Add((new Box(x, y, CartoucheWidth, CartoucheHeight), 100000));
         }
-        Cartouche = placer.Place(corners.Select(c => new Candidate(new[] { c.Box }, Covered(c.Box) + NearWater(c.Box) + c.Cost, c.Box)))?.Boxes[0]
+        Cartouche = placer.Place(corners.Select(c => new Candidate(new[] { c.Box }, Covered(c.Box) + NearWater(c.Box) + NearTowns(c.Box) + c.Cost, c.Box)))?.Boxes[0]
             ?? throw new InvalidOperationException("maps: no corner for the cartouche");
         // The compass anywhere in that part, where it hides the least (at the edges first, where it hides nothing).
         var compassSpots = new List<(Box Box, double Cost)>();
@@ -135,7 +141,7 @@ internal sealed class MapLayout
                 bool edge = b.Left - view.Left < Margin + 1 || view.Right - b.Right < Margin + 1 || b.Bottom - view.Bottom < Margin + 1 || view.Top - b.Top < Margin + 1;
                 compassSpots.Add((b, edge ? 0 : 2));
             }
-        Compass = placer.Place(compassSpots.Select(s => new Candidate(new[] { s.Box }, Covered(s.Box) + NearWater(s.Box) + s.Cost, s.Box)))?.Boxes[0]
+        Compass = placer.Place(compassSpots.Select(s => new Candidate(new[] { s.Box }, Covered(s.Box) + NearWater(s.Box) + NearTowns(s.Box) + s.Cost, s.Box)))?.Boxes[0]
             ?? throw new InvalidOperationException("maps: no place for the compass rose");
 
         // Forts beside their towns.
@@ -155,7 +161,7 @@ internal sealed class MapLayout
         {
             var candidates = new List<Candidate>();
             double townR = TownRadiusOf(r.Capital);
-            foreach (var (size, sizeCost) in new[] { (RegionFontSize, 0.0), (26.0, 14.0), (22.0, 28.0), (19.0, 40.0) })
+            foreach (var (size, sizeCost) in new[] { (RegionFontSize, 0.0), (SmallestFontSize, 14.0) })
             {
                 double tw = Math.Ceiling(names.Width(r.Key, MapNames.RegionFont, size)) + 6, th = LineHeight(size);
                 double crown = r.Capital ? CrownSize : 0, total = th + crown;
@@ -192,7 +198,7 @@ internal sealed class MapLayout
             if (!names.Has(key)) throw new InvalidOperationException($"maps: no text for {key} in both languages");
             var candidates = new List<Candidate>();
             // Large enough to read at the widest zoom; smaller only where the larger finds no room.
-            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 36.0 : 28.0, 200.0), (kind == "Sea" ? 30.0 : 24.0, 400.0), (kind == "Sea" ? 24.0 : 19.0, 600.0) })
+            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 36.0 : SmallestFontSize, 200.0), (kind == "Sea" ? 30.0 : SmallestFontSize, 400.0), (SmallestFontSize, 600.0) }.Distinct())
                 candidates.AddRange(WaterCandidates(water, key, kind, names, size, sizeCost).Where(c => kind != "Sea" || OverSea(c.Boxes[0], land)));
             var placed = placer.Place(candidates);
             if (placed == null) { Console.WriteLine($"maps: no room for {key}, left out"); continue; }
