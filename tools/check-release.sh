@@ -89,7 +89,7 @@ status=0
     first=$!
     # While the first copy runs, a second one on the same data folder must refuse and leave cleanly (given a
     # script of its own, so that it reports on standard error only, without the box that waits for a person).
-    for _ in $(seq 1 60); do [ -e "$6/velmora.lock" ] && break; sleep 0.5; done
+    for _ in $(seq 1 120); do [ -e "$6/velmora.lock" ] && break; sleep 0.5; done
     sleep 1
     rc=0; start_game --window 540x960 --data-dir "$data" --script "$script" >"$second" 2>&1 || rc=$?
     echo "$rc" >"$second.rc"

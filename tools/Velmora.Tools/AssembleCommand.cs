@@ -1,7 +1,5 @@
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Unicode;
 
 namespace Velmora.Tools;
 
@@ -30,13 +28,6 @@ public sealed class AssembleCommand : ToolCommand
 
     /// <summary>The key prefix of the codex entries: "Codex.1.druzhina" and "Codex.1.druzhina.Text".</summary>
     public const string CodexPrefix = "Codex.";
-
-    private static readonly JsonSerializerOptions WriteOptions = new()
-    {
-        WriteIndented = true,
-        // Cyrillic stays readable in the output; HTML-sensitive characters are still escaped.
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    };
 
     public override string Name => "assemble";
 
@@ -80,14 +71,14 @@ public sealed class AssembleCommand : ToolCommand
         foreach (string name in DataFiles)
         {
             JsonArray merged = MergeArrays(campaigns, name);
-            outputs[Path.Combine(contentDir, "StreamingAssets", "Data", name + ".json")] = merged.ToJsonString(WriteOptions) + "\n";
+            outputs[Path.Combine(contentDir, "StreamingAssets", "Data", name + ".json")] = merged.ToJsonString(ContentJson.WriteOptions) + "\n";
             counts.Add(new(name, merged.Count));
         }
 
         foreach (string table in LanguageTables)
         {
             JsonObject merged = MergeTables(campaigns, table, table.EndsWith("_scenario", StringComparison.Ordinal) ? table.Replace("_scenario", "_codex", StringComparison.Ordinal) : null);
-            outputs[Path.Combine(contentDir, "Resources", "Localization", table + ".json")] = merged.ToJsonString(WriteOptions) + "\n";
+            outputs[Path.Combine(contentDir, "Resources", "Localization", table + ".json")] = merged.ToJsonString(ContentJson.WriteOptions) + "\n";
             counts.Add(new(table, merged.Count));
         }
 

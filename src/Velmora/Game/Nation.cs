@@ -94,7 +94,7 @@ public sealed class Nation
         }
         if (refusal != null)
         {
-            Campaign.Services.Messages.Show(refusal, new[] { Entry.Name }, "GUIManager.MessageBoxPanel.ItsClear", null);
+            Campaign.Services.Messages.Show(refusal, new[] { Entry.InTextNameKey() }, "GUIManager.MessageBoxPanel.ItsClear", null);
             return;
         }
         _waitBeforeProposal = 0;

@@ -38,7 +38,7 @@ public sealed partial class ScenarioController
     public void OnQuestionLeft() => _questionGameController.Deactivate(() => _branchGameController.Activate(null));
 
     private void ShowProposal(Nation nation, NationEntry.Relations proposed) =>
-        Session.Services.Messages.Show(Nation.ProposalTextKey(proposed), new[] { nation.Entry.Name },
+        Session.Services.Messages.Show(Nation.ProposalTextKey(proposed), new[] { nation.Entry.InTextNameKey() },
             "MessageBox.Yes", () => Session.Flow.AnswerProposal(true),
             "MessageBox.No", () => Session.Flow.AnswerProposal(false));
 

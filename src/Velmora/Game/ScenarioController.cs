@@ -69,6 +69,7 @@ public sealed partial class ScenarioController : IDisposable
         _endResultScreen = gui.InitializeComponent<EndResultScreen>(context);
         _diplomacyScreen = gui.InitializeComponent<DiplomacyScreen>(context);
         _chronicleScreen = gui.InitializeComponent<ChronicleScreen>(context);
+        _endResultScreen.OnReadChronicle = _chronicleScreen.OpenStored;
         _shopScreen = gui.InitializeComponent<ShopScreen>(context);
         _shopScreen.OnClose = CloseShop;
         _shopScreen.OnFullShopClick = OpenFullShop;

@@ -291,7 +291,7 @@ public sealed partial class Session
     internal void OnNationDefeated(Nation nation)
     {
         if (!Nations.Remove(nation.Id)) return;
-        Services.Messages.Show("MessageBox.DefeatedState", new[] { nation.Entry.Name }, "MessageBox.Clear", null);
+        Services.Messages.Show("MessageBox.DefeatedState", new[] { nation.Entry.InTextNameKey() }, "MessageBox.Clear", null);
     }
 
     private void RaiseAttackToRegionChanged() => OnAttackToRegionChanged?.Invoke();

@@ -168,14 +168,19 @@ public static class SceneProgram
                 }, app.UnusableDataDir);
                 break;
             case "game-won":
+            case "game-lost":
+            case "game-lands":
             case "game-staged":
             {
                 // The game on the desktop's own platform; once the campaign's shop has been opened and closed, its
                 // last turn has passed and the turn start's completion check ends it as won. Staged, its second
-                // turn starts with a conspiracy and an event.
+                // turn starts with a conspiracy and an event. Lost, the treasury is emptied instead of the turns passed.
                 GameObject.Destroy(canvas);
                 var entry = Velmora.Kernel.Startup.GameStartup.Start(app.World, Velmora.Desktop.Platform.DesktopPlatform.Create(app), app.UnusableDataDir);
-                entry.AddComponent<WinWhenCampaignRuns>();
+                var end = entry.AddComponent<WinWhenCampaignRuns>();
+                end.Lose = scene == "game-lost";
+                // With lands won and lost over six turns, for the epilogue's lands.
+                if (scene == "game-lands") end.Lands = [15, 15, 16, 16, 14, 14, 15];
                 if (scene == "game-staged") entry.AddComponent<StageConspiracyAndEvent>();
                 break;
             }

@@ -50,6 +50,31 @@ public sealed class AssembleCommandTests : IDisposable
         Assert.Equal("The prince's men.", (string?)ReadOutput("Resources", "Localization", "en_US_scenario.json")["Codex.2.druzhina.Text"]);
     }
 
+    [Fact]
+    public void The_tables_are_written_readable_and_read_back_as_their_sources()
+    {
+        // Codex marks, Cyrillic, typographic quotes, a JSON quote, a backslash and a line break key.
+        const string Russian = """{"QuestionEntries.10001.BodyKey":"Государь, <link=veche>вече</link> шумит: «Не \"быть\" князю» \\ ответ & ладья.\\n"}""";
+        const string English = """{"QuestionEntries.10001.BodyKey":"Sire, the <link=veche>veche</link> > all: “No \"prince\"” \\ & boat.\\n"}""";
+        Write("1-a", "ru_RU_scenario.json", Russian);
+        Write("1-a", "en_US_scenario.json", English);
+
+        AssembleCommand.Assemble(_root);
+
+        foreach (var (table, source) in new[] { ("ru_RU_scenario.json", Russian), ("en_US_scenario.json", English) })
+        {
+            string written = File.ReadAllText(Path.Combine(_root, "Resources", "Localization", table));
+            Assert.Contains("<link=veche>", written, StringComparison.Ordinal);
+            Assert.DoesNotContain("\\u", written, StringComparison.Ordinal);
+            Assert.Equal(ReadTable(source), ReadTable(written));
+        }
+        Assert.Contains("«Не", File.ReadAllText(Path.Combine(_root, "Resources", "Localization", "ru_RU_scenario.json")), StringComparison.Ordinal);
+    }
+
+    // The language tables as the game reads them.
+    internal static Dictionary<string, string> ReadTable(string json) =>
+        System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(json, Velmora.Localization.LocalizationJson.Options)!;
+
     [Theory]
     [InlineData("TaskEntries.json", """[{"Id":7}]""", """[{"Id":7}]""", "id 7")]
     [InlineData("ru_RU_scenario.json", """{"K":"a"}""", """{"K":"b"}""", "key 'K'")]

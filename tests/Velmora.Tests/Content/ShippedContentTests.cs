@@ -56,6 +56,25 @@ public sealed class ShippedContentTests
     }
 
     [Theory]
+    [InlineData("ru_RU_scenario", "ru_RU_codex")]
+    [InlineData("en_US_scenario", "en_US_codex")]
+    [InlineData("ru_RU_map", null)]
+    [InlineData("en_US_map", null)]
+    public void The_assembled_tables_read_as_their_campaign_sources_and_keep_the_marks_readable(string table, string? codex)
+    {
+        var sources = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string dir in Directory.GetDirectories(Path.Combine(ContentDir(), "campaigns")))
+            foreach (string? name in new[] { table, codex })
+                if (name != null && File.Exists(Path.Combine(dir, name + ".json")))
+                    foreach (var item in AssembleCommandTests.ReadTable(File.ReadAllText(Path.Combine(dir, name + ".json")))) sources.Add(item.Key, item.Value);
+        string assembled = File.ReadAllText(Path.Combine(ContentDir(), "Resources", "Localization", table + ".json"));
+
+        Assert.Equal(sources, AssembleCommandTests.ReadTable(assembled));
+        // The marks and the Cyrillic are written as they are, not as \u escapes.
+        Assert.DoesNotContain("\\u", assembled, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(true, -1, true)]   // an announcement card is never started: no lists needed
     [InlineData(true, 1, false)]   // unlocked by finishing scenario 1: it will be started
     [InlineData(false, -1, false)]

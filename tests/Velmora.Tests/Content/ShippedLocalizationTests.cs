@@ -77,6 +77,24 @@ public sealed partial class ShippedLocalizationTests
         Assert.Empty(differing);
     }
 
+    [Fact]
+    public void A_nation_named_with_an_article_has_a_form_with_a_small_one_for_inside_a_sentence()
+    {
+        JsonObject en = Table("en_US_scenario");
+        var nations = JsonNode.Parse(File.ReadAllText(Path.Combine(ShippedContentTests.ContentDir(), "StreamingAssets", "Data", "NationEntries.json")))!.AsArray();
+
+        var wrong = new List<string>();
+        foreach (JsonNode? nation in nations)
+        {
+            string name = (string)nation!["Name"]!, inText = (string?)nation["InTextName"] ?? string.Empty;
+            string reads = (string)en[inText.Length > 0 ? inText : name]!;
+            // Inside a sentence: "offered by the Ottoman Empire", never "by The Ottoman Empire".
+            if (reads.StartsWith("The ", StringComparison.Ordinal)) wrong.Add($"{nation["Id"]}: \"{reads}\"");
+        }
+
+        Assert.Empty(wrong);
+    }
+
     private static string Placeholders(string text) =>
         string.Join(",", Placeholder().Matches(text).Select(m => m.Value).Distinct().Order(StringComparer.Ordinal));
 

@@ -50,7 +50,10 @@ public sealed class EpilogueScreenTests : IDisposable
                 Assert.Equal(top, chart.PointOf(k, points.Count - 1).Y, 3);
                 k++;
             }
-            Assert.Equal(points.Select(p => p.Lands / (float)points.Max(q => q.Lands)), view.Lands.Bars);
+            // Lands that never changed read as one line; others as a bar per point.
+            bool steady = points.All(p => p.Lands == points[0].Lands);
+            Assert.Equal(steady ? [] : points.Select(p => p.Lands / (float)points.Max(q => q.Lands)), view.Lands.Bars);
+            Assert.Equal(!steady, view.Lands.GameObject.ActiveSelf);
             var turning = TurningPoints.Of(chronicle);
             Assert.NotEmpty(turning);
             var text = new ChronicleText(s);

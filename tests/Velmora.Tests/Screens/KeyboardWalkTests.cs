@@ -185,10 +185,8 @@ public sealed class KeyboardWalkTests : IDisposable
         for (int i = 0; i < 10 && box.View.ActiveSelf; i++) { Press("Enter"); Host.StepSeconds(0.7); }
         var end = scenario.EndResultScreen;
         Assert.True(end.View.ActiveInHierarchy, "the end screen did not come");
-        // The score and the opponent's mark are explained where they first show.
-        var opponent = _.GameController.CurrentSession!.Scenario.WinTargetOpponentName.Localized();
-        Assert.Equal(Velmora.Gui.Screens.EndResultScreen.ScoreExplanationKey.Localized(opponent), end.Informer.ScoreExplanation!.Text);
-        Assert.Contains(opponent, end.Informer.ScoreExplanation.Text, StringComparison.Ordinal);
+        // The score and the opponent's mark (named by its score) are explained where they first show.
+        Assert.Equal(Velmora.Gui.Screens.EndResultScreen.ScoreExplanationKey.Localized(), end.Informer.ScoreExplanation!.Text);
         Press("Escape"); // the end screen's way out: the scenario list, and from there the main menu
         Settle();
         Assert.Null(_.GameController.ScenarioController);

@@ -14,7 +14,7 @@ namespace Velmora.Tests.Screens;
 /// The player's reduce motion and animation speed reach the campaign's screens: the estate tiles' shuffle, the
 /// report's rows and the message box move at the chosen speed, show their end at once when instant, and stand
 /// still (fades only) when motion is reduced; on the map the estate strip's slide, a raised fort's spring and a
-/// planned attack's arrow do the same.
+/// planned attack's arrow do the same, on the map screen's own scheduler, so leaving the map midway leaves them finished.
 /// </summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class MotionSettingsTests
@@ -134,6 +134,72 @@ public sealed class MotionSettingsTests
         Played(rig, () => MathF.Abs(arrow.LocalScale.X), MapScreen.ArrowDrawTime * share);
     }
 
+    [Fact]
+    public void A_fort_springing_and_an_arrow_drawing_when_the_map_is_left_stand_finished_and_an_arrow_drawn_stays_when_another_is_planned()
+    {
+        using var rig = new WorldRig();
+        var map = rig.Scenario.MapController.Screen;
+        void Tap(string path) => rig.Click(map.View.Path + "/" + path);
+        void Open()
+        {
+            rig.Click(rig.Scenario.BranchGameController.Screen.View.Path + "/Navigation/Map");
+            Assert.True(map.View.ActiveInHierarchy);
+        }
+        void Leave()
+        {
+            rig.Host.Click(map.Informer.BackButton.GameObject.Path);
+            for (int i = 0; i < 120 && map.View.ActiveInHierarchy; i++) rig.Host.StepFrame();
+            Assert.False(map.View.ActiveInHierarchy);
+        }
+        Open();
+        var (targets, own) = Borders(rig.Session);
+
+        // Left a frame into its spring, the fort stands at its full size, and nothing is left running on it.
+        rig.Session.IncreaseMoney(10000);
+        rig.ClickRegion(own.Id);
+        Tap("RegionInfo/Upgrade");
+        var fort = ((RegionInformer)own.Informer!).FortImage!.GameObject.Transform;
+        Assert.NotEqual(1f, fort.LocalScale.X, 3);
+        Leave();
+        Assert.Equal(1f, fort.LocalScale.X, 3);
+        Assert.Equal(0, fort.DoKill());
+
+        // The same for an arrow drawing itself.
+        var army = PlayerAttacks.ArmyBranch(rig.Session)!;
+        rig.Session.IncreaseBranchLevel(army.Id, 8 - army.Amount);
+        var arrows = map.MapInformer!.ArrowImages;
+        var made = arrows.ToDictionary(a => a.GameObject.Transform, a => MathF.Abs(a.GameObject.Transform.LocalScale.X));
+        RectTransform Plan(RegionController target)
+        {
+            target.Owner!.Relations[Nation.PlayerId] = NationEntry.Relations.Enemy;
+            var before = arrows.Where(a => a.GameObject.ActiveSelf).ToArray();
+            rig.ClickRegion(target.Id);
+            Tap("RegionInfo/Attack");
+            map.Informer.ArmyCountInformer.ArmyCountSlider.Value = 2;
+            Tap("ArmyCount/Panel/Ok");
+            var arrow = arrows.Single(a => a.GameObject.ActiveSelf && !before.Contains(a)).GameObject.Transform;
+            Assert.True(MathF.Abs(arrow.LocalScale.X) < made[arrow] / 2, "the new arrow was not drawing itself");
+            return arrow;
+        }
+        Open();
+        var first = Plan(targets[0]);
+        Leave();
+        Assert.Equal(made[first], MathF.Abs(first.LocalScale.X), 3);
+        Assert.Equal(0, first.DoKill());
+
+        // Back on the map, a second attack draws its own arrow; the first one stands as drawn all along.
+        Open();
+        var second = Plan(targets[1]);
+        bool firstMoved = false;
+        for (int i = 0; i < 40; i++)
+        {
+            rig.Host.StepFrame();
+            firstMoved |= MathF.Abs(MathF.Abs(first.LocalScale.X) - made[first]) > 1e-4f;
+        }
+        Assert.False(firstMoved, "the arrow drawn before drew itself again");
+        Assert.Equal(made[second], MathF.Abs(second.LocalScale.X), 3);
+    }
+
     /// <summary>The scale read by <paramref name="scale"/> stands at 1 at once when <paramref name="seconds"/> is 0;
     /// otherwise it is still on its way halfway through and at 1 once the time has passed.</summary>
     private static void Played(WorldRig rig, Func<float> scale, float seconds)
@@ -148,6 +214,18 @@ public sealed class MotionSettingsTests
         Assert.NotEqual(1f, scale(), 3);
         rig.Flow.StepSeconds(seconds / 2);
         Assert.Equal(1f, scale(), 3);
+    }
+
+    /// <summary>Two nations' regions that border the same region of the player, and that player region.</summary>
+    private static (RegionController[] Targets, RegionController Own) Borders(Velmora.Game.Session session)
+    {
+        foreach (var own in session.Regions.Values)
+        {
+            if (own.Owner != null || own.Informer == null) continue;
+            var targets = own.Links.Select(id => session.Regions[id]).Where(r => r.Owner != null && r.Informer != null).Take(2).ToArray();
+            if (targets.Length == 2) return (targets, own);
+        }
+        throw new InvalidOperationException("The shipped map has no region of the player bordering two nations' regions.");
     }
 
     /// <summary>A nation's region that borders a region of the player, and that player region.</summary>

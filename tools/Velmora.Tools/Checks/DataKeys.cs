@@ -29,6 +29,7 @@ public static class DataKeys
         Each(content.Nations, keys, (n, add) =>
         {
             add("Name", n.Name, $"NationEntries.{n.Id}.Name");
+            add("InTextName", n.InTextName, $"NationEntries.{n.Id}.InTextName");
             add("LeaderName", n.LeaderName, $"NationEntries.{n.Id}.LeaderName");
             add("Description", n.Description, $"NationEntries.{n.Id}.Description");
         });

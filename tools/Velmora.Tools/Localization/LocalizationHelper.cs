@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Unicode;
 using Velmora.Data.Entries;
 using Velmora.Data.Json;
 using Velmora.Engine;
@@ -18,12 +16,6 @@ namespace Velmora.Tools.Localization;
 /// </summary>
 public sealed class LocalizationHelper
 {
-    private static readonly JsonSerializerOptions TableOptions = new()
-    {
-        WriteIndented = true,
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    };
-
     private readonly string _contentDir;
 
     public LocalizationHelper(string contentDir) => _contentDir = contentDir;
@@ -73,6 +65,8 @@ public sealed class LocalizationHelper
         {
             string k = $"NationEntries.{n.Id}";
             n.Name = Take(k + ".Name", n.Name);
+            // A nation whose name reads the same inside a sentence has no second form.
+            if (n.InTextName.Length > 0) n.InTextName = Take(k + ".InTextName", n.InTextName);
             n.LeaderName = Take(k + ".LeaderName", n.LeaderName);
             n.Description = Take(k + ".Description", n.Description);
         }
@@ -160,7 +154,7 @@ public sealed class LocalizationHelper
             if (pair.Value.Contains("***", StringComparison.Ordinal))
                 missing[pair.Key] = pair.Value.Replace("***", string.Empty, StringComparison.Ordinal);
         }
-        File.WriteAllText(LanguagePath("en_US_scenario_missing"), missing.ToJsonString(TableOptions) + "\n");
+        File.WriteAllText(LanguagePath("en_US_scenario_missing"), missing.ToJsonString(ContentJson.WriteOptions) + "\n");
         Log.Info("Find Missing complete");
     }
 
@@ -171,7 +165,7 @@ public sealed class LocalizationHelper
         var notes = new JsonObject();
         for (int id = 0; id <= 13; id++)
             notes[string.Create(CultureInfo.InvariantCulture, $"ScenarioEntries.{id}.LanguageSupport")] = "RUSSIAN TRANSLATION ONLY";
-        string text = notes.ToJsonString(TableOptions);
+        string text = notes.ToJsonString(ContentJson.WriteOptions);
         Log.Info(text);
         return text;
     }
@@ -217,7 +211,7 @@ public sealed class LocalizationHelper
         foreach (var pair in items) file[pair.Key] = pair.Value;
         var sorted = new JsonObject();
         foreach (var pair in file.OrderBy(p => p.Key, StringComparer.Ordinal)) sorted[pair.Key] = pair.Value;
-        string text = sorted.ToJsonString(TableOptions);
+        string text = sorted.ToJsonString(ContentJson.WriteOptions);
         File.WriteAllText(LanguagePath(table), text + "\n");
         Log.Info("Saved " + text);
     }

@@ -16,6 +16,12 @@ public class NationEntry : BaseEntry
     public SpriteJson? LeaderIcon;
     public SpriteJson? FlagIcon;
     public string Description = string.Empty;
+
+    /// <summary>The key of the name as it reads inside a sentence ("the Ottoman Empire", where the name shown on its
+    /// own is "The Ottoman Empire" and English wants a small article mid-sentence); empty when the name reads the
+    /// same everywhere.</summary>
+    public string InTextName = string.Empty;
+
     public string LeaderName = string.Empty;
     public int ArmyStartingCount;
 
@@ -32,4 +38,7 @@ public class NationEntry : BaseEntry
 
     /// <summary>Turns between the nation's own proposals.</summary>
     public int ProposalDelay = 4;
+
+    /// <summary>The key of the name to put inside a sentence: <see cref="InTextName"/>, else the name.</summary>
+    public string InTextNameKey() => string.IsNullOrEmpty(InTextName) ? Name : InTextName;
 }

@@ -17,7 +17,7 @@ public sealed partial class HeadlessCampaign
 
     void ITurnView.ShowProposal(Nation nation, NationEntry.Relations proposed)
     {
-        Messages.Add((Nation.ProposalTextKey(proposed), new[] { nation.Entry.Name }));
+        Messages.Add((Nation.ProposalTextKey(proposed), new[] { nation.Entry.InTextNameKey() }));
         Session.Flow.AnswerProposal(Strategy.AcceptProposal(this, nation, proposed));
     }
 

@@ -34,15 +34,22 @@ public sealed class RegionInformer : Component, IRegionView
     public Button? Button;
 
     /// <summary>Seconds of the fort's spring, of a new owner's wash and of the selection highlight, as made (speed 1).</summary>
-    public const float FortSpringTime = 0.4f, WashTime = 0.6f, SelectTime = 0.25f;
+    public const float FortSpringTime = ActionMotion.SpringTime, WashTime = 0.6f, SelectTime = 0.25f;
 
     private IMotion _motion = FixedMotion.Normal;
+    private ScreenScheduler? _scheduler;
 
     public bool IsSelected => _isSelected;
 
-    /// <summary>The player's motion settings, which the map screen hands to its regions: the times are divided by
-    /// the speed (at once when instant) and a fort raised with reduced motion stands at once, without its spring.</summary>
-    public void UseMotion(IMotion motion) => _motion = motion ?? throw new ArgumentNullException(nameof(motion));
+    /// <summary>The map screen's scheduler and the player's motion settings, which the screen hands to its regions: a
+    /// fort's spring runs on the screen's scheduler (so it ends with the screen), the times are divided by the speed
+    /// (at once when instant) and a fort raised with reduced motion stands at once, without its spring. A region
+    /// given no scheduler shows a raised fort at once.</summary>
+    public void UseMotion(ScreenScheduler scheduler, IMotion motion)
+    {
+        _scheduler = scheduler ?? throw new ArgumentNullException(nameof(scheduler));
+        _motion = motion ?? throw new ArgumentNullException(nameof(motion));
+    }
 
     IReadOnlyList<int> IRegionView.Links => Links;
 
@@ -65,15 +72,12 @@ public sealed class RegionInformer : Component, IRegionView
         if (level >= 0 && level < FortSprites.Length) FortImage.Sprite = FortSprites[level];
         if (previous == NoLevelYet || level <= previous || level < 0) return;
         var t = FortImage.GameObject.Transform;
-        t.DoKill();
-        float time = ActionMotion.Time(_motion, FortSpringTime);
-        if (time <= 0f || _motion.Reduced)
+        if (_scheduler != null) ActionMotion.Spring(_scheduler, _motion, t);
+        else
         {
+            t.DoKill();
             t.LocalScale = System.Numerics.Vector3.One;
-            return;
         }
-        t.LocalScale = new System.Numerics.Vector3(0.2f, 0.2f, 1f);
-        t.DoScale(System.Numerics.Vector3.One, time).SetEase(Ease.OutBack);
     }
 
     /// <summary>The territory colour: the owner's colour as a wash over the paper, plus the highlight while

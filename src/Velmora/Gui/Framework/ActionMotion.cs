@@ -15,6 +15,9 @@ public static class ActionMotion
     /// <summary>Seconds of a pulse, a strike, a stamp and an unrolling as made (speed 1).</summary>
     public const float PulseTime = 0.5f, StrikeTime = 0.35f, StampTime = 0.28f, UnrollTime = 0.5f, DarkenTime = 0.4f, FlightTime = 0.7f;
 
+    /// <summary>Seconds of a mark springing up and of an arrow drawing itself, as made (speed 1).</summary>
+    public const float SpringTime = 0.4f, DrawTime = 0.45f;
+
     /// <summary><paramref name="seconds"/> at the player's speed; 0 when the speed is instant.</summary>
     public static float Time(IMotion motion, float seconds)
     {
@@ -33,6 +36,35 @@ public static class ActionMotion
         target.LocalScale = Vector3.One;
         if (motion.Reduced || time <= 0f) return;
         scheduler.Track(target.DoScale(peak, time / 2).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo));
+    }
+
+    /// <summary>Springs <paramref name="target"/> up from small onto its place: a mark raised on the map. Reduced or
+    /// instant: it stands at once. Hiding the screen midway leaves it standing.</summary>
+    public static void Spring(ScreenScheduler scheduler, IMotion motion, RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(scheduler);
+        ArgumentNullException.ThrowIfNull(target);
+        float time = Time(motion, SpringTime);
+        target.DoKill();
+        target.LocalScale = Vector3.One;
+        if (motion.Reduced || time <= 0f) return;
+        target.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        scheduler.Settle(target.DoScale(Vector3.One, time).SetEase(Ease.OutBack));
+    }
+
+    /// <summary>Draws <paramref name="arrow"/> out along its length to <paramref name="drawn"/> (its scale, the sign of
+    /// X its direction): an attack arrow across a border. Reduced or instant: it stands drawn at once. Hiding the
+    /// screen midway leaves it drawn.</summary>
+    public static void Draw(ScreenScheduler scheduler, IMotion motion, RectTransform arrow, Vector3 drawn)
+    {
+        ArgumentNullException.ThrowIfNull(scheduler);
+        ArgumentNullException.ThrowIfNull(arrow);
+        float time = Time(motion, DrawTime);
+        arrow.DoKill(complete: true);
+        arrow.LocalScale = drawn;
+        if (motion.Reduced || time <= 0f) return;
+        arrow.LocalScale = new Vector3(drawn.X * 0.05f, drawn.Y, drawn.Z);
+        scheduler.Settle(arrow.DoScale(drawn, time).SetEase(Ease.OutCubic));
     }
 
     /// <summary>Counts a number shown by <paramref name="setText"/> from <paramref name="from"/> to <paramref name="to"/>

@@ -11,6 +11,7 @@ namespace Velmora.Gui.Framework;
 public sealed class ScreenScheduler : Component
 {
     private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _settling = new();
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> of scaled game time, unless the
     /// view is hidden or destroyed first.</summary>
@@ -32,12 +33,24 @@ public sealed class ScreenScheduler : Component
         return tween;
     }
 
-    /// <summary>Stops every routine and tween started through this scheduler.</summary>
+    /// <summary>Ties <paramref name="tween"/> to the view like <see cref="Track"/>, but when the view is hidden or
+    /// destroyed it jumps to its end instead of stopping where it is: for a look that must not stay half-way (a fort
+    /// half grown, an arrow half drawn) when the screen comes back.</summary>
+    public Tween Settle(Tween tween)
+    {
+        _settling.RemoveAll(static t => !t.IsActive);
+        if (tween.IsActive) _settling.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Stops every routine and tween started through this scheduler (the settling ones at their end).</summary>
     public void StopAll()
     {
         StopAllRoutines();
         for (int i = 0; i < _tweens.Count; i++) _tweens[i].Kill();
         _tweens.Clear();
+        for (int i = 0; i < _settling.Count; i++) _settling[i].Kill(complete: true);
+        _settling.Clear();
     }
 
     protected override void OnDisable() => StopAll();

@@ -20,6 +20,9 @@ public sealed class ReignChart : Graphic
 
     public Color BarColor { get; set; } = new(0.894f, 0.827f, 0.659f, 1f);
 
+    /// <summary>A colour per bar (in place of <see cref="BarColor"/>); bars past its end take <see cref="BarColor"/>.</summary>
+    public Color[]? BarColors { get; set; }
+
     /// <summary>A bar's share of the room a turn has (0..1).</summary>
     public float BarShare { get; set; } = 0.6f;
 
@@ -33,6 +36,7 @@ public sealed class ReignChart : Graphic
     {
         _lines.Clear();
         _bars = Array.Empty<float>();
+        BarColors = null;
     }
 
     /// <summary>Adds a line of <paramref name="values"/> (0..1 each) in <paramref name="color"/>; a width of 0 uses <see cref="LineWidth"/>.</summary>
@@ -78,14 +82,16 @@ public sealed class ReignChart : Graphic
         if (bars.Length > 0)
         {
             var fill = context.Tint(BarColor);
+            var colors = BarColors;
             float room = rect.Width / bars.Length;
             float half = room * Math.Clamp(BarShare, 0.05f, 1f) * 0.5f;
             for (int i = 0; i < bars.Length; i++)
             {
                 float cx = rect.X + room * (i + 0.5f);
                 float top = rect.Y + rect.Height * Math.Clamp(bars[i], 0f, 1f);
+                var color = colors != null && i < colors.Length ? context.Tint(colors[i]) : fill;
                 list.AddQuad(null, Project(cx - half, rect.Y, m), Project(cx - half, top, m), Project(cx + half, top, m), Project(cx + half, rect.Y, m),
-                    Vector2.Zero, Vector2.One, fill);
+                    Vector2.Zero, Vector2.One, color);
             }
         }
         for (int l = 0; l < _lines.Count; l++)

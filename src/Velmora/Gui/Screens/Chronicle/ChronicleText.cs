@@ -100,8 +100,8 @@ public sealed class ChronicleText
         if (entry.Other == Nation.PlayerId)
             return (entry.Flag ? "Chronicle.AttackWon" : "Chronicle.AttackFailed").Localized(region, odds);
         if (entry.Target == Nation.PlayerId)
-            return (entry.Flag ? "Chronicle.AttackedLost" : "Chronicle.AttackedHeld").Localized(NationName(entry.Other), region, odds);
-        return (entry.Flag ? "Chronicle.WarTaken" : "Chronicle.WarHeld").Localized(NationName(entry.Other), region, odds);
+            return (entry.Flag ? "Chronicle.AttackedLost" : "Chronicle.AttackedHeld").Localized(NationName(entry.Other).SentenceStart(), region, odds);
+        return (entry.Flag ? "Chronicle.WarTaken" : "Chronicle.WarHeld").Localized(NationName(entry.Other).SentenceStart(), region, odds);
     }
 
     private static string ProposalKey(ChronicleEntry entry) => ((NationEntry.Relations)entry.Value, entry.Flag) switch
@@ -153,7 +153,9 @@ public sealed class ChronicleText
     /// <summary>An estate's name in the current language.</summary>
     public string Estate(int id) => Name(_records.Branches, id);
 
-    private string NationName(int id) => Name(_records.Nations, id);
+    // The name as it reads inside a sentence ("the offer of the Great Horde"); the lines that begin with it take it
+    // with a capital.
+    private string NationName(int id) => _records.Nations.TryGetValue(id, out var nation) ? nation.InTextNameKey().Localized() : "?";
 
     private string EventName(int id) => Name(_records.GameEvents, id);
 

@@ -27,8 +27,13 @@ public sealed class EndResultInformer : Component
     public Color NumberColorLess = Color.White;
     public Button[] MainMenuButtons = Array.Empty<Button>();
     public Image TargetImage = null!;
-    public LocalizedComponent TargetName = null!;
     public Label[] TargetNameInScore = Array.Empty<Label>();
+    /// <summary>The caption over the player's score: a win's or a defeat's.</summary>
+    public LocalizedComponent? YourScoreCaption;
+    /// <summary>The player's score and its caption, moved to the middle after a defeat.</summary>
+    public GameObject[] YourScoreObjects = Array.Empty<GameObject>();
+    /// <summary>The opponent's score, name and picture, shown after a win only.</summary>
+    public GameObject[] TargetObjects = Array.Empty<GameObject>();
     /// <summary>The view of a won campaign (hidden after a loss).</summary>
     public GameObject? WinContainer;
     public GameObject LoseContainer = null!;
@@ -49,6 +54,8 @@ public sealed class EndResultInformer : Component
     public Button? PlayAgainButton;
     /// <summary>A new campaign of the next scenario the player may start; hidden when none follows.</summary>
     public Button? NextCampaignButton;
+    /// <summary>Reads the best reign's stored chronicle; hidden before this scenario was won.</summary>
+    public Button? BestReignButton;
     /// <summary>The campaign's challenge code, for another player to play the same draws.</summary>
     public Label? ChallengeCodeText;
     /// <summary>The reign's epilogue beside the score: its chart, lands and turning points.</summary>

@@ -5,7 +5,7 @@ using Velmora.Localization;
 namespace Velmora.Gui.Screens;
 
 // Playing on from the end screen: the same scenario again with a new draw, or the next scenario the player may
-// start; and the challenge code that lets another player play the same draws.
+// start; the challenge code that lets another player play the same draws; and the best reign's chronicle.
 public sealed partial class EndResultScreen
 {
     /// <summary>The line that shows a challenge code ({0}: the code in groups).</summary>
@@ -20,6 +20,28 @@ public sealed partial class EndResultScreen
     {
         if (Informer.PlayAgainButton != null) Listen(Informer.PlayAgainButton, OnPlayAgainClick);
         if (Informer.NextCampaignButton != null) Listen(Informer.NextCampaignButton, OnNextCampaignClick);
+        if (Informer.BestReignButton != null) Listen(Informer.BestReignButton, OnBestReignClick);
+    }
+
+    /// <summary>Opens a stored chronicle of this scenario with its score (the campaign's chronicle screen).</summary>
+    public Action<Game.Chronicles.Chronicle, int>? OnReadChronicle { get; set; }
+
+    /// <summary>The best reign of this scenario (its chronicle and score), or null before one was won.</summary>
+    public (Game.Chronicles.Chronicle Chronicle, int Score)? BestReign
+    {
+        get
+        {
+            var data = Context.Data.GlobalData;
+            int id = Context.Session.Scenario.Id;
+            if (!data.BestChronicles.TryGetValue(id, out var chronicle) || chronicle == null || chronicle.Years.Count == 0) return null;
+            return (chronicle, data.CompletedScenarios.TryGetValue(id, out var best) && best != null ? best.Item1 : 0);
+        }
+    }
+
+    /// <summary>Reads the best reign's chronicle; nothing before one was won.</summary>
+    public void OnBestReignClick()
+    {
+        if (BestReign is { } best) OnReadChronicle?.Invoke(best.Chronicle, best.Score);
     }
 
     /// <summary>A new campaign of this campaign's scenario, with a new draw.</summary>
@@ -40,6 +62,7 @@ public sealed partial class EndResultScreen
         var again = Informer.PlayAgainButton;
         var next = Informer.NextCampaignButton;
         next?.GameObject.SetActive(_next != null);
+        Informer.BestReignButton?.GameObject.SetActive(OnReadChronicle != null && BestReign != null);
         if (again == null) return;
         again.GameObject.SetActive(canPlay);
         // Alone in its row, play again stands in the middle.

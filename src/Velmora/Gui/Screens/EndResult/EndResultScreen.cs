@@ -12,7 +12,8 @@ using Velmora.Gui.Framework;
 
 /// <summary>
 /// The end of a campaign: after a win the verdict, the score against the target, one to three stars and the
-/// reign's epilogue (or the comparison blocks); after a loss the scores and the reason (or the epilogue). Offers
+/// reign's epilogue (or the comparison blocks); after a loss the score the reign ended with and the reason (or the
+/// epilogue). Offers
 /// sharing the result card (with a daily advice bonus) and the way back to the scenario list.
 /// </summary>
 [GUIComponent(ScreenRegistry.EndResultScreenLayer, ScreenRegistry.EndResultScreenPath)]
@@ -59,9 +60,8 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         int verdict = playerScore < scenario.WinScoreEqual ? 0 : playerScore < targetScore ? 1 : 2;
         string? verdictKey = verdict < scenario.WinTextByReasons.Count ? scenario.WinTextByReasons[verdict] : null;
         informer.WinResultText.Text = verdictKey.Localized();
-        SetScores(playerScore, targetScore, scenario.WinTargetOpponentName);
+        SetScores(playerScore, targetScore, scenario.WinTargetOpponentName, lost: false);
         ShowTargetImage(scenario);
-        informer.TargetName.SetKey(scenario.WinTargetOpponentName);
         // The score counts the net change of lands, which is below zero after losing more than was taken;
         // the line shown reads "lands captured", so it never shows fewer than none.
         SetupNumbers(informer.YourRegionNumber, Math.Max(0, capturedRegions), informer.TargetRegionNumber, scenario.WinTargetCapturedRegions);
@@ -85,8 +85,7 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         ArgumentNullException.ThrowIfNull(session);
         _callback = callback;
         var informer = Informer;
-        SetScores(playerScore, targetScore, session.Scenario.WinTargetOpponentName);
-        ShowTargetImage(session.Scenario);
+        SetScores(playerScore, targetScore, session.Scenario.WinTargetOpponentName, lost: true);
         string? key = reasonIndex >= 0 && reasonIndex < informer.LoseTextByReasons.Length ? informer.LoseTextByReasons[reasonIndex] : null;
         informer.LoseShortText.Text = key.Localized();
         informer.LoseLongText.Text = longText ?? string.Empty;
@@ -115,6 +114,11 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         bool bonus = data.LastSharingTimestamp < data.PlayedTimestamp;
         Informer.ShareButton.GameObject.SetActive(_won && !bonus);
         Informer.ShareButtonWithBonus.GameObject.SetActive(_won && bonus);
+        // Alone in its row (after a defeat, with nothing to share), the way back stands in the middle, as play
+        // again does without a next campaign.
+        var share = Informer.ShareButton.GameObject.Transform;
+        for (int i = 0; i < Informer.MainMenuButtons.Length; i++)
+            Informer.MainMenuButtons[i].GameObject.Transform.AnchoredX = _won ? -Math.Abs(share.AnchoredX) : 0f;
     }
 
     public void OnMainMenuClick() => _callback.SafeInvoke();
@@ -217,20 +221,40 @@ public sealed partial class EndResultScreen : CampaignScreen<EndResultInformer>
         Informer.TargetImage.GameObject.SetActive(sprite != null);
     }
 
-    /// <summary>What the score counts (lands lost count against it) and that the opponent's score is the mark to beat.</summary>
+    /// <summary>What the score counts (lands lost count against it) and that the score beside it, the opponent's,
+    /// is the mark to beat; the opponent is named once, by that score.</summary>
     public const string ScoreExplanationKey = "EndResultScreen.ScoreExplanation";
 
-    private void SetScores(int playerScore, int targetScore, string opponentKey)
+    /// <summary>After a defeat: what the score counts, and that a fallen reign is not set against the opponent's
+    /// mark ({0}: the opponent, {1}: the mark).</summary>
+    public const string ScoreExplanationLostKey = "EndResultScreen.ScoreExplanationLost";
+
+    /// <summary>The caption of the player's score after a win and after a defeat.</summary>
+    public const string YourScoreKey = "EndResultScreen.YourScore", YourScoreLostKey = "EndResultScreen.YourScoreLost";
+
+    // After a win the player's score stands beside the opponent's; after a defeat it stands alone in the middle,
+    // and the opponent's mark is only named in the explanation, so that the fall does not read as lost on points.
+    private void SetScores(int playerScore, int targetScore, string opponentKey, bool lost)
     {
-        if (Informer.ScoreExplanation != null)
-            LocalizationManager.LocalizationObject(Informer.ScoreExplanation.GameObject, ScoreExplanationKey, opponentKey);
         var informer = Informer;
         string player = playerScore.ToString(CultureInfo.InvariantCulture), target = targetScore.ToString(CultureInfo.InvariantCulture);
+        if (informer.ScoreExplanation != null)
+        {
+            if (lost) LocalizationManager.LocalizationObject(informer.ScoreExplanation.GameObject, ScoreExplanationLostKey, opponentKey, target);
+            else LocalizationManager.LocalizationObject(informer.ScoreExplanation.GameObject, ScoreExplanationKey);
+        }
+        informer.YourScoreCaption?.SetKey(lost ? YourScoreLostKey : YourScoreKey);
         for (int i = 0; i < informer.YourScore.Length; i++) informer.YourScore[i].Text = player;
         for (int i = 0; i < informer.TargetScore.Length; i++) informer.TargetScore[i].Text = target;
         string opponent = opponentKey.Localized() + ":";
         for (int i = 0; i < informer.TargetNameInScore.Length; i++) informer.TargetNameInScore[i].Text = opponent;
+        for (int i = 0; i < informer.TargetObjects.Length; i++) informer.TargetObjects[i].SetActive(!lost);
+        _yourScoreX ??= Array.ConvertAll(informer.YourScoreObjects, o => o.Transform.AnchoredX);
+        for (int i = 0; i < informer.YourScoreObjects.Length; i++) informer.YourScoreObjects[i].Transform.AnchoredX = lost ? 0f : _yourScoreX[i];
     }
+
+    // Where the player's score stands beside the opponent's, as the template places it.
+    private float[]? _yourScoreX;
 
     // The stars are struck in one by one, each with its chime.
     private IEnumerator ShowStars(int stars)

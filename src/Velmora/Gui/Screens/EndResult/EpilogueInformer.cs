@@ -16,6 +16,10 @@ public sealed class EpilogueInformer : Component
     public Label FirstYear = null!;
     public Label LastYear = null!;
     public Label LandsCaption = null!;
+    /// <summary>The number of lands shown over a bar (copied for the bars that carry one).</summary>
+    public Label? LandsNumberTemplate;
+    /// <summary>The tints of a turn's bar whose lands grew or shrank since the turn before, and of its number.</summary>
+    public Color LandsGainColor = Color.White, LandsLossColor = Color.White, LandsGainTextColor = Color.Black, LandsLossTextColor = Color.Black;
     public Label[] TurningPoints = Array.Empty<Label>();
     /// <summary>The estates' colours in estate order (repeated when there are more estates).</summary>
     public Color[] EstateColors = Array.Empty<Color>();

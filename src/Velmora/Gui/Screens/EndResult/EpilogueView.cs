@@ -11,7 +11,7 @@ namespace Velmora.Gui.Screens;
 /// <summary>
 /// Fills an <see cref="EpilogueInformer"/> from a reign's chronicle: a point per turn (from the levels the reign began
 /// at) for every estate (on the scale of the estates' levels, at least 0..20) and for the treasury (on its own scale),
-/// the lands held as bars, and the turning points, each the line of what the player decided.
+/// the lands held as bars with their numbers (or one line when they never changed), and the turning points, each the line of what the player decided.
 /// </summary>
 public sealed class EpilogueView
 {
@@ -20,11 +20,81 @@ public sealed class EpilogueView
 
     private readonly EpilogueInformer _view;
     private readonly List<GameObject> _icons = new();
+    private readonly List<GameObject> _landNumbers = new();
 
     public EpilogueView(EpilogueInformer view)
     {
         _view = view ?? throw new ArgumentNullException(nameof(view));
         view.IconTemplate.GameObject.SetActive(false);
+        view.LandsNumberTemplate?.GameObject.SetActive(false);
+    }
+
+    /// <summary>The caption of the lands ({0}: at the start, {1}: at the end), and the one line that stands in
+    /// place of the bars when the lands never changed ({0}: how many).</summary>
+    public const string LandsKey = "EndResultScreen.Lands", LandsSteadyKey = "EndResultScreen.LandsSteady";
+
+    /// <summary>The numbers made over the lands' bars: the first turn's, the last turn's and every turn's whose lands
+    /// differ from the turn before, in turn order.</summary>
+    public IReadOnlyList<GameObject> LandNumbers => _landNumbers;
+
+    // The lands held per turn: a bar each (from none to the most held), tinted where the lands grew or shrank since
+    // the turn before, with the number held on the first, the last and every changed turn. Lands that never changed
+    // show as one line instead of a row of equal bars.
+    private void ShowLands(List<ChronicleLevels> points)
+    {
+        var view = _view;
+        int most = 1;
+        bool steady = true;
+        for (int i = 0; i < points.Count; i++)
+        {
+            most = Math.Max(most, points[i].Lands);
+            if (points[i].Lands != points[0].Lands) steady = false;
+        }
+        view.Lands.GameObject.SetActive(!steady);
+        if (points.Count == 0)
+        {
+            view.Lands.Bars = [];
+            view.LandsCaption.Text = LandsKey.Localized("-", "-");
+            return;
+        }
+        if (steady)
+        {
+            view.Lands.Bars = [];
+            view.Lands.BarColors = null;
+            view.LandsCaption.Text = LandsSteadyKey.Localized(Number(points[0].Lands));
+            return;
+        }
+        view.LandsCaption.Text = LandsKey.Localized(Number(points[0].Lands), Number(points[^1].Lands));
+        var bars = new float[points.Count];
+        var colors = new Color[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            bars[i] = (float)points[i].Lands / most;
+            int change = i == 0 ? 0 : points[i].Lands.CompareTo(points[i - 1].Lands);
+            colors[i] = change > 0 ? view.LandsGainColor : change < 0 ? view.LandsLossColor : view.Lands.BarColor;
+            if (i == 0 || i == points.Count - 1 || change != 0) AddLandNumber(i, points.Count, points[i].Lands, change);
+        }
+        view.Lands.Bars = bars;
+        view.Lands.BarColors = colors;
+    }
+
+    private void AddLandNumber(int index, int count, int lands, int change)
+    {
+        var template = _view.LandsNumberTemplate;
+        if (template == null) return;
+        var copy = template.GameObject.Clone(template.GameObject.Parent);
+        copy.Name = "lands" + index.ToString(CultureInfo.InvariantCulture);
+        copy.SetActive(true);
+        template = copy.GetComponent<Label>()!;
+        template.Text = Number(lands);
+        if (change != 0) template.Color = change > 0 ? _view.LandsGainTextColor : _view.LandsLossTextColor;
+        var chart = _view.Lands.Transform;
+        var rect = chart.Rect;
+        float room = rect.Width / count;
+        var t = copy.Transform;
+        t.SizeDelta = new Vector2(room, t.SizeDelta.Y);
+        t.AnchoredPosition = new Vector2(chart.AnchoredPosition.X + rect.X + room * (index + 0.5f), chart.AnchoredPosition.Y + rect.Center.Y);
+        _landNumbers.Add(copy);
     }
 
     /// <summary>The icons made for the lines' ends, in line order (the estates, then the treasury).</summary>
@@ -78,10 +148,7 @@ public sealed class EpilogueView
         ends.Add(AddIcon("treasury", view.TreasuryIcon, view.TreasuryColor, points.Count > 0 ? points[^1].Money : session.Money, view.Chart.LineCount - 1));
         Spread(ends);
 
-        var bars = new float[points.Count];
-        for (int i = 0; i < points.Count; i++) bars[i] = (float)points[i].Lands / lands;
-        view.Lands.Bars = bars;
-        view.LandsCaption.Text = "EndResultScreen.Lands".Localized(points.Count > 0 ? Number(points[0].Lands) : "-", points.Count > 0 ? Number(points[^1].Lands) : "-");
+        ShowLands(points);
 
         var years = chronicle.Years;
         // The years the chart spans: the first and the last that had a question (the reign's last turn may have none).
@@ -150,6 +217,8 @@ public sealed class EpilogueView
     {
         for (int i = 0; i < _icons.Count; i++) GameObject.Destroy(_icons[i]);
         _icons.Clear();
+        for (int i = 0; i < _landNumbers.Count; i++) GameObject.Destroy(_landNumbers[i]);
+        _landNumbers.Clear();
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

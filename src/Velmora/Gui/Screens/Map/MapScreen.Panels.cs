@@ -79,15 +79,17 @@ public sealed partial class MapScreen
     public bool IsWarPanelShown => Informer.WarDeclarationContainer.ActiveSelf;
 
     /// <summary>Seconds a new attack arrow takes to draw itself, as made (speed 1).</summary>
-    public const float ArrowDrawTime = 0.45f;
+    public const float ArrowDrawTime = ActionMotion.DrawTime;
 
-    /// <summary>Redraws the arrows of the planned attacks; an arrow already shown for a target keeps its source.</summary>
+    /// <summary>Redraws the arrows of the planned attacks; an arrow already shown for a target keeps its source and
+    /// stands, a new one draws itself.</summary>
     public void OnAttackToRegionChanged()
     {
-        HideArrows();
         var attacks = Session.DelayedAttacks;
-        if (attacks.Count == 0)
+        var map = MapInformer;
+        if (attacks.Count == 0 || map == null)
         {
+            HideArrows();
             _establedLinks = Array.Empty<PairIntInt>();
             return;
         }
@@ -97,8 +99,8 @@ public sealed partial class MapScreen
             var target = attacks[i].Item2;
             links[i] = FindLink(target.Id) ?? new PairIntInt(PickSource(target), target.Id);
         }
-        var map = MapInformer;
-        for (int i = 0; map != null && i < links.Length; i++)
+        var used = new bool[map.ArrowImages.Length];
+        for (int i = 0; i < links.Length; i++)
         {
             int source = links[i].Item0, target = links[i].Item1;
             for (int a = 0; a < map.ArrowPoints.Length && a < map.ArrowImages.Length; a++)
@@ -107,24 +109,22 @@ public sealed partial class MapScreen
                 if (!((pair.Item0 == source || pair.Item0 == target) && (pair.Item1 == source || pair.Item1 == target))) continue;
                 var arrow = map.ArrowImages[a];
                 if (arrow == null) break;
+                used[a] = true;
                 bool shown = arrow.GameObject.ActiveSelf;
                 arrow.GameObject.SetActive(true);
                 var t = arrow.GameObject.Transform;
                 t.DoKill(complete: true);
                 var scale = t.LocalScale;
-                float x = MathF.Abs(scale.X) * (pair.Item1 == target ? 1f : -1f);
-                t.LocalScale = new Vector3(x, scale.Y, scale.Z);
-                // A new arrow draws itself across the border at the player's speed; it stands drawn at once when
-                // motion is reduced or the speed is instant.
-                float draw = ActionMotion.Time(Context.Motion, ArrowDrawTime);
-                if (!shown && draw > 0f && !Context.Motion.Reduced)
-                {
-                    t.LocalScale = new Vector3(x * 0.05f, scale.Y, scale.Z);
-                    t.DoScale(new Vector3(x, scale.Y, scale.Z), draw).SetEase(Ease.OutCubic);
-                }
+                var drawn = new Vector3(MathF.Abs(scale.X) * (pair.Item1 == target ? 1f : -1f), scale.Y, scale.Z);
+                // A new arrow draws itself across the border at the player's speed, on this screen's scheduler; it
+                // stands drawn at once when motion is reduced or the speed is instant.
+                if (shown) t.LocalScale = drawn;
+                else ActionMotion.Draw(Scheduler, Context.Motion, t, drawn);
                 break;
             }
         }
+        for (int a = 0; a < used.Length; a++)
+            if (!used[a]) map.ArrowImages[a]?.GameObject.SetActive(false);
         _establedLinks = links;
     }
 

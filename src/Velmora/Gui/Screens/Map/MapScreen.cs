@@ -97,8 +97,8 @@ public sealed partial class MapScreen : CampaignScreen<MapScreenInformer>
             return;
         }
         map.SetAsFirstSibling();
-        // The regions' forts and washes move as the player's motion settings say.
-        for (int i = 0; i < MapInformer.Regions.Length; i++) MapInformer.Regions[i]?.UseMotion(Context.Motion);
+        // The regions' forts and washes move as the player's motion settings say, the forts on this screen's scheduler.
+        for (int i = 0; i < MapInformer.Regions.Length; i++) MapInformer.Regions[i]?.UseMotion(Scheduler, Context.Motion);
         HideArrows();
         informer.MapContainer.AnchoredPosition = initialPosition;
         var layout = MapInformer.LayoutElement;

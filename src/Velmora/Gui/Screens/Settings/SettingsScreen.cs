@@ -64,6 +64,7 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
         Listen(Informer.EnButton, _onEn);
         Listen(Informer.TutorialButton, _onTutorial);
         Listen(Informer.CreditsButton, _onCredits);
+        if (Informer.CodexButton != null) Listen(Informer.CodexButton, OpenCodex);
         Listen(Informer.CreditsInformer.CloseButton, _onCreditsClose);
         ListenToChoices();
         Accessibility.Changed += _onAccessibilityChanged;
@@ -214,6 +215,15 @@ public sealed class SettingsScreen : GUIComponent<SettingsScreenInformer>
     }
 
     private static void OnTutorialClick() => Campaign?.TutorialSetActive(true);
+
+    /// <summary>Opens the codex over the settings, which it closes back to: in a campaign at that campaign's
+    /// entries, elsewhere at the first campaign's; every campaign with entries has its tab.</summary>
+    public void OpenCodex()
+    {
+        var scenarios = new List<Data.Entries.ScenarioEntry>(_.DataProvider.ScenarioEntries.Values);
+        int id = _.GameController?.CurrentSession?.Scenario.Id ?? (scenarios.Count > 0 ? scenarios[0].Id : 0);
+        GUIManager.CodexScreen.ShowList(scenarios, id);
+    }
 
     private void OnExitClick()
     {

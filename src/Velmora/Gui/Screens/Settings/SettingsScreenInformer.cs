@@ -9,6 +9,8 @@ public sealed class SettingsScreenInformer : Component
     public Button CloseButton = null!;
     public Button TutorialButton = null!;
     public Button CreditsButton = null!;
+    /// <summary>Opens the codex of the period over the settings (in a campaign at its own campaign's entries).</summary>
+    public Button? CodexButton;
     public Button ExitCampaingButton = null!;
     /// <summary>In a campaign, its challenge code (hidden outside one, and for a campaign without a code).</summary>
     public Label? ChallengeCodeText;
