@@ -9,7 +9,8 @@ namespace Velmora.Benchmarks.Table;
 /// load against the serializer's own reading of the same files, and how a save's time grows with the campaign. With
 /// --before ROOT a second checkout's Release build is measured in the same rounds, for before and after.
 /// Needs a display (bench/table.sh runs it under Xvfb) and Release builds of the game, the floor and this project.
-/// Usage: table [--pairs N] [--frame-pairs N] [--idle-runs N] [--before ROOT]
+/// Usage: table [--pairs N] [--frame-pairs N] [--idle-runs N] [--before ROOT] [--start-only]
+/// (--start-only: the three start-up rows alone)
 /// </summary>
 public static class TableBenchmark
 {
@@ -38,6 +39,11 @@ public static class TableBenchmark
             Console.Error.WriteLine($"start to the first campaign screen: {pairs} rounds");
             var camp = runs.Start(pairs, TableScripts.ToCampaign(), Shown(TableScripts.Tutorial));
             table.Ratio("start to the first campaign screen, wall (ms)", camp[0], "0");
+            if (args.Contains("--start-only"))
+            {
+                table.Print(Console.Out);
+                return 0;
+            }
             Console.Error.WriteLine($"idle: {idleRuns} runs a screen");
             var idleMenu = runs.Idle(idleRuns, TableScripts.ToMenu("wait 14\n"), Shown(TableScripts.MenuStart));
             table.Value("idle main menu, CPU (% of one core)", idleMenu[0], "0.0");

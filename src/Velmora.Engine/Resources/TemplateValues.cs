@@ -57,8 +57,14 @@ internal sealed class TemplateValues
         }
     }
 
+    // PERF: a member is looked up once per type and name (the reflection lists were read for every value of every template).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MemberInfo?> Members = new();
+
     /// <summary>Public instance fields, public settable properties and [TemplateField] fields; exact name first, then ignoring case.</summary>
-    private static MemberInfo? FindMember(Type type, string name)
+    private static MemberInfo? FindMember(Type type, string name) =>
+        Members.GetOrAdd((type, name), static key => LookUpMember(key.Item1, key.Item2));
+
+    private static MemberInfo? LookUpMember(Type type, string name)
     {
         for (int pass = 0; pass < 2; pass++)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using Velmora.Data.Entries;
 using Velmora.Data.Json;
@@ -27,8 +28,8 @@ public partial class DataRaw
 
     /// <summary>
     /// The donors step and the seven data files in one step: the seven reads are started together (they run
-    /// in parallel), and once all have arrived every file is read into its records in the same frame, so the
-    /// loading takes no frames of its own. Reports 0, then i / 8 after step i, then 1 and calls
+    /// in parallel), and once all have arrived the files are read into their records side by side in the same
+    /// frame, so the loading takes no frames of its own. Reports 0, then i / 8 after step i, then 1 and calls
     /// <paramref name="callback"/>. When a step fails, the remaining steps and <paramref name="callback"/> do
     /// not run and <paramref name="failureCallback"/> gets the error.
     /// </summary>
@@ -41,16 +42,48 @@ public partial class DataRaw
         for (int i = 0; i < requests.Length; i++) requests[i] = DataPlatform.Files.Get(PathOf(DataFiles[i]));
         foreach (var request in requests)
             while (!request.IsDone) yield return request;
+        // PERF: the seven files are read into their records side by side on all cores (this thread among them);
+        // each step below then takes its file's records, or the error its read met, in the files' order.
+        var read = new Func<object>[]
+        {
+            () => Read<ScenarioEntry>(requests[0], DataFiles[0]),
+            () => Read<BranchEntry>(requests[1], DataFiles[1]),
+            () => Read<BuildingEntry>(requests[2], DataFiles[2]),
+            () => Read<QuestionEntry>(requests[3], DataFiles[3]),
+            () => Read<TaskEntry>(requests[4], DataFiles[4]),
+            () => Read<GameEventEntry>(requests[5], DataFiles[5]),
+            () => Read<NationEntry>(requests[6], DataFiles[6]),
+        };
+        var records = new object?[read.Length];
+        var errors = new ExceptionDispatchInfo?[read.Length];
+        Parallel.For(0, read.Length, i =>
+        {
+            try
+            {
+                records[i] = read[i]();
+            }
+#pragma warning disable CA1031 // kept for the step of this file, which reports it as it always did
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                errors[i] = ExceptionDispatchInfo.Capture(e);
+            }
+        });
+        T Take<T>(int i)
+        {
+            errors[i]?.Throw();
+            return (T)records[i]!;
+        }
         var steps = new Action[]
         {
             () => Donaters = SplitDonors(DonatersFile),
-            () => ScenarioEntries = Read<ScenarioEntry>(requests[0], DataFiles[0]),
-            () => BranchEntries = Read<BranchEntry>(requests[1], DataFiles[1]),
-            () => BuildingEntries = Read<BuildingEntry>(requests[2], DataFiles[2]),
-            () => QuestionEntries = Read<QuestionEntry>(requests[3], DataFiles[3]),
-            () => TaskEntries = Read<TaskEntry>(requests[4], DataFiles[4]),
-            () => GameEventEntries = Read<GameEventEntry>(requests[5], DataFiles[5]),
-            () => NationEntries = Read<NationEntry>(requests[6], DataFiles[6]),
+            () => ScenarioEntries = Take<List<ScenarioEntry>>(0),
+            () => BranchEntries = Take<List<BranchEntry>>(1),
+            () => BuildingEntries = Take<List<BuildingEntry>>(2),
+            () => QuestionEntries = Take<List<QuestionEntry>>(3),
+            () => TaskEntries = Take<List<TaskEntry>>(4),
+            () => GameEventEntries = Take<List<GameEventEntry>>(5),
+            () => NationEntries = Take<List<NationEntry>>(6),
         };
         for (int i = 0; i < steps.Length; i++)
         {

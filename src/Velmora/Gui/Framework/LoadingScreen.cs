@@ -7,14 +7,16 @@ using Velmora.Data.Values;
 
 /// <summary>
 /// The full-screen fader with a spinner over every other layer while a state change or a campaign start
-/// runs. <see cref="StartLoading"/> brings it up, <see cref="FinishLoading"/> takes it down; either calls
+/// runs. <see cref="StartLoading"/> brings it up and calls back once it covers the screen;
+/// <see cref="FinishLoading"/> calls back at once and fades it away over the new screen, which takes clicks
+/// from the first frame of that fade (the player has nothing to wait for once the screen is built). Either calls
 /// back at once when the overlay already is where it was asked to go.
 /// </summary>
 [GUIComponent(ScreenRegistry.LoadingScreenLayer, ScreenRegistry.LoadingScreenPath)]
 public sealed class LoadingScreen : GUIComponent<LoadingScreenInformer>
 {
     /// <summary>Fade duration in seconds: long enough to hide the change of screens, short enough not to keep the
-    /// player waiting (a campaign start passes two fades each way).</summary>
+    /// player waiting (a campaign start waits for two fades in; the fades out run under the new screens' input).</summary>
     public const float Time = 0.15f;
 
     /// <summary>Seconds between the spinner appearing and the caller's work: none, the work starts on the next
@@ -43,11 +45,14 @@ public sealed class LoadingScreen : GUIComponent<LoadingScreenInformer>
             return;
         }
         IsLoading = true;
+        // Up again while it was still fading out: it covers from where it is, without a flash.
+        float from = View.ActiveSelf ? Informer.Fader.Alpha : _alpha0;
         SetActive(true);
         Informer.Loader.SetActive(false);
         Informer.Fader.DoKill();
-        Informer.Fader.Alpha = _alpha0;
-        Informer.Fader.DoFade(_alpha1, Time).OnComplete(callback, OnFadedIn);
+        Informer.Fader.BlocksRaycasts = true;
+        Informer.Fader.Alpha = from;
+        Informer.Fader.DoFade(_alpha1, Time * (_alpha1 - from)).OnComplete(callback, OnFadedIn);
     }
 
     public void FinishLoading(Action? callback)
@@ -61,7 +66,10 @@ public sealed class LoadingScreen : GUIComponent<LoadingScreenInformer>
         Informer.Loader.SetActive(false);
         Informer.Fader.DoKill();
         Informer.Fader.Alpha = _alpha1;
-        Informer.Fader.DoFade(_alpha0, Time).OnComplete(callback, OnFadedOut);
+        // PERF: the new screen is built; clicks reach it through the fading overlay, and the caller goes on now.
+        Informer.Fader.BlocksRaycasts = false;
+        Informer.Fader.DoFade(_alpha0, Time).OnComplete(OnFadedOut);
+        callback.SafeInvoke();
     }
 
     public override void OnDispose()
@@ -74,11 +82,7 @@ public sealed class LoadingScreen : GUIComponent<LoadingScreenInformer>
         Informer.StartRoutine(CallAfterDelay(callback));
     }
 
-    private void OnFadedOut(Action? callback)
-    {
-        SetActive(false);
-        callback.SafeInvoke();
-    }
+    private void OnFadedOut() => SetActive(false);
 
     private static IEnumerator CallAfterDelay(Action? callback)
     {
