@@ -11,11 +11,14 @@ namespace Velmora.Desktop.Tests.Maps;
 /// fonts; the regions tile the land without overlapping, each town lies in its own region, the regions
 /// that share a border are exactly the linked ones, the drawn borders and the hit test agree, and the borders run on
 /// the great rivers the period's borders followed; every river lies inside the map's frame. The map is
-/// scaled as a whole when zoomed, so what holds at one zoom holds at all of them.
+/// scaled as a whole when zoomed, so what holds at one zoom holds at all of them. No name is smaller than
+/// <see cref="SmallestName"/> units: the widest view of a 960-pixel-tall portrait window shows the map at half a
+/// pixel a unit, and text is read at 14 pixels or more.
 /// </summary>
 public sealed class CampaignMapTests
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    private const float SmallestName = 28;
 
     public static TheoryData<string> Maps()
     {
@@ -40,6 +43,7 @@ public sealed class CampaignMapTests
         for (int i = 0; i < names.Count; i++)
         {
             var a = names[i];
+            Assert.True(a.Size >= SmallestName, $"{name}: {a.Path} is set at {a.Size} units");
             for (int j = i + 1; j < names.Count; j++)
                 Assert.False(a.Box.Overlaps(names[j].Box), $"{name}: {a.Path} overlaps {names[j].Path}");
             foreach (var m in marks)

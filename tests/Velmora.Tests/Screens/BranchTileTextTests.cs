@@ -4,7 +4,8 @@ using Velmora.Tests.Kernel;
 namespace Velmora.Tests.Screens;
 
 /// <summary>An estate's name on its tile keeps to the room left of its level badge, and stays whole there, at the
-/// largest text size in both languages: a long name wraps instead of running under the badge.</summary>
+/// largest text size in both languages: a long name wraps instead of running under the badge, and the marks of a
+/// locked estate (heard last year, in prison) sit on its picture, clear of the name.</summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class BranchTileTextTests
 {
@@ -26,8 +27,13 @@ public sealed class BranchTileTextTests
             var name = tile.Find("Name")!;
             var label = name.GetComponent<Velmora.Engine.UI.Label>()!;
             var box = name.Transform.WorldRect;
-            var badge = tile.Find("CountContainer")!.Transform.WorldRect;
-            Assert.True(box.XMax <= badge.X, $"{label.Text}: its box runs under the badge ({box.XMax:0} > {badge.X:0})");
+            foreach (var mark in new[] { "CountContainer", "Lock", "Prison" })
+            {
+                var badge = tile.Find(mark)!;
+                badge.SetActive(true);
+                var at = badge.Transform.WorldRect;
+                Assert.True(box.XMax <= at.X, $"{label.Text}: its box runs under the {mark} mark ({box.XMax:0} > {at.X:0})");
+            }
             Assert.True(label.TextHeight <= box.Height + 0.5f, $"{label.Text}: {label.TextHeight:0} high in a box of {box.Height:0}");
         }
     }

@@ -1,35 +1,54 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.Desktop.Rendering;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Gui.Screens;
 using Velmora.Gui.Widgets;
 using Velmora.Localization;
 using Velmora.Tests.Kernel;
 using Velmora.Kernel.Modules;
+using Velmora.Tests.Support;
 
 namespace Velmora.Tests.Screens;
 
 /// <summary>
-/// Every campaign screen and panel at a table of window sizes, in both languages and at the text sizes: the text
-/// of the screens laid out for a wide window is readable (14 pixels or more), none of it leaves the canvas or
-/// spills out of its box, no text of a panel lies over another text of it, and no key badge covers its button's
-/// picture.
+/// Every campaign screen and panel at a table of window sizes, in both layouts, both languages and the three text
+/// sizes: the text is readable (14 pixels or more), none of it leaves the canvas or spills out of its box (down or
+/// sideways), no text of a panel lies over another text of it, and no key badge covers its button's picture. In a
+/// wide window the screens without a landscape layout are shown as a scaled portrait page, which the portrait rows
+/// read. The text is measured with the shipped fonts (without a graphics device), so a Cyrillic word that is wider
+/// than the same number of Latin letters is measured as the player sees it.
 /// </summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class LayoutTableTests
 {
-    private sealed record Drawn(GameObject Obj, Rect Text, GameObject Group);
+    // A text's or picture's block in canvas units, its group, its letters' size (texts) and its place in the drawing
+    // order (later draws on top).
+    private sealed record Drawn(GameObject Obj, Rect Text, GameObject Group, float Size, int Order, bool Turned = false);
 
-    private static Rect TextExtent(Label label, float scale)
+    // The block the lines cover, in canvas units (for a turned text, the upright rectangle around it).
+    private static Rect TextExtent(Label label)
     {
-        var r = label.GameObject.Transform.WorldRect;
+        var r = label.GameObject.Transform.Rect;
         float width = 0;
         foreach (var line in label.Lines) width = MathF.Max(width, line.Width);
-        width *= scale;
-        float height = label.TextHeight * scale;
+        float height = label.TextHeight;
         float x = r.X + (r.Width - width) * label.Alignment.Horizontal();
         float top = r.YMax - (r.Height - height) * label.Alignment.VerticalFromTop();
-        return new Rect(x, top - height, width, height);
+        return ToWorld(label.GameObject, new Rect(x, top - height, width, height));
+    }
+
+    private static Rect ToWorld(GameObject obj, Rect local)
+    {
+        var m = obj.Transform.LocalToWorld;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var (cx, cy) in new[] { (local.X, local.Y), (local.XMax, local.Y), (local.X, local.YMax), (local.XMax, local.YMax) })
+        {
+            var p = Vector3.Transform(new Vector3(cx, cy, 0), m);
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static bool Visible(GameObject obj)
@@ -40,13 +59,37 @@ public sealed class LayoutTableTests
     }
 
     // Two texts overlap when their blocks share more than a quarter of the lower one's height (a line's box holds
-    // room above and below its letters) over some width.
-    private static bool Overlap(Rect a, Rect b)
+    // room above and below its letters) over some width; side by side on one line they run together when less than
+    // a third of the smaller letters' size lies between them (a word space is about a quarter, so two captions that
+    // close read as one phrase). A turned text (a river's name) is measured by the upright box around it, which is
+    // larger than its letters, so only a true overlap counts there.
+    private static bool Overlap(Drawn a, Drawn b)
     {
-        float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X);
-        float h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
-        return w > 2f && h > 0.25f * MathF.Min(a.Height, b.Height);
+        Rect p = a.Text, q = b.Text;
+        float w = MathF.Min(p.XMax, q.XMax) - MathF.Max(p.X, q.X);
+        float h = MathF.Min(p.YMax, q.YMax) - MathF.Max(p.Y, q.Y);
+        return h > 0.25f * MathF.Min(p.Height, q.Height) && w > (a.Turned || b.Turned ? 2f : -MathF.Min(a.Size, b.Size) / 3f);
     }
+
+    // A text runs under a picture that is not its own background: a picture that neither holds it (an ancestor, such
+    // as a button's plate) nor covers its whole block (a panel behind it) but shares more than slivers with it. A text
+    // on a plate of its own drawn over the picture (a badge on a button's corner) reads on that plate.
+    private static bool UnderPicture(Drawn text, Drawn picture, List<Drawn> pictures)
+    {
+        for (var o = text.Obj; o != null; o = o.Parent)
+        {
+            if (o == picture.Obj) return false;
+            if (o != text.Obj && pictures.Find(p => p.Obj == o) is { } plate && plate.Order > picture.Order && Contains(plate.Text, text.Text)) return false;
+        }
+        Rect t = text.Text, p = picture.Text;
+        if (Contains(p, t)) return false;
+        float w = MathF.Min(t.XMax, p.XMax) - MathF.Max(t.X, p.X);
+        float h = MathF.Min(t.YMax, p.YMax) - MathF.Max(t.Y, p.Y);
+        return w > 2f && h > 0.25f * t.Height;
+    }
+
+    private static bool Contains(Rect outer, Rect inner) =>
+        outer.X <= inner.X + 1 && outer.Y <= inner.Y + 1 && outer.XMax >= inner.XMax - 1 && outer.YMax >= inner.YMax - 1;
 
     // The group a text belongs to: the nearest panel that holds the keys (a modal panel) or the screen's view.
     private static GameObject GroupOf(GameObject obj)
@@ -61,24 +104,36 @@ public sealed class LayoutTableTests
         float pixels = windowHeight / world.CanvasSize.Y;
         var faults = new List<string>();
         var drawn = new List<Drawn>();
-        void Walk(GameObject obj, bool laidOut, bool clipped)
+        var pictures = new List<Drawn>();
+        int order = 0;
+        void Walk(GameObject obj, bool laidOut, GameObject? mask)
         {
             if (!obj.ActiveInHierarchy) return;
+            order++;
             laidOut |= obj.GetComponent<Velmora.Gui.Framework.LandscapeLayout>() != null;
-            clipped |= obj.GetComponent<RectMask>() != null;
+            if (obj.GetComponent<RectMask>() != null) mask = obj;
+            bool read = laidOut || !world.IsLandscape;
             var label = obj.GetComponent<Label>();
-            if (laidOut && world.IsLandscape && label is { Enabled: true } && label.Text.Length > 0 && label.Color.A > 0.01f && Visible(obj))
+            if (read && label is { Enabled: true } && label.Text.Length > 0 && label.Color.A > 0.01f && Visible(obj))
             {
                 var m = obj.Transform.LocalToWorld;
                 float scale = new Vector2(m.M21, m.M22).Length();
                 float px = label.DrawnFontSize * scale * pixels;
                 if (px < 14f - 0.01f) faults.Add($"{obj.Path}: {px:0.0} px");
                 var rect = obj.Transform.WorldRect;
-                if (!clipped && (rect.X < -1 || rect.Y < -1 || rect.XMax > world.CanvasSize.X + 1 || rect.YMax > world.CanvasSize.Y + 1))
+                if (mask == null && (rect.X < -1 || rect.Y < -1 || rect.XMax > world.CanvasSize.X + 1 || rect.YMax > world.CanvasSize.Y + 1))
                     faults.Add($"{obj.Path}: off the canvas");
-                if (label.TextHeight * scale > rect.Height + label.DrawnFontSize * scale * 0.5f) faults.Add($"{obj.Path}: spills out of its box");
-                if (!clipped) drawn.Add(new Drawn(obj, TextExtent(label, scale), GroupOf(obj)));
+                // Measured in the text's own units, so that a turned name (a river's) is measured along its line.
+                var box = obj.Transform.Rect;
+                if (label.TextHeight > box.Height + label.DrawnFontSize * 0.5f) faults.Add($"{obj.Path}: spills out of its box");
+                float widest = 0;
+                foreach (var line in label.Lines) widest = MathF.Max(widest, line.Width);
+                if (widest > box.Width + 2f / scale) faults.Add($"{obj.Path}: runs out of its box sideways");
+                // Texts behind a clipping mask (the map's names) are read against the others behind it.
+                drawn.Add(new Drawn(obj, TextExtent(label), mask ?? GroupOf(obj), label.DrawnFontSize * scale, order, MathF.Abs(m.M12) > 0.01f));
             }
+            if (read && obj.GetComponent<Image>() is { Enabled: true, Sprite: not null } picture && picture.Color.A > 0.01f && Visible(obj))
+                pictures.Add(new Drawn(obj, ToWorld(obj, picture.DrawRect), mask ?? GroupOf(obj), 0, order));
             if (obj.GetComponent<KeyBadge>() is { } badge && obj.GetComponent<Image>() is { Enabled: true } plate && obj.Parent?.Find("Icon") is { ActiveInHierarchy: true } icon)
             {
                 var a = obj.Transform.WorldRect;
@@ -87,13 +142,17 @@ public sealed class LayoutTableTests
                 if (w > 0 && h > 0 && w * h > 0.15f * a.Width * a.Height) faults.Add($"{obj.Path}: the badge covers its button's picture");
             }
             var children = obj.Children;
-            for (int i = 0; i < children.Count; i++) Walk(children[i], laidOut, clipped);
+            for (int i = 0; i < children.Count; i++) Walk(children[i], laidOut, mask);
         }
-        foreach (var root in world.Roots) Walk(root, false, false);
+        foreach (var root in world.Roots) Walk(root, false, null);
         for (int i = 0; i < drawn.Count; i++)
             for (int j = i + 1; j < drawn.Count; j++)
-                if (drawn[i].Group == drawn[j].Group && Overlap(drawn[i].Text, drawn[j].Text))
+                if (drawn[i].Group == drawn[j].Group && Overlap(drawn[i], drawn[j]))
                     faults.Add($"{drawn[i].Obj.Path} lies over {drawn[j].Obj.Path}");
+        foreach (var text in drawn)
+            foreach (var picture in pictures)
+                if (text.Group == picture.Group && UnderPicture(text, picture, pictures))
+                    faults.Add($"{text.Obj.Path} runs under the picture {picture.Obj.Path}");
         return faults;
     }
 
@@ -102,9 +161,8 @@ public sealed class LayoutTableTests
         var data = new TheoryData<int, int, LocalizationManager.Locale, int>();
         foreach (var locale in new[] { LocalizationManager.Locale.en_US, LocalizationManager.Locale.ru_RU })
         {
-            foreach (var (w, h) in new[] { (1600, 900), (1920, 1080), (1440, 900), (540, 960) }) data.Add(w, h, locale, 100);
-            data.Add(1600, 900, locale, 150);
-            data.Add(540, 960, locale, 125);
+            foreach (var (w, h) in new[] { (1600, 900), (1920, 1080), (1440, 900), (540, 960) })
+                foreach (var size in new[] { 100, 125, 150 }) data.Add(w, h, locale, size);
         }
         return data;
     }
@@ -112,6 +170,20 @@ public sealed class LayoutTableTests
     [Theory]
     [MemberData(nameof(Cases))]
     public void Every_campaign_screen_is_readable_and_nothing_overlaps(int width, int height, LocalizationManager.Locale locale, int textSize)
+    {
+        using var fonts = new FontLibrary(null, Path.Combine(AppRig.ResourcesFolder, "Fonts"));
+        TextMeasurement.Install(fonts);
+        try
+        {
+            Walk(width, height, locale, textSize);
+        }
+        finally
+        {
+            TextMeasurement.Install(null);
+        }
+    }
+
+    private static void Walk(int width, int height, LocalizationManager.Locale locale, int textSize)
     {
         using var rig = new WorldRig(locale);
         var world = rig.Host.World;
@@ -145,6 +217,12 @@ public sealed class LayoutTableTests
         Key("Escape");
         Key("T");
         Check("tutorial");
+        Key("Escape");
+        Key("D");
+        Check("diplomacy");
+        Key("Escape");
+        Key("C");
+        Check("chronicle");
         Key("Escape");
         Key("D1", 90);
         Check("question");

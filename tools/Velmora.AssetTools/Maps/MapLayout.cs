@@ -18,6 +18,8 @@ internal sealed class MapLayout
     public const double TownRadius = 8, CapitalRadius = 11, FortSize = 44, CrownSize = 40;
     public const double CartoucheHeight = 190, CompassSize = 190, TitleFontSize = 40, YearFontSize = 28;
     public const double RegionFontSize = 30, SeaFontSize = 44, WaterFontSize = 34;
+    /// <summary>The smallest name: the widest view of a 960-pixel-tall portrait window shows it at 14 pixels.</summary>
+    public const double SmallestFontSize = 28;
     private const double Margin = 24, NameReach = 170;
 
     public readonly Dictionary<int, RegionPlace> Regions = new();
@@ -128,7 +130,7 @@ internal sealed class MapLayout
         {
             var candidates = new List<Candidate>();
             double townR = TownRadiusOf(r.Capital);
-            foreach (var (size, sizeCost) in new[] { (RegionFontSize, 0.0), (26.0, 14.0), (22.0, 28.0), (19.0, 40.0) })
+            foreach (var (size, sizeCost) in new[] { (RegionFontSize, 0.0), (SmallestFontSize, 14.0) })
             {
                 double tw = Math.Ceiling(names.Width(r.Key, MapNames.RegionFont, size)) + 6, th = LineHeight(size);
                 double crown = r.Capital ? CrownSize : 0, total = th + crown;
@@ -165,7 +167,7 @@ internal sealed class MapLayout
             if (!names.Has(key)) throw new InvalidOperationException($"maps: no text for {key} in both languages");
             var candidates = new List<Candidate>();
             // Large enough to read at the widest zoom; smaller only where the larger finds no room.
-            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 36.0 : 28.0, 200.0), (kind == "Sea" ? 30.0 : 24.0, 400.0), (kind == "Sea" ? 24.0 : 19.0, 600.0) })
+            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 36.0 : SmallestFontSize, 200.0), (kind == "Sea" ? 30.0 : SmallestFontSize, 400.0), (SmallestFontSize, 600.0) }.Distinct())
                 candidates.AddRange(WaterCandidates(water, key, kind, names, size, sizeCost).Where(c => kind != "Sea" || OverSea(c.Boxes[0], land)));
             var placed = placer.Place(candidates);
             if (placed == null) { Console.WriteLine($"maps: no room for {key}, left out"); continue; }

@@ -113,7 +113,7 @@ internal static class MapTemplateWriter
             });
             var labelChildren = new JsonArray
             {
-                Text("Text", r["NameKey"]!.GetValue<string>(), LabelFont, place.FontSize, "#2B2118FF", place.Text.W, place.Text.H),
+                Text("Text", r["NameKey"]!.GetValue<string>(), LabelFont, place.FontSize, "#2B2118FF", place.Text.W, place.Text.H, placed: true),
             };
             if (place.Crown is { } crown)
                 labelChildren.Add(Icon("capital", CapitalSprite, crown.X - place.Text.X, crown.Y - place.Text.Y, MapLayout.CrownSize, active: true, centred: true));
@@ -331,8 +331,10 @@ internal static class MapTemplateWriter
     }
 
     /// <summary>A one-line text object of the given box with a localized key (the box is made to fit the
-    /// longer translation, so it never wraps).</summary>
-    internal static JsonObject Text(string name, string key, string font, double size, string color, double w, double h, string alignment = "MiddleCenter") => new()
+    /// longer translation, so it never wraps). A name the placer set (<paramref name="placed"/>) keeps its size at
+    /// every text size the player picks: larger, it would cover the names and marks the placer kept it clear of (the
+    /// map's zoom makes it larger instead).</summary>
+    internal static JsonObject Text(string name, string key, string font, double size, string color, double w, double h, string alignment = "MiddleCenter", bool placed = false) => new()
     {
         ["name"] = name,
         ["rect"] = new JsonObject { ["sizeDelta"] = new JsonArray(Round(w), Round(h)) },
@@ -341,7 +343,9 @@ internal static class MapTemplateWriter
             new JsonObject
             {
                 ["type"] = "Label",
-                ["fields"] = new JsonObject { ["Font"] = font, ["FontSize"] = size, ["Color"] = color, ["Alignment"] = alignment, ["RaycastTarget"] = false, ["Wrap"] = false },
+                ["fields"] = placed
+                    ? new JsonObject { ["Font"] = font, ["FontSize"] = size, ["Color"] = color, ["Alignment"] = alignment, ["RaycastTarget"] = false, ["Wrap"] = false, ["FollowsTextSize"] = false }
+                    : new JsonObject { ["Font"] = font, ["FontSize"] = size, ["Color"] = color, ["Alignment"] = alignment, ["RaycastTarget"] = false, ["Wrap"] = false },
             },
             new JsonObject { ["type"] = "LocalizedComponent", ["fields"] = new JsonObject { ["Key"] = key } },
         },
@@ -350,7 +354,7 @@ internal static class MapTemplateWriter
     /// <summary>A river's, sea's or lake's name in italic, turned along its course.</summary>
     private static JsonObject WaterLabel(WaterPlace p)
     {
-        var text = Text("Text", p.NameKey, WaterFont, p.FontSize, WaterInk, p.Text.W, p.Text.H);
+        var text = Text("Text", p.NameKey, WaterFont, p.FontSize, WaterInk, p.Text.W, p.Text.H, placed: true);
         return new JsonObject
         {
             ["name"] = "Water_" + p.NameKey.Split('.')[^1],
