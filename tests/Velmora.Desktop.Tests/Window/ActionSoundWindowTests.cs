@@ -147,11 +147,14 @@ public sealed class ActionSoundWindowTests : IDisposable
 
             // The frames caught mid-animation: the shade partway dark, one star struck, the next being struck, the last not yet.
             var moments = _run.Output(Path.Combine("data", "moments"));
-            var lines = File.ReadAllLines(Path.Combine(moments, "moments.txt"));
-            var shade = lines.Single(l => l.StartsWith("conspiracy", StringComparison.Ordinal)).Split(' ');
+            var record = Path.Combine(moments, "moments.txt");
+            var lines = File.Exists(record) ? File.ReadAllLines(record) : [];
+            string Moment(string name) => lines.FirstOrDefault(l => l.StartsWith(name, StringComparison.Ordinal))
+                ?? throw new Xunit.Sdk.XunitException($"{name}: no frame of the {name} was caught mid-animation ({string.Join("; ", lines)})");
+            var shade = Moment("conspiracy").Split(' ');
             double ratio = double.Parse(shade[2], CultureInfo.InvariantCulture) / double.Parse(shade[4], CultureInfo.InvariantCulture);
             Assert.InRange(ratio, 0.35, 0.8);
-            var stars = lines.Single(l => l.StartsWith("stars", StringComparison.Ordinal)).Split(' ');
+            var stars = Moment("stars").Split(' ');
             Assert.True(stars.Length == 4 && stars[1].StartsWith("1.000/1.000", StringComparison.Ordinal) && stars[3] == "-", $"{name}: the stars were not caught mid-strike: {string.Join(' ', stars)}");
             foreach (var moment in new[] { "conspiracy", "stars" })
                 File.Copy(Path.Combine(moments, moment + ".png"), Path.Combine(shots, $"{moment}-mid-animation.png"), overwrite: true);

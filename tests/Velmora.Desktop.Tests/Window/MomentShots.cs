@@ -9,8 +9,10 @@ namespace Velmora.Desktop.Tests.Window;
 /// Pictures of two animated moments of a campaign, each taken of the very frame whose state it checked (after the
 /// frame is drawn, before it is shown), so the moment is caught by what the frame holds, not by a timed wait: the
 /// conspiracy's shade partway dark (between a third and four fifths of its full darkness), and the end screen with
-/// its first star struck, the second being struck and the third not yet shown. Each picture goes into
-/// <c>moments</c> in the data folder; <c>moments.txt</c> there says what each frame held.
+/// its first star struck, the second being struck (between 2.2 and 1.15 times its size) and the third not yet
+/// shown. Each of these stretches lasts longer than the longest step the game's clock takes in a frame (0.1 s),
+/// so some frame always falls inside it, however slow the frames are. Each picture goes into <c>moments</c> in the
+/// data folder; <c>moments.txt</c> there says what each frame held.
 /// </summary>
 internal sealed class MomentShots
 {
