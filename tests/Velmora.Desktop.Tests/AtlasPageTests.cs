@@ -85,3 +85,41 @@ public class LargePictureTests
         }
     }
 }
+
+public class PackedPageTests
+{
+    [Fact]
+    public async Task A_page_the_start_leaves_half_empty_ends_at_its_last_shelf_and_its_sprites_read_their_own_pixels()
+    {
+        var dir = Directory.CreateTempSubdirectory("velmora-pack-");
+        try
+        {
+            var colours = new (string Name, byte Red, int W, int H)[] { ("UI/a", 40, 30, 20), ("UI/b", 90, 50, 70), ("Icons/c", 140, 16, 16) };
+            foreach (var (name, red, w, h) in colours)
+            {
+                var rgba = new byte[w * h * 4];
+                for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = red; rgba[i + 3] = 255; }
+                var file = Path.Combine(dir.FullName, "Sprites", name + ".png");
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                Velmora.Engine.Rendering.PngEncoder.Write(file, rgba, w, h);
+            }
+
+            using var library = await SpriteLibrary.PackInBackground(dir.FullName);
+
+            var page = library.MainPage;
+            Assert.Equal(SpriteLibrary.PageSize, page.Width);
+            Assert.InRange(page.Height, page.UsedHeight, 100); // 70 rows of sprites and their borders, not 2048
+            foreach (var (name, red, _, _) in colours)
+            {
+                var sprite = library.Get("Sprites/" + name)!;
+                Assert.Same(page, sprite.Texture);
+                foreach (var at in new[] { new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(1, 1) })
+                    Assert.Equal(red / 255f, sprite.GetPixel(at).R, 3);
+            }
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Desktop.Input;
 using Velmora.Engine.Desktop.Rendering;
@@ -42,6 +43,10 @@ public sealed partial class DesktopHost
             Sprites = new SpriteLibrary(GraphicsDevice);
             Sprites.LoadAll(ResourcesFolder);
         }
+        // PERF: the decoded images and the pages' pixels of the packing (about 50 MiB) are garbage once the pages are
+        // on the device; collected now, before the rest of the start allocates, they never add to the peak.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
         double sprites = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Fonts = new FontLibrary(GraphicsDevice, Path.Combine(ResourcesFolder, "Fonts"));
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,

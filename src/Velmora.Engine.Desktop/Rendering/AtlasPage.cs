@@ -124,7 +124,18 @@ public sealed class AtlasPage : ITexture, IDisposable
 
     public string Name { get; }
     public int Width { get; }
-    public int Height { get; }
+    public int Height { get; private set; }
+
+    /// <summary>
+    /// Ends the page at its last shelf, before it first reaches the device: a page the start-up packing left half
+    /// empty takes only the rows it uses (PERF: the driver holds every row of a texture). An image placed later
+    /// must fit in those rows.
+    /// </summary>
+    public void TrimToUsed()
+    {
+        if (Texture != null) throw new InvalidOperationException("A page on the device keeps its size.");
+        Height = Math.Min(Height, (UsedHeight + Padding + 3) & ~3);
+    }
 
     /// <summary>Rows from the top that hold sprites.</summary>
     public int UsedHeight => _shelfY + _shelfHeight + Padding;

@@ -118,7 +118,11 @@ public sealed class SpriteLibrary : IDisposable
         foreach (var page in _pages) page.BeginBatch();
         foreach (var (path, file, image) in images) AddWithSideFile(path, file, image);
         _batching = false;
-        foreach (var page in _pages) page.EndBatch();
+        foreach (var page in _pages)
+        {
+            page.EndBatch();
+            if (!page.Sealed) page.TrimToUsed(); // the last page of the start is rarely full
+        }
     }
 
     // Pictures on pages of their own reach the device when they are first drawn, so the start does not wait for
