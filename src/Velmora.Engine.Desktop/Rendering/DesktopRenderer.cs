@@ -8,7 +8,7 @@ namespace Velmora.Engine.Desktop.Rendering;
 /// The MonoGame backend of the canvas renderer: turns a frame's draw list into quads for the batcher
 /// (sprites, solid fills, glyph runs, clipping), and renders subtrees off-screen for captures.
 /// </summary>
-public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRenderer, IDisposable
+public sealed partial class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRenderer, IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly QuadBatcher _batcher;
@@ -90,21 +90,33 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
 
     private void DrawScreen(DrawList list)
     {
+        _occluders.Find(list.Commands, _view);
+        PrepareLayers(list.Commands);
         BeforeScreenDraw?.Invoke();
-        Draw(list, _viewport, _view);
+        Draw(list.Commands, _viewport, _view, layers: true);
+        EndLayerFrame();
         _glyphs.EndFrame();
         // Glyphs left out for a full glyph page come on the next frame, though its list is the same.
         if (_glyphs.LastFrameIncomplete) _history.Invalidate();
     }
 
-    private void Draw(DrawList list, Xna.Rectangle viewport, Rect view)
+    // The occluders of the list are found before.
+    private void Draw(ReadOnlySpan<DrawCommand> commands, Xna.Rectangle viewport, Rect view, bool layers)
     {
         _batcher.Begin(viewport, view, _fonts.Glyphs);
-        var commands = list.Commands;
-        _occluders.Find(commands, view);
+        DrawRange(commands, 0, commands.Length, view, layers);
+        _batcher.End();
+        LastDrawCalls = _batcher.DrawCalls;
+        LastSubmitMilliseconds = _batcher.SubmitMilliseconds;
+    }
+
+    /// <summary>Draws commands [<paramref name="from"/>, <paramref name="to"/>); with <paramref name="layers"/>, a
+    /// cached layer whose picture is ready is shown from it instead of drawn command by command.</summary>
+    private void DrawRange(ReadOnlySpan<DrawCommand> commands, int from, int to, Rect view, bool layers)
+    {
         bool clipped = false;
         Rect clip = view;
-        for (int i = 0; i < commands.Length; i++)
+        for (int i = from; i < to; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
@@ -119,11 +131,19 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
                     clip = c.Clip;
                     _batcher.SetScissor(c.HasScissor, c.Clip);
                     break;
+                case DrawKind.CacheBegin:
+                    if (!layers) break;
+                    if (ShowLayer(commands, i))
+                    {
+                        // The layer ends with the scissor it began with undone: the clip is as before it.
+                        i += c.Length;
+                        _batcher.SetScissor(clipped, clip);
+                    }
+                    else if (_capturing == null) BeginCapture(i, i + c.Length);
+                    break;
             }
+            if (i == _captureEnd) EndCapture();
         }
-        _batcher.End();
-        LastDrawCalls = _batcher.DrawCalls;
-        LastSubmitMilliseconds = _batcher.SubmitMilliseconds;
     }
 
     // A quad an opaque fill drawn later covers whole is left out; a large one it covers in part is drawn
@@ -220,7 +240,9 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
         using var rt = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
         _device.SetRenderTarget(rt);
         _device.Clear(Xna.Color.Transparent);
-        Draw(_captureList, new Xna.Rectangle(0, 0, w, h), new Rect(rect.X, rect.Y, Math.Max(rect.Width, 1e-3f), Math.Max(rect.Height, 1e-3f)));
+        var view = new Rect(rect.X, rect.Y, Math.Max(rect.Width, 1e-3f), Math.Max(rect.Height, 1e-3f));
+        _occluders.Find(_captureList.Commands, view);
+        Draw(_captureList.Commands, new Xna.Rectangle(0, 0, w, h), view, layers: false);
         _device.SetRenderTarget(null);
         _device.Viewport = previous;
         var rgba = new byte[w * h * 4];
@@ -271,5 +293,9 @@ public sealed class DesktopRenderer : IRenderer, ICaptureRenderer, IOffscreenRen
 
     private static Vector2 Project(float x, float y, in Matrix4x4 m) => new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
 
-    public void Dispose() => _batcher.Dispose();
+    public void Dispose()
+    {
+        DisposeLayers();
+        _batcher.Dispose();
+    }
 }

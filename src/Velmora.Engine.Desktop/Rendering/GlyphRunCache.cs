@@ -29,6 +29,9 @@ public sealed class GlyphRunCache
 
     public int Count => _runs.Count;
 
+    /// <summary>Runs of this frame so far that left glyphs out (the glyph page was full).</summary>
+    public int IncompleteCount => _incomplete.Count;
+
     /// <summary>The glyphs of a run at a pixel size (whole pixels per line).</summary>
     public GlyphRun Get(FontFace face, float size, int pixelSize, string text, int start, int length)
     {

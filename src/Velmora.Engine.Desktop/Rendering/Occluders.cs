@@ -20,6 +20,9 @@ internal sealed class Occluders
 
     public int Count { get; private set; }
 
+    /// <summary>Fills from this command on are not counted (a layer drawn alone, as its picture, ends before them).</summary>
+    public int Limit { get; set; } = int.MaxValue;
+
     /// <summary>Finds the fills of <paramref name="commands"/> covering at least an eighth of <paramref name="view"/>.</summary>
     public void Find(ReadOnlySpan<DrawCommand> commands, Rect view)
     {
@@ -54,6 +57,7 @@ internal sealed class Occluders
         float best = 0;
         for (int k = Count - 1; k >= 0 && _index[k] > index; k--)
         {
+            if (_index[k] >= Limit) continue;
             var r = _rect[k];
             if (Contains(r, bounds)) { cover = r; whole = true; return true; }
             var o = Intersect(r, bounds);
@@ -95,6 +99,6 @@ internal sealed class Occluders
         inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 
     // Bottom-left, top-left, top-right, bottom-right on the axes.
-    private static bool AxisAligned(in DrawCommand c) =>
+    public static bool AxisAligned(in DrawCommand c) =>
         c.P0.X == c.P1.X && c.P2.X == c.P3.X && c.P0.Y == c.P3.Y && c.P1.Y == c.P2.Y;
 }

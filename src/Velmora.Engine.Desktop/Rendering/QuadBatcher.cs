@@ -126,6 +126,34 @@ public sealed class QuadBatcher : IDisposable
         _scissorRect = rect;
     }
 
+    /// <summary>Clips what follows to a rectangle of pixels of the current target.</summary>
+    public void SetScissorPixels(Xna.Rectangle pixels)
+    {
+        if (_scissor && pixels == _scissorRect) return;
+        Flush();
+        _scissor = true;
+        _scissorRect = pixels;
+    }
+
+    /// <summary>Copies a picture onto the target as it is: no blending, texel for pixel (the quad's corners lie on
+    /// pixel edges and the picture has the quad's size in pixels).</summary>
+    public void AddCopy(Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br)
+    {
+        Flush();
+        _device.BlendState = BlendState.Opaque;
+        _device.SamplerStates[0] = SamplerState.PointClamp;
+        Bind(texture, null);
+        _level = Sprites;
+        Emit(bl, tl, tr, br, Xna.Color.White, new Xna.Vector2(0, 1), Xna.Vector2.Zero, new Xna.Vector2(1, 0), Xna.Vector2.One,
+            _neutral2, _neutral2, _neutral2, _neutral2);
+        Flush();
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+    }
+
+    /// <summary>Draws what was added so far (before the target's pixels are read).</summary>
+    public void Submit() => Flush();
+
     /// <summary>A quad from a sprite page.</summary>
     public void AddTextured(AtlasPage? page, Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Xna.Vector2 uvTopLeft, Xna.Vector2 uvBottomRight, Xna.Color color)
     {
@@ -274,14 +302,17 @@ public sealed class QuadBatcher : IDisposable
         _quads = 0;
     }
 
-    private Xna.Rectangle ToPixels(Rect world)
+    private Xna.Rectangle ToPixels(Rect world) => ToPixels(world, _viewport, _view);
+
+    /// <summary>The pixels a clip of <paramref name="world"/> lets through when <paramref name="view"/> fills <paramref name="viewport"/>.</summary>
+    public static Xna.Rectangle ToPixels(Rect world, Xna.Rectangle viewport, Rect view)
     {
-        int x0 = (int)MathF.Floor(_viewport.X + (world.X - _view.X) * PixelsPerUnit);
-        int x1 = (int)MathF.Ceiling(_viewport.X + (world.XMax - _view.X) * PixelsPerUnit);
-        int y0 = (int)MathF.Floor(_viewport.Y + (_view.YMax - world.YMax) * PixelsPerUnit);
-        int y1 = (int)MathF.Ceiling(_viewport.Y + (_view.YMax - world.Y) * PixelsPerUnit);
-        var r = Xna.Rectangle.Intersect(new Xna.Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)), _viewport);
-        return r;
+        float ppu = viewport.Width / view.Width;
+        int x0 = (int)MathF.Floor(viewport.X + (world.X - view.X) * ppu);
+        int x1 = (int)MathF.Ceiling(viewport.X + (world.XMax - view.X) * ppu);
+        int y0 = (int)MathF.Floor(viewport.Y + (view.YMax - world.YMax) * ppu);
+        int y1 = (int)MathF.Ceiling(viewport.Y + (view.YMax - world.Y) * ppu);
+        return Xna.Rectangle.Intersect(new Xna.Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)), viewport);
     }
 
     public void Dispose()

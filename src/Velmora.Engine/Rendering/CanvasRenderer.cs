@@ -2,8 +2,8 @@ namespace Velmora.Engine.Rendering;
 
 /// <summary>
 /// Builds the frame's draw list: walks the active tree in sibling order (later siblings on top), lets
-/// every enabled <see cref="IDrawable"/> append its commands, folds canvas-group alpha into colours and
-/// wraps clipped subtrees in scissor commands. Installed as the world's draw phase; the backend only
+/// every enabled <see cref="IDrawable"/> append its commands, folds canvas-group alpha into colours,
+/// wraps clipped subtrees in scissor commands and cached layers in their markers. Installed as the world's draw phase; the backend only
 /// consumes <see cref="List"/>.
 /// </summary>
 public sealed class CanvasRenderer
@@ -65,6 +65,15 @@ public sealed class CanvasRenderer
         }
         if (alpha <= 0f) return;
         _context.Alpha = alpha;
+        int cache = -1;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ICachedLayer layer && components[i].IsActiveAndEnabled)
+            {
+                cache = _context.List.BeginCache(layer.LayerId, obj.Transform.WorldRect);
+                break;
+            }
+        }
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -79,5 +88,6 @@ public sealed class CanvasRenderer
         var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++) Walk(children[i], alpha);
         if (clipped) _context.List.PopScissor();
+        if (cache >= 0) _context.List.EndCache(cache);
     }
 }

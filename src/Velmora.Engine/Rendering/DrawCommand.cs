@@ -8,6 +8,9 @@ public enum DrawKind : byte
     Text,
     /// <summary>Sets the clipping rectangle for the commands that follow (or clears it).</summary>
     Scissor,
+    /// <summary>Starts a layer the backend may keep as a picture: the next <see cref="DrawCommand.Length"/>
+    /// commands, clipped to <see cref="DrawCommand.Clip"/>; <see cref="DrawCommand.Start"/> names the layer.</summary>
+    CacheBegin,
 }
 
 /// <summary>
@@ -22,6 +25,9 @@ public enum DrawKind : byte
 /// <see cref="Font"/> at <see cref="FontSize"/> reference units; <see cref="Matrix"/> maps the run's local
 /// space (origin at the left end of the baseline, x right, y up, reference units) to world space.</item>
 /// <item>Scissor: when <see cref="HasScissor"/>, clip to <see cref="Clip"/> (world units); otherwise no clipping.</item>
+/// <item>CacheBegin: the next <see cref="Length"/> commands are a cached layer named <see cref="Start"/>, clipped to
+/// <see cref="Clip"/> (they begin and end with the scissor commands of that clip). Drawing them as they are is
+/// always right; a backend may instead show the picture it kept of the same commands.</item>
 /// </list>
 /// </summary>
 public struct DrawCommand

@@ -94,6 +94,27 @@ public sealed class DrawList
         EmitScissor();
     }
 
+    /// <summary>Starts a cached layer named <paramref name="id"/>: what follows until <see cref="EndCache"/> is
+    /// clipped to <paramref name="world"/> (within the current clip). Returns the marker's index for <see cref="EndCache"/>.</summary>
+    public int BeginCache(int id, Rect world)
+    {
+        int index = Count;
+        ref var c = ref Next();
+        c.Kind = DrawKind.CacheBegin;
+        c.Start = id;
+        PushScissor(world);
+        _commands[index].Clip = _clipStack[_clipDepth - 1];
+        return index;
+    }
+
+    /// <summary>Ends the cached layer whose marker <see cref="BeginCache"/> returned.</summary>
+    public void EndCache(int marker)
+    {
+        if ((uint)marker >= (uint)Count || _commands[marker].Kind != DrawKind.CacheBegin) throw new ArgumentOutOfRangeException(nameof(marker));
+        PopScissor();
+        _commands[marker].Length = Count - marker - 1;
+    }
+
     public void PopScissor()
     {
         if (_clipDepth == 0) throw new InvalidOperationException("PopScissor without a matching PushScissor.");

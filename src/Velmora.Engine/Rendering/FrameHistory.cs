@@ -13,9 +13,11 @@ public sealed class FrameHistory
     private int _count = -1; // nothing drawn yet
 
     /// <summary>True when <paramref name="list"/> differs from the last frame passed here (it is then remembered).</summary>
-    public bool Changed(DrawList list)
+    public bool Changed(DrawList list) => Changed(list.Commands);
+
+    /// <summary>True when <paramref name="commands"/> differ from the last ones passed here (they are then remembered).</summary>
+    public bool Changed(ReadOnlySpan<DrawCommand> commands)
     {
-        var commands = list.Commands;
         if (_count == commands.Length && Same(commands, _last.AsSpan(0, _count))) return false;
         // Grown to the next power of two, as the list grows: sized to the count itself, one command more on a
         // later frame (a hint appearing on the map) grew it again by megabytes in the middle of a screen.
@@ -49,6 +51,8 @@ public sealed class FrameHistory
             case DrawKind.Text:
                 return ReferenceEquals(a.Text, b.Text) && a.Start == b.Start && a.Length == b.Length
                     && ReferenceEquals(a.Font, b.Font) && a.FontSize == b.FontSize && a.Matrix == b.Matrix;
+            case DrawKind.CacheBegin:
+                return a.Start == b.Start && a.Length == b.Length && a.Clip == b.Clip;
             default:
                 return a.HasScissor == b.HasScissor && a.Clip == b.Clip;
         }

@@ -14,6 +14,14 @@ public interface IClipper
     bool TryGetClipRect(out Rect worldRect);
 }
 
+/// <summary>A component whose object and children are drawn as one layer that the backend may keep as a
+/// picture and show again while the layer's commands stay the same; the layer is clipped to the object's rectangle.</summary>
+public interface ICachedLayer
+{
+    /// <summary>Names the layer among the frame's cached layers (stable while the component lives).</summary>
+    int LayerId { get; }
+}
+
 /// <summary>A component that fades its object's subtree (a canvas group).</summary>
 public interface IAlphaGroup
 {

@@ -118,6 +118,17 @@ public static class SceneProgram
                 Application.Quitting += () => File.WriteAllLines(Path.Combine(app.DataDir, "frames.txt"), frames);
                 break;
             }
+            case "layer":
+            case "layer-drawn":
+            {
+                // A map-like layer under a panel that hides when clicked; cached or drawn command by command.
+                // Frames that showed a layer from its picture are counted into layers.txt at quit.
+                TestScene.Layer(canvas, cached: scene == "layer");
+                int shown = 0;
+                app.Host.FrameDrawn += h => { if (h.DesktopRenderer.LastLayersShown > 0) shown++; };
+                Application.Quitting += () => File.WriteAllText(Path.Combine(app.DataDir, "layers.txt"), shown.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            }
             case "chart":
             {
                 // The end screen's reign chart: three flat lines (cinnabar high, green low, ink between) over bars.

@@ -33,6 +33,52 @@ internal static class TestScene
         return label;
     }
 
+    /// <summary>
+    /// A layer like the campaign map, 900 x 1300 units at the canvas centre: an opaque ground of the layer's own
+    /// rectangle, slanted see-through strokes across it and past it, a label and a mark ("Canvas/Layer/Mark") that turns red when clicked;
+    /// then, drawn after the layer and over part of it, an opaque panel ("Canvas/Cover") that hides when clicked.
+    /// </summary>
+    public static void Layer(GameObject canvas, bool cached)
+    {
+        var layer = new GameObject("Layer");
+        layer.SetParent(canvas);
+        layer.Transform.SizeDelta = new Vector2(900, 1300);
+        if (cached) layer.AddComponent<RenderCache>();
+        layer.AddComponent<Image>().Color = new Color(0.62f, 0.70f, 0.72f);
+        layer.AddComponent<RectMask>();
+        var strokes = new GameObject("Strokes");
+        strokes.SetParent(layer);
+        strokes.Transform.StretchToParent();
+        strokes.AddComponent<Strokes>();
+        var label = Title(layer, "Держава");
+        label.Transform.AnchoredPosition = new Vector2(0, 300);
+        var mark = Panel(layer, 120, 90, new Color(0.2f, 0.4f, 0.8f, 0.7f));
+        mark.GameObject.Name = "Mark";
+        mark.Transform.AnchoredPosition = new Vector2(-200, -300);
+        mark.GameObject.AddComponent<Button>().OnClick.AddListener(() => mark.Color = new Color(0.8f, 0.1f, 0.1f, 0.7f));
+        var cover = Panel(canvas, 800, 600, new Color(0.9f, 0.85f, 0.7f)); // large enough to hide the ground under it
+        cover.GameObject.Name = "Cover";
+        cover.Transform.AnchoredPosition = new Vector2(300, 0);
+        cover.GameObject.AddComponent<Button>().OnClick.AddListener(() => cover.GameObject.SetActive(false));
+    }
+
+    /// <summary>Thin see-through strokes, slanted and level, over the whole rectangle and past it: edges fall
+    /// between pixel centres at every window size.</summary>
+    private sealed class Strokes : Component, IDrawable
+    {
+        public void Draw(DrawContext context)
+        {
+            var r = Transform.WorldRect;
+            var ink = context.Tint(new Color(0.17f, 0.13f, 0.09f, 0.45f));
+            for (int i = -12; i < 40; i++)
+            {
+                float x = r.X + i * 37.3f, y = r.Y + i * 41.7f;
+                context.List.AddQuad(null, new Vector2(x, r.Y - 50), new Vector2(x + 1.3f, r.Y - 50), new Vector2(x + 601.3f, r.YMax + 50), new Vector2(x + 600, r.YMax + 50), Vector2.Zero, Vector2.One, ink);
+                context.List.AddQuad(null, new Vector2(r.X - 50, y), new Vector2(r.X - 50, y + 0.7f), new Vector2(r.XMax + 50, y + 0.7f), new Vector2(r.XMax + 50, y), Vector2.Zero, Vector2.One, ink);
+            }
+        }
+    }
+
     /// <summary>A solid panel of the given size at the canvas centre.</summary>
     public static Image Panel(GameObject canvas, float width, float height, Color color)
     {

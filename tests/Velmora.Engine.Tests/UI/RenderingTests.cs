@@ -109,6 +109,48 @@ public class RenderingTests
     }
 
     [Fact]
+    public void CachedLayer_WrapsItsObjectAndChildren_ClippedToItsRect_AndAFrameThatDrawsItDifferentlyIsAChange()
+    {
+        var s = new UiScene();
+        var panel = s.Rect("Panel", 0, 0, 400, 400);
+        s.Add<RectMask>(panel);
+        var layer = s.Rect("Layer", 100, 0, 400, 200, panel); // reaches past the panel's clip
+        var cache = s.Add<RenderCache>(layer);
+        s.Add<Image>(layer);
+        var mark = s.Add<Image>(s.Rect("Mark", 0, 0, 10, 10, layer));
+        s.Add<Image>(s.Rect("After", 0, 0, 10, 10));
+
+        var cmds = Drawn(s);
+        Assert.Equal([DrawKind.Scissor, DrawKind.CacheBegin, DrawKind.Scissor, DrawKind.Quad, DrawKind.Quad, DrawKind.Scissor, DrawKind.Scissor, DrawKind.Quad],
+            cmds.Select(x => x.Kind));
+        var begin = cmds[1];
+        Assert.Equal(cache.LayerId, begin.Start);
+        Assert.Equal(4, begin.Length); // up to the scissor that ends the layer, which restores the panel's clip
+        var clip = Intersect(panel.Transform.WorldRect, layer.Transform.WorldRect);
+        Assert.Equal(clip, begin.Clip);
+        Assert.Equal(clip, cmds[2].Clip);
+        Assert.Equal(panel.Transform.WorldRect, cmds[5].Clip);
+        Assert.NotEqual(cache.LayerId, new RenderCache().LayerId);
+
+        var history = new FrameHistory();
+        Assert.True(history.Changed(s.Widgets.Renderer.List));
+        s.Step();
+        Assert.False(history.Changed(s.Widgets.Renderer.List));
+        mark.GameObject.SetActive(false); // the layer is shorter
+        s.Step();
+        Assert.True(history.Changed(s.Widgets.Renderer.List));
+        mark.GameObject.SetActive(true);
+        cache.Enabled = false; // no layer: drawn as any subtree
+        Assert.DoesNotContain(DrawKind.CacheBegin, Drawn(s).Select(x => x.Kind));
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        return new Rect(x0, y0, MathF.Min(a.XMax, b.XMax) - x0, MathF.Min(a.YMax, b.YMax) - y0);
+    }
+
+    [Fact]
     public void Tree_DrawsInSiblingOrder_SkipsInactive_FadesByGroups_ClipsByMasks()
     {
         var s = new UiScene();
