@@ -10,7 +10,7 @@ namespace Velmora.Desktop.Tests.Window;
 /// chronicle with a page a year, the buildings and a building's card, diplomacy and a nation, the map with a land's
 /// panel, the army panel and the war question, the question with its advice, the year's report, a conspiracy and an
 /// event, the shop, the end screen with its epilogue, the rival comparison, the share panel, play again or next
-/// campaign and the best reign's chronicle, and the roll-back offer and the defeat's end screen. A line fails on a
+/// campaign and the best reign's chronicle (from the end screen and from the scenario's card), and the roll-back offer and the defeat's end screen. A line fails on a
 /// control the keys cannot reach, a focus without its ring, a screen that does not go away, or a key that reaches
 /// through a modal panel.
 /// </summary>
@@ -315,7 +315,15 @@ public sealed class KeyboardWalkWindowTests
         wait-gone $L/Root_2/ChronicleScreen
         focus $L/Root_2/EndResultScreen/Buttons/MainMenu {Tab}
         key {Enter}
-        wait-for $L/Root_0/ScenarioSelectScreen/BackButton 15
+        wait-for $L/Root_0/ScenarioSelectScreen/Carousel/Cards/scenario1_n0/BestReign 15
+        wait 0.5
+        focus $L/Root_0/ScenarioSelectScreen/Carousel/Cards/scenario1_n0/BestReign {Tab}
+        key {Enter}
+        wait-for $L/Root_1/ChronicleScreen/Close
+        reach-all {Tab}
+        screenshot $SHOTS/best-reign-list.png
+        key {Back}
+        wait-gone $L/Root_1/ChronicleScreen
         key {Back}
         wait-for $L/Root_0/MainMenuScreen/Buttons/Start
         """;
