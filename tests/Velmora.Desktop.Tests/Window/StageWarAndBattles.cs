@@ -31,11 +31,14 @@ internal sealed class StageWarAndBattles : Component
             _staged = true;
             foreach (var nation in session.Nations.Values)
             {
-                if (nation.GetRelationWith(Nation.PlayerId) == NationEntry.Relations.Enemy) nation.ChangetRelation(Nation.PlayerId, NationEntry.Relations.Neutral, true);
+                if (nation.GetRelationWith(Nation.PlayerId) == NationEntry.Relations.Enemy)
+                {
+                    nation.ChangetRelation(Nation.PlayerId, NationEntry.Relations.Neutral, true);
+                    // Once at war again, its army grows to exactly one soldier at the turn's end: one attack, which fails.
+                    nation.Army = 1 - nation.Entry.ArmyIncrementSpeed;
+                    nation.DelayedPercentage = CertainLoss;
+                }
                 nation.WaitBeforeProposal = 99;
-                // Once at war again, its army grows to exactly one soldier at the turn's end: one attack, which fails.
-                nation.Army = 1 - nation.Entry.ArmyIncrementSpeed;
-                nation.DelayedPercentage = CertainLoss;
             }
             session.DelayedPercentage = CertainLoss;
         }

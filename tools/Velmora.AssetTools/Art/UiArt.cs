@@ -50,6 +50,8 @@ internal static class UiArt
         Circle(Path.Combine(ui, "bullet_off.png"), "none", Palette.Ink);
         Star(Path.Combine(ui, "star_full.png"), Palette.Gold, Palette.Ink);
         Star(Path.Combine(ui, "star_empty.png"), "none", Palette.Ink);
+        LevelMark(Path.Combine(ui, "mark_low.png"), up: false, Palette.Cinnabar);
+        LevelMark(Path.Combine(ui, "mark_high.png"), up: true, Palette.Green);
         Rule(Path.Combine(ui, "rule_ornament.png"));
         AttackArrow(Path.Combine(ui, "arrow_attack.png"));
         Marker(icons, Path.Combine(ui, "marker_changed.png"));
@@ -144,6 +146,17 @@ internal static class UiArt
         var body = $"<polygon points=\"{pts}\" fill=\"{fill}\" stroke=\"{ink}\" stroke-width=\"5\" stroke-linejoin=\"round\"/>";
         Rasterizer.Write(Doc(128, 128, body), path, 128, 128);
     }
+
+    // An estate's level band beside its number: a disc with a chevron pointing down (low) or up (high), so the band
+    // reads by its shape, not only by the disc's colour.
+    private static string LevelMarkSvg(bool up, string fill)
+    {
+        string chevron = up ? "M36,76 L64,46 L92,76" : "M36,52 L64,82 L92,52";
+        return Doc(128, 128, $"<circle cx=\"64\" cy=\"64\" r=\"58\" fill=\"{fill}\" stroke=\"{Palette.Ink}\" stroke-width=\"5\"/>" +
+            $"<path d=\"{chevron}\" fill=\"none\" stroke=\"{Palette.Parchment}\" stroke-width=\"16\" stroke-linecap=\"round\" stroke-linejoin=\"round\"/>");
+    }
+
+    private static void LevelMark(string path, bool up, string fill) => Rasterizer.Write(LevelMarkSvg(up, fill), path, 128, 128);
 
     private static void AttackArrow(string path)
     {

@@ -10,7 +10,8 @@ using Velmora.Gui.Screens;
 namespace Velmora.Gui.Widgets;
 
 /// <summary>
-/// A compact strip of every branch's level for the campaign views (the map), coloured by level band; it keeps
+/// A compact strip of every branch's level for the campaign views (the map), coloured by level band and marked by
+/// its shape as well (an entry's <see cref="LevelMark"/>, a chevron down while low, up while high); it keeps
 /// itself up to date and slides off the right edge and back with its toggle. Its screen binds it to the
 /// campaign's session once (<see cref="Bind"/>); unbound it shows nothing.
 /// </summary>
@@ -23,7 +24,7 @@ public sealed class BrachPanel : Component
     public const float BackgroundAlpha = 178f / 255f;
 
     // Made anew by Bind: a copy of the template shares the template's dictionary until then.
-    private Dictionary<int, (Image Image, Label Text)> _branches = new();
+    private Dictionary<int, (Image Image, Label Text, LevelMark? Mark)> _branches = new();
     private Session? _session;
     private IMotion _motion = FixedMotion.Normal;
     private Action? _onToggle;
@@ -31,7 +32,8 @@ public sealed class BrachPanel : Component
     private bool _isOn;
     private bool _animationActive;
 
-    /// <summary>One entry: an image on itself, a child "Icon" (image) and a child "Count" (text).</summary>
+    /// <summary>One entry: an image on itself, a child "Icon" (image), a child "Count" (text) and optionally a child
+    /// "Mark" (a <see cref="LevelMark"/>).</summary>
     public GameObject BranchTemplate = null!;
     public Color[] ColorByAmountBackground = { Rgb(239, 78, 86), Rgb(64, 215, 78), Rgb(255, 255, 255) };
     public Color[] ColorByAmountText = { Rgb(147, 6, 6), Rgb(18, 95, 25), Rgb(80, 80, 80) };
@@ -56,7 +58,7 @@ public sealed class BrachPanel : Component
         if (_session != null) return;
         _motion = motion ?? FixedMotion.Normal;
         _session = session;
-        _branches = new Dictionary<int, (Image Image, Label Text)>();
+        _branches = new Dictionary<int, (Image Image, Label Text, LevelMark? Mark)>();
         bool first = true;
         foreach (var branch in _session.Branches.Values)
         {
@@ -68,7 +70,8 @@ public sealed class BrachPanel : Component
             if (icon != null) icon.Sprite = branch.Entry.IconBig?.Sprite;
             var image = entry.GetComponent<Image>()!;
             var text = entry.FindChild("Count")!.GetComponent<Label>()!;
-            _branches.Add(branch.Id, (image, text));
+            var mark = entry.FindChild("Mark")?.GetComponent<LevelMark>();
+            _branches.Add(branch.Id, (image, text, mark));
         }
         Refresh();
         BranchesBackground.Color = BranchesBackground.Color.WithAlpha(BackgroundAlpha);
@@ -92,13 +95,14 @@ public sealed class BrachPanel : Component
     public void Refresh()
     {
         if (_session == null) return;
-        foreach (var (id, (image, text)) in _branches)
+        foreach (var (id, (image, text, mark)) in _branches)
         {
             int amount = _session.Branches[id].Amount;
             int band = BranchLevelBand.Index(amount);
             text.Text = amount.ToString(CultureInfo.InvariantCulture);
             image.Color = ColorByAmountBackground[band];
             text.Color = ColorByAmountText[band];
+            mark?.Show(band);
         }
     }
 

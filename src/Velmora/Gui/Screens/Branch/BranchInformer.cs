@@ -16,6 +16,8 @@ public sealed class BranchInformer : Component
     public Label Count = null!;
     /// <summary>The level's plate colour by band (low, high, normal): only a low or high level stands out.</summary>
     public Color[] CountColorByAmount = { new(0.72f, 0.13f, 0.12f, 1f), new(0.12f, 0.42f, 0.18f, 1f), new(0.17f, 0.13f, 0.09f, 1f) };
+    /// <summary>The level band's mark on the level's plate (optional): the band by shape, not only by the tints.</summary>
+    public Widgets.LevelMark? LevelMark;
     public GameObject LockContsiner = null!;
     public GameObject PrisonContainer = null!;
     /// <summary>The number key that presses the tile (optional).</summary>

@@ -109,6 +109,7 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
             ShowLevel(id, tile, branch.Amount);
             int band = BranchLevelBand.Index(branch.Amount);
             tile.Background.Color = tile.ColorByAmount[band];
+            tile.LevelMark?.Show(band);
             tile.CountContainer.SetActive(true); // every level shows, not only the low ones
             var plate = tile.CountContainer.GetComponent<Image>();
             if (plate != null && band < tile.CountColorByAmount.Length) plate.Color = tile.CountColorByAmount[band];

@@ -21,6 +21,9 @@ public sealed class ResultBranchInformer : Component
     public Image Icon = null!;
     public Label Difference = null!;
     public GameObject PrisonImage = null!;
+    /// <summary>The level band's mark by the estate's picture (optional): a low or high level is told by shape too,
+    /// not only by the stars' colours.</summary>
+    public Widgets.LevelMark? LevelMark;
     public RectTransform StarContainer = null!;
     public Color TextColorNormal = Color.Black;
     public Color TextColorNew = new(18 / 255f, 194 / 255f, 27 / 255f, 1f);
@@ -53,6 +56,7 @@ public sealed class ResultBranchInformer : Component
             else if (delta < 0 && i >= current) color = StarColorLose;
             _stars[i].Color = color;
         }
+        LevelMark?.Show(BranchLevelBand.Index(current));
         Difference.Color = delta > 0 ? TextColorNew : delta < 0 ? TextColorLose : TextColorNormal;
         Difference.Text = delta.ToSignString();
         Difference.Transform.DoKill();
