@@ -100,7 +100,7 @@ public sealed class LayoutTableTests
         return obj;
     }
 
-    private static List<string> Lint(World world, int windowHeight)
+    internal static List<string> Lint(World world, int windowHeight)
     {
         float pixels = windowHeight / world.CanvasSize.Y;
         var faults = new List<string>();
