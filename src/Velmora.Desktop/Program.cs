@@ -21,4 +21,4 @@ return DesktopApp.Run(args, app =>
     if (app.Options.Seed is int seed) GameRandom.Seed(seed);
     if (app.Options.Gallery) WidgetGallery.Show(app);
     else GameStartup.Start(app.World, DesktopPlatform.Create(app, openedBy), app.UnusableDataDir);
-});
+}, warmUp: content => GameWarmUp.Start(content)); // the data readers compile on workers while the window opens

@@ -21,7 +21,9 @@ public static class DesktopApp
 {
     public const int ExitUnusable = 1, ExitOptions = 2, ExitInUse = 4, ExitCrash = 70;
 
-    public static int Run(string[] args, Action<DesktopContext> start)
+    /// <param name="warmUp">Called with the content folder once it is known, before the window opens: work the
+    /// game can start on other threads meanwhile (it must not fail the start).</param>
+    public static int Run(string[] args, Action<DesktopContext> start, Action<string>? warmUp = null)
     {
         DesktopOptions options;
         try
@@ -55,6 +57,7 @@ public static class DesktopApp
         }
         var contentRoot = ContentFolder(options.ContentDir, attended);
         if (contentRoot == null) return ExitUnusable;
+        warmUp?.Invoke(contentRoot);
 
         DataFolder? folder;
         DataFolderException? unusable = null;

@@ -5,9 +5,9 @@ using Velmora.Kernel.Modules;
 
 namespace Velmora.Tests.Screens;
 
-/// <summary>Every campaign's map as it first opens in a wide window (16:10 and 16:9, at its first zoom): the compass
-/// rose stands whole inside the view. (The cartouche goes there too where an edge of that view has room for it, and
-/// else to a corner of the map, rather than over the middle of the lands.)</summary>
+/// <summary>Every campaign's map as it first opens, in a tall window and in wide ones (16:10 and 16:9), at its first
+/// zoom: the view frames the player's lands with the capital well inside it, and the compass rose and the cartouche
+/// stand whole inside it.</summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class MapFirstViewTests
 {
@@ -20,14 +20,14 @@ public sealed class MapFirstViewTests
             .Select(d => int.Parse(Path.GetFileName(d).Split('-')[0], System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
         Assert.True(campaigns.Count >= 3);
         foreach (int scenario in campaigns)
-            foreach (var (w, h) in new[] { (1728, 1080), (1920, 1080) })
+            foreach (var (w, h) in new[] { (1080, 1920), (1728, 1080), (1920, 1080) })
                 data.Add(scenario, w, h);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void The_compass_rose_stands_whole_in_the_first_view_of_the_map(int scenario, int width, int height)
+    public void The_first_view_of_the_map_frames_the_capital_with_the_compass_rose_and_the_cartouche_whole(int scenario, int width, int height)
     {
         using var rig = new WorldRig(scenarioId: scenario);
         var world = rig.Host.World;
@@ -40,8 +40,18 @@ public sealed class MapFirstViewTests
         var map = screen.MapInformer!.GameObject;
         var scroll = screen.Informer.MapScrollRect;
         var view = (scroll.Viewport ?? scroll.GameObject.Transform).WorldRect;
-        var rect = (map.FindChild("Compass") ?? throw new InvalidOperationException($"scenario {scenario}: no compass rose")).Transform.WorldRect;
-        Assert.True(rect.X >= view.X - 0.5f && rect.XMax <= view.XMax + 0.5f && rect.Y >= view.Y - 0.5f && rect.YMax <= view.YMax + 0.5f,
-            $"scenario {scenario} at {width}x{height}: the compass rose ({rect.X:0}..{rect.XMax:0}, {rect.Y:0}..{rect.YMax:0}) is cut by the view ({view.X:0}..{view.XMax:0}, {view.Y:0}..{view.YMax:0}); map at {map.Transform.WorldRect.X:0}, {map.Transform.WorldRect.Y:0}");
+        foreach (var name in new[] { "Compass", "Cartouche" })
+        {
+            var rect = (map.FindChild(name) ?? throw new InvalidOperationException($"scenario {scenario}: no {name}")).Transform.WorldRect;
+            Assert.True(rect.X >= view.X - 0.5f && rect.XMax <= view.XMax + 0.5f && rect.Y >= view.Y - 0.5f && rect.YMax <= view.YMax + 0.5f,
+                $"scenario {scenario} at {width}x{height}: the {name} ({rect.X:0}..{rect.XMax:0}, {rect.Y:0}..{rect.YMax:0}) is cut by the view ({view.X:0}..{view.XMax:0}, {view.Y:0}..{view.YMax:0}); map at {map.Transform.WorldRect.X:0}, {map.Transform.WorldRect.Y:0}");
+        }
+        // The capital's town mark well inside the view, with room for its name (the 1462 map once opened wide with
+        // Moscow out of view).
+        const float Room = 80;
+        var capital = rig.Session.Regions.Values.Single(r => r.Owner == null && r.IsCapital);
+        var town = (map.Find("Towns/Town_" + capital.Id) ?? throw new InvalidOperationException($"scenario {scenario}: no town mark of region {capital.Id}")).Transform.WorldRect.Center;
+        Assert.True(town.X >= view.X + Room && town.X <= view.XMax - Room && town.Y >= view.Y + Room && town.Y <= view.YMax - Room,
+            $"scenario {scenario} at {width}x{height}: the capital's town ({town.X:0}, {town.Y:0}) is not well inside the view ({view.X:0}..{view.XMax:0}, {view.Y:0}..{view.YMax:0})");
     }
 }

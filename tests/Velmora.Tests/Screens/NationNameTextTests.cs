@@ -2,6 +2,7 @@ using Velmora.Data.Entries;
 using Velmora.Game;
 using Velmora.Game.Chronicles;
 using Velmora.Game.Conditions;
+using Velmora.Game.Map;
 using Velmora.Gui.Screens;
 using Velmora.Kernel.Modules;
 using Velmora.Localization;
@@ -50,5 +51,24 @@ public sealed class NationNameTextTests
         var region = session.Regions.Values.First(r => r.Owner == null);
         var attacked = new ChronicleEntry { Kind = ChronicleKind.Attack, Id = region.Id, Other = Ottoman, Target = Nation.PlayerId, Value = 40 };
         Assert.StartsWith(attackBegins, text.Line(attacked), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(LocalizationManager.Locale.en_US, "war must be declared on", "the Ottoman Empire")]
+    [InlineData(LocalizationManager.Locale.ru_RU, "нужно объявить войну", "Османская империя")]
+    public void The_war_prompt_ends_its_sentence_on_the_nations_name(LocalizationManager.Locale locale, string prompt, string name)
+    {
+        using var rig = new WorldRig(locale, scenarioId: 3);
+        var session = rig.Session;
+        var target = session.Regions.Values.First(r => r.Owner?.Id == Ottoman && PlayerAttacks.BordersPlayer(session, r));
+        target.Owner!.Relations[Nation.PlayerId] = NationEntry.Relations.Neutral;
+        var screen = rig.Scenario.MapController.Screen;
+        rig.Click(rig.Scenario.BranchGameController.Screen.View.Path + "/Navigation/Map");
+        rig.ClickRegion(target.Id);
+        rig.Click(screen.View.Path + "/RegionInfo/Attack");
+
+        Assert.True(screen.IsWarPanelShown);
+        Assert.EndsWith(prompt, screen.View.Find("WarDeclaration/Panel/Question")!.GetComponent<Velmora.Engine.UI.Label>()!.Text, StringComparison.Ordinal);
+        Assert.Equal(name, screen.Informer.WarDeclarationTargetName.Text);
     }
 }

@@ -20,7 +20,7 @@ internal sealed class MapLayout
     public const double RegionFontSize = 30, SeaFontSize = 44, WaterFontSize = 34;
     /// <summary>The smallest name: the widest view of a 960-pixel-tall portrait window shows it at 14 pixels.</summary>
     public const double SmallestFontSize = 28;
-    private const double Margin = 24, NameReach = 170;
+    private const double Margin = 24, NameReach = 170, TownReach = 70;
 
     public readonly Dictionary<int, RegionPlace> Regions = new();
     public readonly List<WaterPlace> Waters = new();
@@ -35,20 +35,40 @@ internal sealed class MapLayout
     /// canvas units (the map screen's template; held to it by a test of every campaign's first view).</summary>
     public const double LandscapeViewHeight = 700, NarrowestLandscapeWidth = 1728;
 
-    /// <summary>What a wide window shows of a map of <paramref name="w"/> x <paramref name="h"/> when it first opens
-    /// at its first zoom, scrolled to <paramref name="initialX"/>, <paramref name="initialY"/> (the scenario's start
-    /// position, held inside the map): the part every landscape width from 16:10 up shows.</summary>
-    public static Box FirstView(double w, double h, double initialX, double initialY)
+    /// <summary>The middle part of the view the middle of the capital's land stays in: the map screen's (its
+    /// <c>FirstViewCapitalReach</c>).</summary>
+    public const float FirstViewCapitalReach = 0.5f;
+
+    // What a decoration covering the player's own land costs against a foreign one.
+    private const int OwnLandWeight = 4;
+
+    /// <summary>The map's view in the portrait layout (the 1080 x 1920 canvas less the bars), in canvas units (the
+    /// map screen's template).</summary>
+    public const double PortraitViewWidth = 1080, PortraitViewHeight = 1410;
+
+    /// <summary>What every window shows of a map of <paramref name="w"/> x <paramref name="h"/> when it first opens at
+    /// its first zoom: the map screen frames the player's lands (<paramref name="lands"/>, the bounds of their middles)
+    /// with the capital's middle <paramref name="capital"/> in the middle of the view, by the engine's framing rule,
+    /// in a tall view and in a wide one. This is the part both the portrait view and the narrowest landscape one
+    /// (16:10) show; a wider window, framed by the same rule, shows all that the narrowest does and more.</summary>
+    public static Box FirstView(double w, double h, Box lands, (double X, double Y) capital)
     {
-        double Clamp(double v, double view, double size) => Math.Clamp(v, Math.Min(0, view - size), 0);
-        double left = -Clamp(initialX, NarrowestLandscapeWidth, w), right = Math.Min(w, left + NarrowestLandscapeWidth);
-        // A wider window scrolls the map less far (its scroll is held to the map's edges) and shows more on the left.
-        left = Math.Max(left, -Clamp(initialX, w, w));
-        double bottom = -Clamp(initialY, LandscapeViewHeight, h), top = Math.Min(h, bottom + LandscapeViewHeight);
-        return Box.FromEdges(left, bottom, right, top);
+        var landscape = Framed(w, h, NarrowestLandscapeWidth, LandscapeViewHeight, lands, capital);
+        var portrait = Framed(w, h, PortraitViewWidth, PortraitViewHeight, lands, capital);
+        return Box.FromEdges(Math.Max(landscape.Left, portrait.Left), Math.Max(landscape.Bottom, portrait.Bottom),
+            Math.Min(landscape.Right, portrait.Right), Math.Min(landscape.Top, portrait.Top));
     }
 
-    public MapLayout(JsonNode map, MapNames names, int scenarioId, Box? firstView = null)
+    private static Box Framed(double w, double h, double viewW, double viewH, Box lands, (double X, double Y) capital)
+    {
+        var corner = Velmora.Engine.UI.ScrollFraming.ViewCorner(new System.Numerics.Vector2((float)w, (float)h),
+            new System.Numerics.Vector2((float)viewW, (float)viewH),
+            new Velmora.Engine.Rect((float)lands.Left, (float)lands.Bottom, (float)lands.W, (float)lands.H),
+            new System.Numerics.Vector2((float)capital.X, (float)capital.Y), FirstViewCapitalReach);
+        return Box.FromEdges(corner.X, corner.Y, Math.Min(w, corner.X + viewW), Math.Min(h, corner.Y + viewH));
+    }
+
+    public MapLayout(JsonNode map, MapNames names, int scenarioId, Box? firstView = null, IReadOnlySet<int>? own = null)
     {
         string id = scenarioId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         TitleKey = "ScenarioEntries." + id + ".Name";
@@ -70,19 +90,27 @@ internal sealed class MapLayout
             placer.Reserve(new Box(r.X, r.Y, d, d));
         }
 
-        // The cartouche and the compass go where they hide the least of the regions.
+        // The cartouche and the compass go where they hide the least of the regions, and least of all of the player's
+        // own, which the first view is there to show.
         double Covered(Box b)
         {
             int n = 0;
             for (double x = b.Left; x <= b.Right; x += 20)
                 for (double y = b.Bottom; y <= b.Top; y += 20)
-                    if (regions.Any(r => Inside(r.Rings, x, y))) n++;
+                {
+                    var under = regions.FirstOrDefault(r => Inside(r.Rings, x, y));
+                    if (under != null) n += own != null && own.Contains(under.Id) ? OwnLandWeight : 1;
+                }
             return n;
         }
         // A water's name goes near its point: the decorations keep clear of those points, so as not to take its room.
         var waterPoints = (map["Waters"]?.AsArray() ?? new JsonArray()).Select(wn => (X: wn!["At"]![0]!.GetValue<double>(), Y: wn["At"]![1]!.GetValue<double>())).ToList();
         double NearWater(Box b) => waterPoints.Count(p => p.X > b.Left - NameReach && p.X < b.Right + NameReach && p.Y > b.Bottom - NameReach && p.Y < b.Top + NameReach) * 1000;
-        // Both stand in the part of the map a wide window first shows, so that neither is cut at the first look
+        // A town's name goes beside its mark: the decorations keep clear of the room a name may take on either side of
+        // its town (they stand over the lands when the first view has no empty corner).
+        var nameRoom = regions.Select(r => (r.X, r.Y, Reach: Math.Ceiling(names.Width(r.Key, MapNames.RegionFont, RegionFontSize)) + 40)).ToList();
+        double NearTowns(Box b) => nameRoom.Count(t => t.X > b.Left - t.Reach && t.X < b.Right + t.Reach && t.Y > b.Bottom - TownReach && t.Y < b.Top + TownReach) * 500;
+        // Both stand in the part of the map every window first shows, tall or wide, so that neither is cut at the first look
         // (the whole map when no first view is given).
         var view = firstView ?? Box.FromEdges(0, 0, w, h);
         // The cartouche in a corner of that part, else along its edges, else (rather than over the middle of the lands)
@@ -95,11 +123,14 @@ internal sealed class MapLayout
             corners.Add((new Box(x, y, CartoucheWidth, CartoucheHeight), 0));
             for (double slide = 40; slide < view.W / 2; slide += 40)
                 corners.Add((new Box(cx == 0 ? x + slide : x - slide, y, CartoucheWidth, CartoucheHeight), 1000 + slide));
+            // Up or down the side, where a tall view's narrow top and bottom edges leave no room.
+            for (double slide = 40; slide < view.H / 2; slide += 40)
+                corners.Add((new Box(x, cy == 0 ? y + slide : y - slide, CartoucheWidth, CartoucheHeight), 1000 + slide));
             x = cx == 0 ? Margin + CartoucheWidth / 2 : w - Margin - CartoucheWidth / 2;
             y = cy == 0 ? Margin + CartoucheHeight / 2 : h - Margin - CartoucheHeight / 2;
             corners.Add((new Box(x, y, CartoucheWidth, CartoucheHeight), 100000));
         }
-        Cartouche = placer.Place(corners.Select(c => new Candidate(new[] { c.Box }, Covered(c.Box) + NearWater(c.Box) + c.Cost, c.Box)))?.Boxes[0]
+        Cartouche = placer.Place(corners.Select(c => new Candidate(new[] { c.Box }, Covered(c.Box) + NearWater(c.Box) + NearTowns(c.Box) + c.Cost, c.Box)))?.Boxes[0]
             ?? throw new InvalidOperationException("maps: no corner for the cartouche");
         // The compass anywhere in that part, where it hides the least (at the edges first, where it hides nothing).
         var compassSpots = new List<(Box Box, double Cost)>();
@@ -110,7 +141,7 @@ internal sealed class MapLayout
                 bool edge = b.Left - view.Left < Margin + 1 || view.Right - b.Right < Margin + 1 || b.Bottom - view.Bottom < Margin + 1 || view.Top - b.Top < Margin + 1;
                 compassSpots.Add((b, edge ? 0 : 2));
             }
-        Compass = placer.Place(compassSpots.Select(s => new Candidate(new[] { s.Box }, Covered(s.Box) + NearWater(s.Box) + s.Cost, s.Box)))?.Boxes[0]
+        Compass = placer.Place(compassSpots.Select(s => new Candidate(new[] { s.Box }, Covered(s.Box) + NearWater(s.Box) + NearTowns(s.Box) + s.Cost, s.Box)))?.Boxes[0]
             ?? throw new InvalidOperationException("maps: no place for the compass rose");
 
         // Forts beside their towns.

@@ -30,8 +30,8 @@ internal static class MapTemplateWriter
         var regions = map["Regions"]!.AsArray();
         int scenarioId = scenario["Id"]!.GetValue<int>();
         using var names = new MapNames(root, campaignDir);
-        double initialX = scenario["MapInitialPositionX"]?.GetValue<double>() ?? 0, initialY = scenario["MapInitialPositionY"]?.GetValue<double>() ?? 0;
-        var layout = new MapLayout(map, names, scenarioId, MapLayout.FirstView(w, h, initialX, initialY));
+        var own = StartingRegions(scenario["StartingRegions"]?.GetValue<string>() ?? string.Empty);
+        var layout = new MapLayout(map, names, scenarioId, FirstView(w, h, regions, own), own);
         var towns = new JsonArray();
         var regionRefs = new JsonArray();
         var regionObjects = new JsonArray();
@@ -369,6 +369,49 @@ internal static class MapTemplateWriter
     }
 
     internal static double Round(double v) => Math.Round(v, 1);
+
+    // The first view of a wide window, from the player's lands as the map screen frames them: the middles of their
+    // region objects' bounds (as rounded in the template) and the capital's; none of the player's: the whole map.
+    private static Box? FirstView(double w, double h, JsonArray regions, HashSet<int> own)
+    {
+        double x0 = double.MaxValue, y0 = double.MaxValue, x1 = double.MinValue, y1 = double.MinValue;
+        (double X, double Y)? capital = null;
+        foreach (var r in regions)
+        {
+            if (!own.Contains(r!["Id"]!.GetValue<int>())) continue;
+            double minX = double.MaxValue, minY = double.MaxValue, maxX = double.MinValue, maxY = double.MinValue;
+            foreach (var ring in r["Outline"]!.AsArray())
+            {
+                var v = ring!.AsArray();
+                for (int i = 0; i + 1 < v.Count; i += 2)
+                {
+                    minX = Math.Min(minX, v[i]!.GetValue<double>()); maxX = Math.Max(maxX, v[i]!.GetValue<double>());
+                    minY = Math.Min(minY, v[i + 1]!.GetValue<double>()); maxY = Math.Max(maxY, v[i + 1]!.GetValue<double>());
+                }
+            }
+            var middle = (X: Round(minX) + Round(maxX - minX) / 2, Y: Round(minY) + Round(maxY - minY) / 2);
+            x0 = Math.Min(x0, middle.X); y0 = Math.Min(y0, middle.Y); x1 = Math.Max(x1, middle.X); y1 = Math.Max(y1, middle.Y);
+            if (r["IsCapital"]!.GetValue<bool>()) capital = middle;
+        }
+        if (x0 > x1) return null;
+        var lands = Box.FromEdges(x0, y0, x1, y1);
+        return MapLayout.FirstView(w, h, lands, capital ?? (lands.X, lands.Y));
+    }
+
+    // The scenario's "[201-215][242-242]": every id of the ranges; a bracket without a hyphen goes on from the last id.
+    private static HashSet<int> StartingRegions(string ranges)
+    {
+        var ids = new HashSet<int>();
+        int last = 0;
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(ranges, @"\[(\d+)(?:-(\d+))?\]"))
+        {
+            int first = m.Groups[2].Success ? int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : last + 1;
+            int end = int.Parse(m.Groups[m.Groups[2].Success ? 2 : 1].Value, CultureInfo.InvariantCulture);
+            for (int id = first; id <= end; id++) ids.Add(id);
+            last = end;
+        }
+        return ids;
+    }
 
     internal static JsonObject Corner(double x, double y, double w, double h) => new()
     {

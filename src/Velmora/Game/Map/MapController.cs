@@ -94,7 +94,7 @@ public sealed class MapController : BaseGameController<MapScreen>
         var owner = target.Owner;
         if (owner != null && !PlayerAttacks.IsAtWarWithOwner(target))
         {
-            Screen.ShowWarDeclarationPopup(owner.Entry.Name, () =>
+            Screen.ShowWarDeclarationPopup(owner.Entry.InTextNameKey(), () =>
             {
                 owner.ChangetRelation(Nation.PlayerId, Velmora.Data.Entries.NationEntry.Relations.Enemy, true);
                 Context.Audio.PlaySound(Audio.SoundType.WarDeclared);

@@ -61,7 +61,8 @@ public sealed partial class MapScreen
     /// <summary>True while the army panel is shown.</summary>
     public bool IsArmyPanelShown => Informer.ArmyCountInformer.GameObject.ActiveSelf;
 
-    /// <summary>Asks whether to declare war on <paramref name="targetName"/> (a localization key); Yes runs
+    /// <summary>Asks whether to declare war on <paramref name="targetName"/> (the key of the name as it reads inside a
+    /// sentence: the prompt ends on it); Yes runs
     /// <paramref name="callback"/> and closes the panel.</summary>
     public void ShowWarDeclarationPopup(string targetName, Action callback)
     {

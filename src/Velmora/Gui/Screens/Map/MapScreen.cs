@@ -83,7 +83,9 @@ public sealed partial class MapScreen : CampaignScreen<MapScreenInformer>
     /// <summary>The attack arrows shown now: (source region id, target region id).</summary>
     public IReadOnlyList<PairIntInt> EstabledLinks => _establedLinks;
 
-    /// <summary>Loads the map template into the map container and shows it at zoom 1; a missing map is logged.</summary>
+    /// <summary>Loads the map template into the map container and shows it at zoom 1 from
+    /// <paramref name="initialPosition"/> (kept only where none of the player's lands has a view: the first showing
+    /// frames them); a missing map is logged.</summary>
     public void Initialize(string mapPath, Vector2 initialPosition)
     {
         var informer = Informer;
@@ -229,6 +231,7 @@ public sealed partial class MapScreen : CampaignScreen<MapScreenInformer>
 
     public override void OnSetActive(bool isActive)
     {
+        if (isActive && !_framed) FrameFirstView();
         if (isActive) UpdateMarkers();
         SetKeysActive(isActive);
     }
