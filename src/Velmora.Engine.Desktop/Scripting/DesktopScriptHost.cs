@@ -1,5 +1,6 @@
 using Velmora.Engine.Desktop.Input;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Desktop.Scripting;
 
@@ -79,4 +80,32 @@ internal sealed class DesktopScriptHost : IScriptHost
     public string? ReadText(GameObject target) => _host.ReadText(target);
 
     public GameObject? HitAt(Vector2 canvasPoint) => _host.Widgets.Input.Raycast(canvasPoint);
+
+    public bool TakesPresses(GameObject target) => target.GetComponent<Selectable>() is not { } control || control.IsInteractable();
+
+    public GameObject? Focused => _host.Widgets.Focus.Focused?.GameObject;
+
+    // The ring is the canvas's focus ring: its frame shown and standing around the control.
+    public bool RingFrames(GameObject target)
+    {
+        var rings = new List<FocusRing>();
+        var roots = _host.World.Roots;
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(rings);
+        var want = target.Transform.WorldRect;
+        foreach (var ring in rings)
+        {
+            if (ring.Frame is not { } frame || !frame.GameObject.ActiveInHierarchy) continue;
+            var r = frame.WorldRect;
+            if (r.Min.X <= want.Min.X + 0.5f && r.Min.Y <= want.Min.Y + 0.5f && r.Max.X >= want.Max.X - 0.5f && r.Max.Y >= want.Max.Y - 0.5f) return true;
+        }
+        return false;
+    }
+
+    public IReadOnlyList<GameObject> Reachable()
+    {
+        var found = _host.Widgets.Focus.Reachables(null);
+        var list = new List<GameObject>(found.Count);
+        for (int i = 0; i < found.Count; i++) list.Add(found[i].GameObject);
+        return list;
+    }
 }

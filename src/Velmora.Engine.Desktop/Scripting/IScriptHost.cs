@@ -28,4 +28,16 @@ public interface IScriptHost
 
     /// <summary>The text shown by the object's text widget; null when it has none.</summary>
     string? ReadText(GameObject target);
+
+    /// <summary>False for a control (button, toggle, slider) that does not take presses now; true for anything else.</summary>
+    bool TakesPresses(GameObject target);
+
+    /// <summary>The control the keyboard focus is on while the focus is shown; null when it is not.</summary>
+    GameObject? Focused { get; }
+
+    /// <summary>Whether the focus ring is shown around the object.</summary>
+    bool RingFrames(GameObject target);
+
+    /// <summary>The controls the keys can reach now: those a click at their middle would reach.</summary>
+    IReadOnlyList<GameObject> Reachable();
 }

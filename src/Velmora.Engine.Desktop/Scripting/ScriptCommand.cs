@@ -13,6 +13,11 @@ public enum ScriptVerb
     ExpectText,
     WaitFor,
     WaitText,
+    WaitGone,
+    ExpectHidden,
+    Focus,
+    ExpectFocus,
+    ReachAll,
     Quit,
 }
 

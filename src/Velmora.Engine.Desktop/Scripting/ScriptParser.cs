@@ -83,6 +83,25 @@ public static class ScriptParser
                 if (path.Length == 0 || text.Length == 0) throw Fail("wait-text needs PATH TEXT.");
                 return new ScriptCommand(number, line, ScriptVerb.WaitText, [path, Unquote(text)]) { Number = DefaultWaitSeconds };
             }
+            case "wait-gone":
+            {
+                var a = ArgsBetween(rest, 1, 2, number, line);
+                double seconds = DefaultWaitSeconds;
+                if (a.Length == 2 && (!TryNumber(a[1], out seconds) || seconds <= 0)) throw Fail("wait-gone needs PATH and seconds > 0.");
+                return new ScriptCommand(number, line, ScriptVerb.WaitGone, [a[0]]) { Number = seconds };
+            }
+            case "expect-focus": return new ScriptCommand(number, line, ScriptVerb.ExpectFocus, Args(rest, 1, number, line));
+            case "expect-hidden": return new ScriptCommand(number, line, ScriptVerb.ExpectHidden, Args(rest, 1, number, line));
+            case "focus":
+            {
+                var a = ArgsBetween(rest, 1, 2, number, line);
+                return new ScriptCommand(number, line, ScriptVerb.Focus, [a[0], a.Length == 2 ? a[1] : "Tab"]);
+            }
+            case "reach-all":
+            {
+                var a = ArgsBetween(rest, 0, 1, number, line);
+                return new ScriptCommand(number, line, ScriptVerb.ReachAll, [a.Length == 1 ? a[0] : "Tab"]);
+            }
             case "quit":
                 Args(rest, 0, number, line);
                 return new ScriptCommand(number, line, ScriptVerb.Quit, []);

@@ -4,7 +4,7 @@ namespace Velmora.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus over the widgets a pointer could press: the arrows move the focus to the
-/// nearest reachable control in that direction, Tab and Shift+Tab through them in reading order, and Enter or
+/// nearest reachable control in that direction, Tab and Shift+Tab through them in reading order (those under a <see cref="FocusLast"/> last), and Enter or
 /// Space press the focused one (before any shortcut of the same key, so the framed control is the one pressed).
 /// A control is reachable when a click at its middle would land on it, so controls hidden under a panel, out of
 /// a scroll view or off the canvas are never focused. A pointer press or any other key ends the focus. Arrows and Tab reach the navigator only when no handler
@@ -44,12 +44,12 @@ public sealed class FocusNavigator
         _focused = target;
     }
 
-    /// <summary>Moves or uses the focus for a navigation key within <paramref name="scope"/> (every root when
-    /// null). Returns true when the key was used.</summary>
+    /// <summary>Moves or uses the focus for a navigation key within <paramref name="scope"/> and what is drawn over it
+    /// (a modal panel and the bar above it; every root when null). Returns true when the key was used.</summary>
     public bool Navigate(string key, GameObject? scope)
     {
         var focused = Focused;
-        if (focused != null && scope != null && !IsUnder(focused.GameObject, scope)) focused = null;
+        if (focused != null && scope != null && !InScope(focused.GameObject, scope)) focused = null;
         if (focused is Slider slider && (key is "Left" or "Right"))
         {
             float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / 10f;
@@ -133,6 +133,9 @@ public sealed class FocusNavigator
         if (_candidates.Count == 0) return false;
         _candidates.Sort(static (a, b) =>
         {
+            // Controls under a FocusLast come after all others.
+            int group = IsLast(a.GameObject).CompareTo(IsLast(b.GameObject));
+            if (group != 0) return group;
             var ra = a.GameObject.Transform.WorldRect;
             var rb = b.GameObject.Transform.WorldRect;
             // Reading order: rows from the top (y up), then left to right; a row is 40 units high.
@@ -173,7 +176,13 @@ public sealed class FocusNavigator
         _candidates.Clear();
         if (scope != null)
         {
+            // The scope and everything drawn after it: what a click could reach there lies over the scope, not under it.
             Gather(scope);
+            for (var a = scope; a != null; a = a.Parent)
+            {
+                var siblings = a.Parent?.Children ?? _world.Roots;
+                for (int i = IndexIn(siblings, a) + 1; i < siblings.Count; i++) Gather(siblings[i]);
+            }
             return;
         }
         var roots = _world.Roots;
@@ -205,6 +214,33 @@ public sealed class FocusNavigator
         if (rect.Width <= 0 || rect.Height <= 0) return false;
         var hit = _input.Raycast(rect.Center);
         return hit != null && IsUnder(hit, s.GameObject);
+    }
+
+    private static bool IsLast(GameObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o.GetComponent<FocusLast>() != null) return true;
+        return false;
+    }
+
+    private static int IndexIn(IReadOnlyList<GameObject> list, GameObject obj)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == obj) return i;
+        return list.Count;
+    }
+
+    // Under the scope, or drawn after it: past the scope's branch at the level where the two branches part.
+    private bool InScope(GameObject obj, GameObject scope)
+    {
+        if (IsUnder(obj, scope)) return true;
+        for (var a = scope; a != null; a = a.Parent)
+        {
+            var siblings = a.Parent?.Children ?? _world.Roots;
+            for (var o = obj; o != null; o = o.Parent)
+                if (o.Parent == a.Parent && o != a) return IndexIn(siblings, o) > IndexIn(siblings, a);
+        }
+        return false;
     }
 
     private static bool IsUnder(GameObject obj, GameObject ancestor)

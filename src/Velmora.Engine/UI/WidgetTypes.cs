@@ -14,7 +14,7 @@ public static class WidgetTypes
         typeof(ScrollRect), typeof(RectMask), typeof(CanvasGroup), typeof(HorizontalScrollSnap),
         typeof(LayoutElement), typeof(VerticalLayoutGroup), typeof(HorizontalLayoutGroup), typeof(ContentSizeFitter),
         typeof(Animator), typeof(KeyShortcut), typeof(FocusRing), typeof(LandscapeVariant), typeof(Audio.AudioSource),
-        typeof(TextEntry), typeof(RenderCache),
+        typeof(TextEntry), typeof(RenderCache), typeof(FocusLast),
     ];
 
     public static void Register()

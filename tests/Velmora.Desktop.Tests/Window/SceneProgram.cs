@@ -171,18 +171,22 @@ public static class SceneProgram
             case "game-lost":
             case "game-lands":
             case "game-staged":
+            case "game-walk":
             {
                 // The game on the desktop's own platform; once the campaign's shop has been opened and closed, its
                 // last turn has passed and the turn start's completion check ends it as won. Lost, the treasury is
                 // emptied instead of the turns passed. Staged, its first turn asks to declare war and has one battle
                 // lost and one won, its second starts with a conspiracy and an event, and the conspiracy's shade and
-                // the stars are pictured mid-animation.
+                // the stars are pictured mid-animation. For the keyboard walk, every campaign's second turn starts with
+                // a conspiracy and an event. A --seed fixes the draws.
                 GameObject.Destroy(canvas);
+                if (app.Options.Seed is int seed) Velmora.Data.Values.GameRandom.Seed(seed);
                 var entry = Velmora.Kernel.Startup.GameStartup.Start(app.World, Velmora.Desktop.Platform.DesktopPlatform.Create(app), app.UnusableDataDir);
                 var end = entry.AddComponent<WinWhenCampaignRuns>();
                 end.Lose = scene == "game-lost";
                 // With lands won and lost over six turns, for the epilogue's lands.
                 if (scene == "game-lands") end.Lands = [15, 15, 16, 16, 14, 14, 15];
+                if (scene == "game-walk") entry.AddComponent<StageConspiracyAndEvent>();
                 if (scene == "game-staged")
                 {
                     entry.AddComponent<StageConspiracyAndEvent>();

@@ -5,11 +5,12 @@ namespace Velmora.Desktop.Tests.Window;
 
 /// <summary>Once the campaign's shop has been opened and closed again, passes the campaign's last turn and runs the
 /// turn start's completion check, which ends the campaign as won (the real scoring, record and end screen). With
-/// <see cref="Lose"/>, empties the treasury instead, so the check offers the roll-back and then ends it as lost.</summary>
+/// <see cref="Lose"/>, empties the treasury instead, so the check offers the roll-back and then ends it as lost. Each
+/// campaign started in the run ends so, once.</summary>
 internal sealed class WinWhenCampaignRuns : Component
 {
     private bool _shopSeen;
-    private bool _done;
+    private object? _ended;
 
     /// <summary>Ends the campaign by the empty treasury instead of by its last turn.</summary>
     public bool Lose { get; set; }
@@ -24,11 +25,12 @@ internal sealed class WinWhenCampaignRuns : Component
     {
         var scenario = _.GameController?.ScenarioController;
         var session = _.GameController?.CurrentSession;
-        if (_done || scenario == null || session == null) return;
+        if (scenario == null || session == null || ReferenceEquals(_ended, session)) return;
         bool shopShown = scenario.ShopScreen.View.ActiveSelf;
         if (shopShown) _shopSeen = true;
         if (!_shopSeen || shopShown) return;
-        _done = true;
+        _ended = session;
+        _shopSeen = false;
         if (Lands.Length > 0) WriteLands(session.Chronicle);
         if (Lose) session.IncreaseMoney(-session.Money);
         else session.Turn = session.Scenario.WinTurnCount;

@@ -43,6 +43,9 @@ public sealed class WindowRun : IDisposable
     /// <summary>The data folder the scene gets; by default "data" in the run's folder.</summary>
     public string? DataDir { get; set; }
 
+    /// <summary>The seed of the game's draws (--seed), so that a run plays the same campaign every time; none by default.</summary>
+    public int? Seed { get; set; }
+
     /// <summary>Variables set for the child process beside the display and the sound output (LANG, ...).</summary>
     public Dictionary<string, string> Environment { get; } = new();
 
@@ -89,6 +92,7 @@ public sealed class WindowRun : IDisposable
         };
         foreach (var a in new[] { "exec", typeof(SceneProgram).Assembly.Location, SceneProgram.SceneOption, scene,
             "--content", UseGameContent ? GameContent : Content, "--data-dir", DataDir ?? Output("data"), "--window", window, "--script", scriptFile }) start.ArgumentList.Add(a);
+        if (Seed is int seed) { start.ArgumentList.Add("--seed"); start.ArgumentList.Add(seed.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
         start.Environment["DISPLAY"] = DisplayServer.Display;
         start.Environment["ALSOFT_CONF"] = conf;
         foreach (var (name, value) in Environment) start.Environment[name] = value;

@@ -64,6 +64,37 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void Within_a_panels_scope_Tab_reaches_the_panel_and_what_is_drawn_over_it_but_not_what_lies_under_it_and_a_bar_marked_last_comes_last()
+    {
+        var pressed = new List<string>();
+        var below = MakeButton("Below", -400, 300, pressed); // drawn before the panel, beside it: a click reaches it
+        var panel = _s.Rect("Panel", 0, 0, 400, 400);
+        var ok = MakeButton("Ok", 0, 0, pressed, panel);
+        var bar = MakeButton("Bar", 400, 300, pressed); // drawn after the panel (a bar over the screens)
+        _s.Step();
+        var focus = _s.Widgets.Focus;
+
+        var reached = new HashSet<Selectable>();
+        for (int i = 0; i < 4; i++)
+        {
+            focus.Navigate("Tab", panel);
+            reached.Add(focus.Focused!);
+        }
+        Assert.Equal(new HashSet<Selectable> { ok, bar }, reached);
+
+        // A bar marked to come last: Tab frames the panel's control first though the bar stands above it.
+        _s.Add<FocusLast>(bar.GameObject);
+        focus.Focus(null);
+        focus.Navigate("Tab", panel);
+        Assert.Same(ok, focus.Focused);
+        focus.Navigate("Tab", panel);
+        Assert.Same(bar, focus.Focused);
+        focus.Focus(below);
+        focus.Navigate("Tab", panel); // a focus left under the panel starts again within it
+        Assert.True(focus.Focused == ok || focus.Focused == bar);
+    }
+
+    [Fact]
     public void Covered_disabled_and_hidden_controls_are_never_reached_and_a_focused_slider_takes_left_and_right()
     {
         var pressed = new List<string>();

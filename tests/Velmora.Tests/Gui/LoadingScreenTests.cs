@@ -26,7 +26,7 @@ public sealed class LoadingScreenTests : IDisposable
         _rig.Host.StepFrames(1);
         Assert.True(IsUnderOverlay(_rig.Host.Input.Raycast(centre))); // a click while it comes up is taken by it
 
-        _rig.Host.StepSeconds(LoadingScreen.Time - 0.05);
+        _rig.Host.StepSeconds(LoadingScreen.CoverTime - 0.05);
         Assert.False(Overlay.Informer.Loader.ActiveSelf);
         for (int i = 0; i < 60 && !Overlay.Informer.Loader.ActiveSelf; i++) _rig.Host.StepFrames(1);
         Assert.True(Overlay.Informer.Loader.ActiveSelf);
@@ -50,7 +50,7 @@ public sealed class LoadingScreenTests : IDisposable
     public void Brought_up_again_while_fading_out_it_covers_from_where_it_is()
     {
         Overlay.StartLoading(null);
-        _rig.Host.StepSeconds(LoadingScreen.Time + 0.1);
+        _rig.Host.StepSeconds(LoadingScreen.CoverTime + 0.1);
         Overlay.FinishLoading(null);
         _rig.Host.StepSeconds(LoadingScreen.Time / 2);
         float partly = Overlay.Informer.Fader.Alpha;

@@ -28,22 +28,22 @@ public sealed class KeyBadgeTests
         using var rig = new WorldRig(locale);
         var host = rig.Host;
         var branches = rig.Scenario.BranchGameController.Screen.View;
-        var badges = new[] { "Navigation/Settings", "Navigation/Buildings", "Branches/branch102" }.Select(b => BadgeOf(branches, b)).ToArray();
+        var badges = new[] { "Navigation/Settings", "Navigation/Buildings", "Branches/branch102", "Navigation/Chronicle" }.Select(b => BadgeOf(branches, b)).ToArray();
         var top = rig.Scenario.TopInfoScreen.View;
         var sheetKey = BadgeOf(top, "Bar/Keys");
 
-        Assert.Equal(new[] { "Esc", "B", "2" }, badges.Select(Shown));
+        Assert.Equal(new[] { "Esc", "B", "2", "C" }, badges.Select(Shown));
         Assert.Equal("F1", Shown(sheetKey));
 
         host.Input.Gamepad(GamepadButton.Down);
         host.StepFrames(2);
-        Assert.Equal(new[] { "B", "(hidden)", "(hidden)" }, badges.Select(Shown)); // letters and numbers: the focus frame reaches those
+        Assert.Equal(new[] { "B", "(hidden)", "(hidden)", "(hidden)" }, badges.Select(Shown)); // letters and numbers: the focus frame reaches those
         Assert.False(badges[1].GameObject.GetComponent<Image>()!.Enabled);
         Assert.Equal("Back", Shown(sheetKey));
 
         host.Key("Escape"); // a key again: the keyboard's names come back (and the settings open)
         host.StepFrames(2);
-        Assert.Equal(new[] { "Esc", "B", "2" }, badges.Select(Shown));
+        Assert.Equal(new[] { "Esc", "B", "2", "C" }, badges.Select(Shown));
         _.GUIManager.SettingsScreen.SetActive(false);
 
         rig.Scenario.TutorialSetActive(true);

@@ -49,6 +49,8 @@ public sealed class MotionSettingsTests
         }
         Assert.True(question.View.ActiveSelf);
         Assert.Equal(!still, turned);
+        // Without a shuffle on show the question comes at once, not after the shuffle's time.
+        if (still) Assert.True(frames < 10, $"the question came {frames} frames after the press with no shuffle shown");
 
         // The report's rows slide in from the left, unless motion is reduced; at once when instant.
         host.Key("Left");

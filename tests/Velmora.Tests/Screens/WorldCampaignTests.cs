@@ -117,6 +117,40 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.False(events.IsEventShown);
     }
 
+    // The notice is modal: the estates beneath take no click while it is up (its shade takes them), and a key or the
+    // gamepad's B closes it sooner, once, and the turn start goes on.
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("Enter")]
+    [InlineData("Pad.B")]
+    public void An_event_notice_takes_the_clicks_meant_for_the_estates_and_closes_sooner_by_a_key(string how)
+    {
+        var events = _rig.Scenario.GameEventController;
+        var flow = _rig.Session.Flow;
+        flow.ConspiracyChances.Clear();
+        _rig.WithoutProposals();
+        _rig.Session.GameEvents.Values.First().Start();
+        flow.StartTurn();
+        _rig.Host.StepFrames(2);
+        Assert.True(events.IsEventShown);
+        var tile = _rig.Scenario.BranchGameController.Screen.TileOf(_rig.Session.Branches.Keys.First());
+        var hit = _rig.Host.Widgets.Input.Raycast(tile.GameObject.Transform.WorldRect.Center);
+        Assert.True(hit != null && hit.Path.Contains("GameEventScreen", StringComparison.Ordinal), $"a click on an estate reaches {hit?.Path}");
+
+        if (how == "Pad.B") _rig.Host.Input.Gamepad(Velmora.Engine.Input.GamepadButton.B);
+        else _rig.Host.Key(how);
+        _rig.Host.StepFrames(2);
+        Assert.False(events.IsEventShown);
+        Assert.True(flow.IsAtRest);
+        Assert.False(events.Screen.BaseEventInformer.Shade!.GameObject.ActiveSelf);
+        _rig.Host.StepSeconds(6);
+        Assert.True(flow.IsAtRest); // the notice's own time ran out without a second end
+        Assert.DoesNotContain(_rig.Flow.Log.Lines, l => l.Kind == Velmora.Engine.LogKind.Exception);
+        _rig.Host.Key("Escape"); // the keys belong to the screens again: Escape opens the settings
+        _rig.Host.StepFrames(2);
+        Assert.True(_.GUIManager.SettingsScreen.View.ActiveSelf);
+    }
+
     [Fact]
     public void A_notice_still_up_when_the_campaign_ends_does_not_go_on_with_its_turn_start()
     {
@@ -225,7 +259,17 @@ public sealed class WorldCampaignTests : IDisposable
         Assert.True(end.IsSharePanelShown);
         Assert.False(panel.CopyPicture.GameObject.ActiveSelf);
         Assert.True(panel.CopyText.GameObject.ActiveSelf);
-        Tap(end, "SharePanel/Panel/Close");
+        // The panel is modal: R (play again) and N (next campaign) stay with it; Escape closes the panel only.
+        _rig.Host.Key("R");
+        _rig.Host.Key("N");
+        _rig.Host.StepSeconds(1);
+        Assert.True(end.IsSharePanelShown);
+        Assert.Same(scenario, _rig.Session.Scenario);
+        Assert.True(end.View.ActiveInHierarchy);
+        _rig.Host.Key("Escape");
+        _rig.Host.StepFrames(2);
+        Assert.False(end.IsSharePanelShown);
+        Assert.True(end.View.ActiveInHierarchy);
         Assert.Equal(2, renderer.Renders);
         Assert.Equal(advice + end.Informer.ShareAdviceBonus, _.GameController.HelpAdviceManager.HelpAdviceCount);
 

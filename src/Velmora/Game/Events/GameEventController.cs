@@ -18,6 +18,8 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
     // The shade's darkness as the template makes it, reached when the conspiracy's panel is up.
     private readonly float _shadeAlpha;
     private bool _resolving;
+    // Closes the notice on show, once: at the end of its time, or sooner by a key.
+    private Action? _closeEvent;
 
     /// <summary>The conspiracy panel's text and violent label for an estate that has none of its own.</summary>
     public const string GeneralConspiracyText = "GameEventScreen.ConspiracyText", GeneralViolentText = "GameEventScreen.Violent";
@@ -74,17 +76,27 @@ public sealed class GameEventController : BaseGameController<GameEventScreen>, I
         panel.Image.Sprite = entry.Image?.Sprite;
         if (entry.BackgroundColor != null) panel.Background.Color = entry.BackgroundColor.Color;
         panel.TaskText.SetTaskText(Session, gameEvent.Tasks);
+        panel.Shade?.GameObject.SetActive(true);
         panel.GameObject.SetActive(true);
         // The notice unrolls like a scroll, then its picture and its line of text appear, with a bell.
         Context.Audio.PlaySound(Audio.SoundType.EventShown);
         if (panel.Group != null) Gui.Framework.ActionMotion.Unroll(Screen.Scheduler, Context.Motion, panel.Transform, panel.Group, panel.Contents);
         // The wait runs on the screen's scheduler: a campaign that ended while the notice was up has no turn
         // start left to go on with, and its screen's end stops the wait.
-        Screen.Scheduler.Wait(hasText ? panel.ReadingTime : panel.WaitTime, () =>
+        Engine.Routine? wait = null;
+        void Close()
         {
+            if (_closeEvent == null) return;
+            _closeEvent = null;
+            wait?.Stop();
+            Screen.ListenNoticeKeys(null);
+            panel.Shade?.GameObject.SetActive(false);
             panel.GameObject.SetActive(false);
             Session.Flow.EventSeen();
-        });
+        }
+        _closeEvent = Close;
+        Screen.ListenNoticeKeys(Close);
+        wait = Screen.Scheduler.Wait(hasText ? panel.ReadingTime : panel.WaitTime, Close);
     }
 
     // The flow ignores a peaceful answer whose price cannot be paid; the panel then stays up.

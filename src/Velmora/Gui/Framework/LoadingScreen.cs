@@ -15,9 +15,12 @@ using Velmora.Data.Values;
 [GUIComponent(ScreenRegistry.LoadingScreenLayer, ScreenRegistry.LoadingScreenPath)]
 public sealed class LoadingScreen : GUIComponent<LoadingScreenInformer>
 {
-    /// <summary>Fade duration in seconds: long enough to hide the change of screens, short enough not to keep the
-    /// player waiting (a campaign start waits for two fades in; the fades out run under the new screens' input).</summary>
+    /// <summary>Seconds of the fade-out over the new screen, which takes input meanwhile.</summary>
     public const float Time = 0.15f;
+
+    /// <summary>Seconds of the fade-in that covers the screen before the change: long enough to hide it, short
+    /// because the player waits for it (a campaign start passes two).</summary>
+    public const float CoverTime = 0.1f;
 
     /// <summary>Seconds between the spinner appearing and the caller's work: none, the work starts on the next
     /// frame, so the frame with the spinner is drawn before it.</summary>
@@ -52,7 +55,7 @@ public sealed class LoadingScreen : GUIComponent<LoadingScreenInformer>
         Informer.Fader.DoKill();
         Informer.Fader.BlocksRaycasts = true;
         Informer.Fader.Alpha = from;
-        Informer.Fader.DoFade(_alpha1, Time * (_alpha1 - from)).OnComplete(callback, OnFadedIn);
+        Informer.Fader.DoFade(_alpha1, CoverTime * (_alpha1 - from)).OnComplete(callback, OnFadedIn);
     }
 
     public void FinishLoading(Action? callback)

@@ -41,6 +41,8 @@ public static class ScreenRegistry
     public const int PresentationScreenLayer = 10;
     public const string PresentationScreenPath = "GUI/PresentationScreen";
     public const int CodexScreenLayer = 10;
+    /// <summary>The best reign's chronicle read from the scenario list, over it.</summary>
+    public const int StoredChronicleScreenLayer = 1;
     public const string CodexScreenPath = "GUI/CodexScreen";
     public const int TutorialScreenLayer = 11;
     public const string TutorialScreenPath = "GUI/Game/TutorialScreen";
@@ -61,6 +63,7 @@ public static class ScreenRegistry
         ("EndResultScreen", EndResultScreenLayer, EndResultScreenPath),
         ("DiplomacyScreen", DiplomacyScreenLayer, DiplomacyScreenPath),
         ("ChronicleScreen", ChronicleScreenLayer, ChronicleScreenPath),
+        ("StoredChronicleScreen", StoredChronicleScreenLayer, ChronicleScreenPath),
         ("LoseRollbackScreen", LoseRollbackScreenLayer, LoseRollbackScreenPath),
         ("GameEventScreen", GameEventScreenLayer, GameEventScreenPath),
         ("ShopScreen", ShopScreenLayer, ShopScreenPath),

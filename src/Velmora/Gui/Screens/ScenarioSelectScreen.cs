@@ -46,6 +46,9 @@ public sealed partial class ScenarioSelectScreen : GUIComponent<ScenarioSelectSc
     private Action? _infoCallback;
     private int _lastEntryId;
     private HorizontalScrollSnap? _carousel;
+#pragma warning disable CA2213 // disposed through the screen manager (DisposeScreen) in OnDispose, which also forgets it
+    private StoredChronicleScreen? _reader;
+#pragma warning restore CA2213
 
     public ScenarioSelectScreen(GUIManager guiManager, GameObject view) : base(guiManager, view)
     {
@@ -143,7 +146,32 @@ public sealed partial class ScenarioSelectScreen : GUIComponent<ScenarioSelectSc
         LocalizationManager.OnDictionaryChanged -= _onDictionaryChanged;
         if (IsInfoOpen) SetInfoActive(false);
         ForgetChallenge();
+        if (_reader != null) GUIManager.DisposeScreen(_reader);
+        _reader = null;
     }
+
+    /// <summary>The best reign's chronicle last opened from a card (null before one was).</summary>
+    public StoredChronicleScreen? BestReignReader => _reader;
+
+    /// <summary>Reads the chronicle kept with <paramref name="entry"/>'s best result; nothing when none is kept.</summary>
+    public void OpenBestReign(ScenarioEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var data = _.DataProvider;
+        if (BestChronicle(entry) is not { } chronicle) return;
+        int score = data.GlobalData.CompletedScenarios.TryGetValue(entry.Id, out var best) && best != null ? best.Item1 : 0;
+        if (_reader?.Scenario != entry)
+        {
+            if (_reader != null) GUIManager.DisposeScreen(_reader);
+            Action pageTurned = static () => _.AudioManager.PlaySound(Audio.SoundType.PageTurned);
+            _reader = GUIManager.InitializeComponent<StoredChronicleScreen>(new Velmora.Game.CampaignRecords(data), entry, pageTurned);
+        }
+        _reader.Open(chronicle, score);
+    }
+
+    // The chronicle kept with a scenario's best result, when it has a page to read.
+    private static Velmora.Game.Chronicles.Chronicle? BestChronicle(ScenarioEntry entry) =>
+        _.DataProvider.GlobalData.BestChronicles.TryGetValue(entry.Id, out var chronicle) && chronicle is { Years.Count: > 0 } ? chronicle : null;
 
     /// <summary>Opens the information panel of <paramref name="entry"/>; <paramref name="callback"/> is what "next" does (null: "close").</summary>
     public void OnInfoClick(ScenarioEntry entry, Action? callback)
@@ -218,6 +246,7 @@ public sealed partial class ScenarioSelectScreen : GUIComponent<ScenarioSelectSc
         Bind(card.DateText, entry.HelpTopDate);
         ShowBestResult(card, entry);
         Listen(card.InfoButton, () => OnInfoClick(entry, null));
+        if (card.BestReignButton != null) Listen(card.BestReignButton, () => OpenBestReign(entry));
         return card;
     }
 
@@ -338,7 +367,8 @@ public sealed partial class ScenarioSelectScreen : GUIComponent<ScenarioSelectSc
         return sprites;
     }
 
-    /// <summary>A won campaign's card shows the best score and its stars; the player saw them nowhere else.</summary>
+    /// <summary>A won campaign's card shows the best score and its stars (the player saw them nowhere else) and the
+    /// way to read that reign's chronicle.</summary>
     private static void ShowBestResult(ScenatioTemplateInformer card, ScenarioEntry entry)
     {
         if (card.BestText == null) return;
@@ -346,6 +376,7 @@ public sealed partial class ScenarioSelectScreen : GUIComponent<ScenarioSelectSc
         bool won = completed.TryGetValue(entry.Id, out var best) && best != null;
         card.BestText.GameObject.SetActive(won);
         if (won) Bind(card.BestText, BestResultKey, best!.Item1, best.Item2);
+        card.BestReignButton?.GameObject.SetActive(won && BestChronicle(entry) != null);
     }
 
     private static void Bind(Label? label, string key, params object?[] args)

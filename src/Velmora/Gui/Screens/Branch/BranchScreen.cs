@@ -181,7 +181,9 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
             k++;
         }
         if (moves) scheduler.Track(tile.Transform.DoScale(1.2f, step).SetEase(Ease.OutExpo));
-        scheduler.Wait(_branchInformers.Count * step + ActionMotion.Time(motion, ClickPause), () =>
+        // The question waits for the shuffle only when the shuffle is shown.
+        float shuffle = moves ? _branchInformers.Count * step + ActionMotion.Time(motion, ClickPause) : 0f;
+        scheduler.Wait(shuffle, () =>
         {
             OnBranchClick?.Invoke(branch);
             ResetTiles();

@@ -17,29 +17,18 @@ using Velmora.Gui.Framework;
 [GUIComponent(ScreenRegistry.ChronicleScreenLayer, ScreenRegistry.ChronicleScreenPath)]
 public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
 {
-    private readonly Dictionary<int, ChronicleLevelInformer> _levels = new();
-    private readonly ChronicleText _text;
+    private readonly ChronicleBook _book;
     private readonly Action _refresh;
-    private int _page;
     // A stored chronicle read instead of the running reign's (the best reign's), with that reign's score.
     private Chronicle? _stored;
     private int _storedScore;
 
     public ChronicleScreen(GUIManager guiManager, GameObject view, CampaignContext context) : base(guiManager, view, context)
     {
-        _text = new ChronicleText(Session);
         var informer = Informer;
-        var template = informer.LevelTemplate.GameObject;
-        foreach (var branch in Session.Branches.Values)
-        {
-            var copy = template.Clone(template.Parent);
-            copy.Name = "estate" + branch.Id.ToString(CultureInfo.InvariantCulture);
-            copy.SetActive(true);
-            var level = copy.GetComponent<ChronicleLevelInformer>()!;
-            level.Icon.Sprite = branch.Entry.Icon?.Sprite;
-            _levels.Add(branch.Id, level);
-        }
-        template.SetActive(false);
+        var estates = new List<Data.Entries.BranchEntry>();
+        foreach (var branch in Session.Branches.Values) estates.Add(branch.Entry);
+        _book = new ChronicleBook(informer, new ChronicleText(Session), estates);
         Listen(informer.PreviousButton, () => Turn(-1));
         Listen(informer.NextButton, () => Turn(1));
         Listen(informer.CloseButton, () => SetActive(false));
@@ -48,8 +37,6 @@ public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
         SetActive(false);
     }
 
-    private IReadOnlyList<ChronicleYear> Years => (_stored ?? Session.Chronicle).Years;
-
     /// <summary>The line that names the best reign read in place of the running one ({0}: its score).</summary>
     public const string BestReignKey = "Chronicle.BestReign";
 
@@ -57,16 +44,17 @@ public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
     public bool IsReadingStored => _stored != null;
 
     /// <summary>The index of the page on show.</summary>
-    public int Page => _page;
+    public int Page => _book.Page;
 
     /// <summary>The number of pages.</summary>
-    public int PageCount => Years.Count;
+    public int PageCount => _book.PageCount;
 
     /// <summary>Opens the chronicle at its latest page.</summary>
     public void Open()
     {
         _stored = null;
-        _page = Math.Max(0, Years.Count - 1);
+        var years = Session.Chronicle.Years;
+        _book.Show(years, years.Count - 1);
         SetActive(true);
         ShowCode();
         Refresh();
@@ -78,7 +66,7 @@ public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
     {
         _stored = chronicle ?? throw new ArgumentNullException(nameof(chronicle));
         _storedScore = score;
-        _page = 0;
+        _book.Show(chronicle.Years, 0);
         SetActive(true);
         ShowCode();
         Refresh();
@@ -104,9 +92,7 @@ public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
     /// <summary>Turns <paramref name="by"/> pages, within the chronicle.</summary>
     public void Turn(int by)
     {
-        int page = Math.Clamp(_page + by, 0, Math.Max(0, Years.Count - 1));
-        if (page == _page) return;
-        _page = page;
+        if (!_book.Turn(by)) return;
         Context.Audio.PlaySound(Audio.SoundType.PageTurned);
         Refresh();
     }
@@ -114,42 +100,12 @@ public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
     /// <summary>Reads the page on show into the widgets, in the current language.</summary>
     public void Refresh()
     {
-        if (!View.ActiveSelf) return;
-        var informer = Informer;
-        var years = Years;
-        informer.PreviousButton.Interactable = _page > 0;
-        informer.NextButton.Interactable = _page < years.Count - 1;
-        if (years.Count == 0)
-        {
-            informer.Heading.Text = "Chronicle.Title".Localized();
-            informer.TurnLine.Text = string.Empty;
-            informer.Figures.Text = string.Empty;
-            informer.Text.Text = "Chronicle.Empty".Localized();
-            informer.PageNumber.Text = string.Empty;
-            foreach (var level in _levels.Values) level.GameObject.SetActive(false);
-            return;
-        }
-        var year = years[_page];
-        informer.Heading.Text = ChronicleText.Heading(year);
-        informer.TurnLine.Text = _text.TurnLine(year);
-        foreach (var (id, level) in _levels)
-        {
-            bool known = year.Levels.Estates.TryGetValue(id, out int amount);
-            level.GameObject.SetActive(known);
-            level.Count.Text = amount.ToString(CultureInfo.InvariantCulture);
-        }
-        informer.Figures.Text = "Chronicle.Figures".Localized(year.Levels.Money.ToString(CultureInfo.InvariantCulture),
-            year.Levels.Lands.ToString(CultureInfo.InvariantCulture));
-        informer.Text.Text = _text.Body(year);
-        informer.PageNumber.Text = "Chronicle.Page".Localized((_page + 1).ToString(CultureInfo.InvariantCulture),
-            years.Count.ToString(CultureInfo.InvariantCulture));
-        informer.Scroll.NormalizedPosition = new System.Numerics.Vector2(0, 1);
+        if (View.ActiveSelf) _book.Refresh();
     }
 
     public override void OnDispose()
     {
         LocalizationManager.OnLocalizationChanged -= _refresh;
-        foreach (var level in _levels.Values) GameObject.Destroy(level.GameObject);
-        _levels.Clear();
+        _book.Dispose();
     }
 }

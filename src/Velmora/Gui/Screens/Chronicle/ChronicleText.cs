@@ -14,13 +14,29 @@ namespace Velmora.Gui.Screens;
 /// </summary>
 public sealed class ChronicleText
 {
-    private readonly Session _session;
     private readonly CampaignRecords _records;
+    private readonly Func<int, string?> _regionKey;
+    private readonly int _turns;
 
+    /// <summary>Reads the chronicle of a running campaign: its records and its map's regions.</summary>
     public ChronicleText(Session session)
     {
-        _session = session ?? throw new ArgumentNullException(nameof(session));
+        ArgumentNullException.ThrowIfNull(session);
         _records = session.Services.Records;
+        _regionKey = id => session.Regions.TryGetValue(id, out var region) ? region.Entry.Name : null;
+        _turns = session.Scenario.WinTurnCount;
+    }
+
+    /// <summary>Reads a stored chronicle of <paramref name="scenario"/> outside its campaign: the data's records and
+    /// the scenario's regions.</summary>
+    public ChronicleText(CampaignRecords records, ScenarioEntry scenario)
+    {
+        _records = records ?? throw new ArgumentNullException(nameof(records));
+        ArgumentNullException.ThrowIfNull(scenario);
+        var regions = new Dictionary<int, string>();
+        foreach (var region in scenario.MapRegionEntries ?? []) regions[region.Id] = region.Name;
+        _regionKey = id => regions.TryGetValue(id, out var key) ? key : null;
+        _turns = scenario.WinTurnCount;
     }
 
     /// <summary>"The year 980", or the end of the reign for a last turn without a year.</summary>
@@ -34,7 +50,7 @@ public sealed class ChronicleText
     public string TurnLine(ChronicleYear year)
     {
         ArgumentNullException.ThrowIfNull(year);
-        int turns = _session.Scenario.WinTurnCount;
+        int turns = _turns;
         return year.Turn >= turns ? string.Empty : "Chronicle.Turn".Localized(Number(year.Turn + 1), Number(turns));
     }
 
@@ -159,7 +175,7 @@ public sealed class ChronicleText
 
     private string EventName(int id) => Name(_records.GameEvents, id);
 
-    private string RegionName(int id) => _session.Regions.TryGetValue(id, out var region) ? region.Entry.Name.Localized() : "?";
+    private string RegionName(int id) => _regionKey(id) is { } key ? key.Localized() : "?";
 
     private static string Name<T>(IReadOnlyDictionary<int, T> entries, int id) where T : BaseEntry =>
         entries.TryGetValue(id, out var entry) ? entry.Name.Localized() : "?";

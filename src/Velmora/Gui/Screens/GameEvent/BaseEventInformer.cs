@@ -5,7 +5,8 @@ using Velmora.Gui.Widgets;
 namespace Velmora.Gui.Screens;
 
 /// <summary>The notice of a running game event: name, its line of text, picture, background colour and effects, up for
-/// <see cref="WaitTime"/> seconds (<see cref="ReadingTime"/> with a text).</summary>
+/// <see cref="WaitTime"/> seconds (<see cref="ReadingTime"/> with a text), over a shade that takes the clicks meant for
+/// the screens beneath; Escape, Enter or Space close it sooner.</summary>
 public sealed class BaseEventInformer : Component
 {
     public new Label Name = null!;
@@ -14,6 +15,9 @@ public sealed class BaseEventInformer : Component
     public Image Background = null!;
     public UIBranchText TaskText = null!;
     public float WaitTime = 1.5f;
+
+    /// <summary>The shade behind the notice, shown with it.</summary>
+    public Image? Shade;
 
     /// <summary>The whole notice's alpha (it fades in when motion is reduced).</summary>
     public CanvasGroup? Group;

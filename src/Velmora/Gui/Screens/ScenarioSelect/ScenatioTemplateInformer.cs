@@ -25,6 +25,9 @@ public sealed class ScenatioTemplateInformer : Component
     /// <summary>The best result of a campaign the player has won (shown only then).</summary>
     public Label? BestText;
 
+    /// <summary>Reads the best reign's chronicle (shown with the best result when one is kept).</summary>
+    public Button? BestReignButton;
+
     /// <summary>The scenario's years under its name (optional).</summary>
     public Label? DateText;
 

@@ -7,7 +7,8 @@ namespace Velmora.Gui.Screens;
 /// <summary>
 /// Swallows every key while its panel is shown, so that keys meant for a modal panel (the tutorial, the
 /// roll-back offer, a confirmation) never reach the screens beneath it. The panel's own shortcuts, enabled
-/// after it, still answer first; the arrows, Tab and Enter then move and press the focus within the panel.
+/// after it, still answer first; the arrows, Tab and Enter then move and press the focus within the panel
+/// and over what is drawn above it (the top bar over a card), as a click could reach them.
 /// </summary>
 public sealed class KeyBlocker : Component, IKeyHandler
 {
