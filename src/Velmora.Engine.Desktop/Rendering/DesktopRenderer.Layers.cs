@@ -4,11 +4,12 @@ using Velmora.Engine.Rendering;
 namespace Velmora.Engine.Desktop.Rendering;
 
 // Cached layers: a layer whose commands are the same as on the last frame is shown from a picture of it
-// instead of being drawn command by command. The picture holds only the pixels an opaque fill of the layer
-// covers (there the layer's result does not depend on what lies under it), read back from the screen right
-// after the layer was drawn there, and is copied onto the screen as it is; the pixels of the layer's clip
-// outside that fill (a partly covered edge, where the clip does not fall on whole pixels) are drawn from the
-// commands, clipped to them. So a shown layer is the same, pixel for pixel, as the layer drawn.
+// instead of being drawn command by command. The picture holds only the pixels where the layer's result does
+// not depend on what lies under it (the layer lies on the cleared screen, or an opaque fill of it covers them),
+// read back from the screen right after the layer was drawn there, and is copied onto the screen as it is; the
+// pixels of the layer's clip outside that fill (a partly covered edge, where the clip does not fall on whole
+// pixels) are drawn from the commands, clipped to them. So a shown layer is the same, pixel for pixel, as the
+// layer drawn.
 public sealed partial class DesktopRenderer
 {
     /// <summary>Cached layers kept at most; a frame with more draws the rest command by command.</summary>
@@ -102,10 +103,13 @@ public sealed partial class DesktopRenderer
         return _layers[free] = new Layer { Id = id };
     }
 
-    // The pixels of the clip whose centres the first opaque, axis-aligned solid fill of the layer covering the
-    // whole clip covers (within the clip it is drawn under); none when the layer has no such fill.
+    // The pixels of the clip where the layer's result depends on nothing drawn before it: all of them when nothing
+    // before it draws there (the layer lies on the cleared screen); else those whose centres the first opaque,
+    // axis-aligned solid fill of the layer covering most of the clip covers (within the clip it is drawn under);
+    // none when the layer has no such fill.
     private Xna.Rectangle Covered(ReadOnlySpan<DrawCommand> commands, int from, int to, Xna.Rectangle clip)
     {
+        if (OnClearedScreen(commands, from - 1, clip)) return clip;
         var scissor = _viewport;
         for (int i = from; i < to; i++)
         {
@@ -125,6 +129,21 @@ public sealed partial class DesktopRenderer
             if (covered.Width * 4 >= clip.Width * 3 && covered.Height * 4 >= clip.Height * 3) return covered;
         }
         return default;
+    }
+
+    // Whether no command before the marker may draw into the clip's pixels (text counts as drawing anywhere).
+    private bool OnClearedScreen(ReadOnlySpan<DrawCommand> commands, int marker, Xna.Rectangle clip)
+    {
+        var area = WorldOf(clip);
+        for (int i = 0; i < marker; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Text) return false;
+            if (c.Kind != DrawKind.Quad) continue;
+            var b = Occluders.Bounds(c);
+            if (b.XMax > area.X && b.X < area.XMax && b.YMax > area.Y && b.Y < area.YMax) return false;
+        }
+        return true;
     }
 
     // While the screen is drawn, at a layer's marker: whether the layer is to be taken as a picture once it is

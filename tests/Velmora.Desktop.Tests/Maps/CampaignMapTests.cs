@@ -12,13 +12,13 @@ namespace Velmora.Desktop.Tests.Maps;
 /// that share a border are exactly the linked ones, the drawn borders and the hit test agree, and the borders run on
 /// the great rivers the period's borders followed; every river lies inside the map's frame. The map is
 /// scaled as a whole when zoomed, so what holds at one zoom holds at all of them. No name is smaller than
-/// <see cref="SmallestName"/> units: the widest view of a 960-pixel-tall portrait window shows the map at half a
+/// <see cref="SmallestName"/> units: the widest view of a 900-pixel-tall portrait window shows the map at 900/1920 of a
 /// pixel a unit, and text is read at 14 pixels or more.
 /// </summary>
 public sealed class CampaignMapTests
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
-    private const float SmallestName = 28;
+    private const float SmallestName = 30;
 
     public static TheoryData<string> Maps()
     {

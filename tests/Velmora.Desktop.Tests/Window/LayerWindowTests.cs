@@ -26,14 +26,17 @@ public sealed class LayerWindowTests : IDisposable
         quit
         """;
 
-    // 541 x 962: the layer's edges fall inside pixels, so its picture stops short of them and they are drawn.
+    // On the cleared screen the picture holds the whole clip; on a backdrop only what the layer's ground covers,
+    // and at 541 x 962, where the layer's edges fall inside pixels, the pixels along them are drawn each time.
     [WindowTheory]
-    [InlineData("540x960")]
-    [InlineData("541x962")]
-    public void A_cached_layer_shows_the_very_pixels_it_draws_before_and_after_it_changes_and_when_a_panel_over_it_goes(string window)
+    [InlineData("layer", "540x960")]
+    [InlineData("layer", "541x962")]
+    [InlineData("layer-on-backdrop", "540x960")]
+    [InlineData("layer-on-backdrop", "541x962")]
+    public void A_cached_layer_shows_the_very_pixels_it_draws_before_and_after_it_changes_and_when_a_panel_over_it_goes(string scene, string window)
     {
-        Assert.True(_cached.Run("layer", Script(_cached), window) == 0, _cached.StandardError);
-        Assert.True(_drawn.Run("layer-drawn", Script(_drawn), window) == 0, _drawn.StandardError);
+        Assert.True(_cached.Run(scene, Script(_cached), window) == 0, _cached.StandardError);
+        Assert.True(_drawn.Run(scene + "-drawn", Script(_drawn), window) == 0, _drawn.StandardError);
 
         foreach (var shot in new[] { "still.png", "uncovered.png", "changed.png", "later.png" })
         {

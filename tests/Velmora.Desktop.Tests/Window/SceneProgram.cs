@@ -120,10 +120,12 @@ public static class SceneProgram
             }
             case "layer":
             case "layer-drawn":
+            case "layer-on-backdrop":
+            case "layer-on-backdrop-drawn":
             {
                 // A map-like layer under a panel that hides when clicked; cached or drawn command by command.
                 // Frames that showed a layer from its picture are counted into layers.txt at quit.
-                TestScene.Layer(canvas, cached: scene == "layer");
+                TestScene.Layer(canvas, cached: !scene.EndsWith("-drawn", StringComparison.Ordinal), backdrop: scene.Contains("backdrop", StringComparison.Ordinal));
                 int shown = 0;
                 app.Host.FrameDrawn += h => { if (h.DesktopRenderer.LastLayersShown > 0) shown++; };
                 Application.Quitting += () => File.WriteAllText(Path.Combine(app.DataDir, "layers.txt"), shown.ToString(System.Globalization.CultureInfo.InvariantCulture));

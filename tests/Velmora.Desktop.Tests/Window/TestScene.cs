@@ -36,10 +36,13 @@ internal static class TestScene
     /// <summary>
     /// A layer like the campaign map, 900 x 1300 units at the canvas centre: an opaque ground of the layer's own
     /// rectangle, slanted see-through strokes across it and past it, a label and a mark ("Canvas/Layer/Mark") that turns red when clicked;
-    /// then, drawn after the layer and over part of it, an opaque panel ("Canvas/Cover") that hides when clicked.
+    /// then, drawn after the layer and over part of it, an opaque panel ("Canvas/Cover") that hides when clicked;
+    /// with <paramref name="backdrop"/>, a panel under the layer.
     /// </summary>
-    public static void Layer(GameObject canvas, bool cached)
+    public static void Layer(GameObject canvas, bool cached, bool backdrop)
     {
+        // With a backdrop drawn under it the layer does not lie on the cleared screen: its own ground is what it keeps.
+        if (backdrop) Panel(canvas, 1000, 1400, new Color(0.3f, 0.5f, 0.3f)).GameObject.Name = "Backdrop";
         var layer = new GameObject("Layer");
         layer.SetParent(canvas);
         layer.Transform.SizeDelta = new Vector2(900, 1300);

@@ -72,13 +72,13 @@ public sealed class BestReignCardTests : IDisposable
         Assert.Contains(provider.BranchEntries[estate].Name.Localized(), body, StringComparison.Ordinal);
         Assert.Contains(region.Name.Localized(), body, StringComparison.Ordinal);
         Assert.DoesNotContain("?", body.Replace(question.PositiveTextKey.Localized(), "", StringComparison.Ordinal), StringComparison.Ordinal);
-        Assert.Equal("The chronicle of your best reign: 721 points", informer.ChallengeCode!.Text);
+        Assert.Equal("Your best reign: 721 points", informer.ChallengeCode!.Text);
         Assert.Equal("Turn 1 of " + scenario.WinTurnCount, informer.TurnLine.Text);
         Assert.Equal("8", reader.View.Find("Levels/estate" + estate)!.GetComponent<ChronicleLevelInformer>()!.Count.Text);
 
         LocalizationManager.CurrentLocale = LocalizationManager.Locale.ru_RU;
         _rig.Host.StepFrames(2);
-        Assert.Equal("Летопись вашего лучшего правления: 721 очко", informer.ChallengeCode.Text);
+        Assert.Equal("Ваше лучшее правление: 721 очко", informer.ChallengeCode.Text);
         Assert.Contains(region.Name.Localized(), informer.Text.Text, StringComparison.Ordinal);
         Assert.NotEqual(body, informer.Text.Text);
 

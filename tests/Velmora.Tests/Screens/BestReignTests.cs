@@ -13,9 +13,9 @@ namespace Velmora.Tests.Screens;
 public sealed class BestReignTests
 {
     [Theory]
-    [InlineData(LocalizationManager.Locale.en_US, 641, "The chronicle of your best reign: 641 points", "Best reign")]
-    [InlineData(LocalizationManager.Locale.ru_RU, 641, "Летопись вашего лучшего правления: 641 очко", "Лучшее правление")]
-    [InlineData(LocalizationManager.Locale.ru_RU, 644, "Летопись вашего лучшего правления: 644 очка", "Лучшее правление")]
+    [InlineData(LocalizationManager.Locale.en_US, 641, "Your best reign: 641 points", "Best reign")]
+    [InlineData(LocalizationManager.Locale.ru_RU, 641, "Ваше лучшее правление: 641 очко", "Лучшее правление")]
+    [InlineData(LocalizationManager.Locale.ru_RU, 644, "Ваше лучшее правление: 644 очка", "Лучшее правление")]
     public void The_best_reigns_chronicle_is_read_from_the_end_screen_and_closes_back_to_it(
         LocalizationManager.Locale locale, int score, string line, string button)
     {

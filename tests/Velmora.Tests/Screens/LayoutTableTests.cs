@@ -13,12 +13,13 @@ using Velmora.Tests.Support;
 namespace Velmora.Tests.Screens;
 
 /// <summary>
-/// Every campaign screen and panel at a table of window sizes, in both layouts, both languages and the three text
-/// sizes: the text is readable (14 pixels or more), none of it leaves the canvas or spills out of its box (down or
-/// sideways), no text of a panel lies over another text of it, and no key badge covers its button's picture. In a
-/// wide window the screens without a landscape layout are shown as a scaled portrait page, which the portrait rows
-/// read. The text is measured with the shipped fonts (without a graphics device), so a Cyrillic word that is wider
-/// than the same number of Latin letters is measured as the player sees it.
+/// Every campaign screen and panel at a table of window sizes (wide ones of 16:9 and 16:10, tall ones 960 and 900
+/// pixels high), in both layouts, both languages and the three text sizes: the text is readable (14 pixels or more),
+/// none of it leaves the canvas or spills out of its box (down or sideways), no text of a panel lies over another text
+/// of it or runs into one beside it, no text runs under a picture that is not its own background, and no key badge
+/// covers its button's picture. In a wide window the screens without a landscape layout are shown as a scaled
+/// portrait page, which the tall windows' rows read. The text is measured with the shipped fonts (without a graphics
+/// device), so a Cyrillic word that is wider than the same number of Latin letters is measured as the player sees it.
 /// </summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class LayoutTableTests
@@ -109,7 +110,7 @@ public sealed class LayoutTableTests
         return obj;
     }
 
-    private static List<string> Lint(World world, int windowHeight)
+    internal static List<string> Lint(World world, int windowHeight)
     {
         float pixels = windowHeight / world.CanvasSize.Y;
         var faults = new List<string>();
@@ -191,7 +192,7 @@ public sealed class LayoutTableTests
         var data = new TheoryData<int, int, LocalizationManager.Locale, int>();
         foreach (var locale in new[] { LocalizationManager.Locale.en_US, LocalizationManager.Locale.ru_RU })
         {
-            foreach (var (w, h) in new[] { (1600, 900), (1920, 1080), (1440, 900), (540, 960) })
+            foreach (var (w, h) in new[] { (1600, 900), (1920, 1080), (1440, 900), (540, 960), (506, 900) })
                 foreach (var size in new[] { 100, 125, 150 }) data.Add(w, h, locale, size);
         }
         return data;

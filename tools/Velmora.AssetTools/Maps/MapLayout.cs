@@ -16,10 +16,10 @@ internal sealed record WaterPlace(string NameKey, string Kind, Box Text, double 
 internal sealed class MapLayout
 {
     public const double TownRadius = 8, CapitalRadius = 11, FortSize = 44, CrownSize = 40;
-    public const double CartoucheHeight = 190, CompassSize = 190, TitleFontSize = 40, YearFontSize = 28;
+    public const double CartoucheHeight = 190, CompassSize = 190, TitleFontSize = 40, YearFontSize = 30;
     public const double RegionFontSize = 30, SeaFontSize = 44, WaterFontSize = 34;
-    /// <summary>The smallest name: the widest view of a 960-pixel-tall portrait window shows it at 14 pixels.</summary>
-    public const double SmallestFontSize = 28;
+    /// <summary>The smallest name: the widest view of a 900-pixel-tall portrait window shows it at 14 pixels.</summary>
+    public const double SmallestFontSize = 30;
     private const double Margin = 24, NameReach = 170, TownReach = 70;
 
     public readonly Dictionary<int, RegionPlace> Regions = new();
@@ -198,12 +198,28 @@ internal sealed class MapLayout
             if (!names.Has(key)) throw new InvalidOperationException($"maps: no text for {key} in both languages");
             var candidates = new List<Candidate>();
             // Large enough to read at the widest zoom; smaller only where the larger finds no room.
-            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 36.0 : SmallestFontSize, 200.0), (kind == "Sea" ? 30.0 : SmallestFontSize, 400.0), (SmallestFontSize, 600.0) }.Distinct())
+            foreach (var (size, sizeCost) in new[] { (kind == "Sea" ? SeaFontSize : WaterFontSize, 0.0), (kind == "Sea" ? 36.0 : SmallestFontSize, 200.0), (SmallestFontSize, 400.0), (SmallestFontSize, 600.0) }.Distinct())
                 candidates.AddRange(WaterCandidates(water, key, kind, names, size, sizeCost).Where(c => kind != "Sea" || OverSea(c.Boxes[0], land)));
-            var placed = placer.Place(candidates);
+            var placed = placer.Place(candidates)
+                // Where the smallest size finds no room on the coarse spots (a sea's corner of the frame, a river
+                // between towns), an upright name on finer spots a little farther round its point, before leaving it out.
+                ?? placer.Place(FineCandidates(water, key, kind, names, SmallestFontSize).Where(c => kind != "Sea" || OverSea(c.Boxes[0], land)).ToList());
             if (placed == null) { Console.WriteLine($"maps: no room for {key}, left out"); continue; }
             Waters.Add((WaterPlace)placed.Tag);
         }
+    }
+
+    private static IEnumerable<Candidate> FineCandidates(JsonNode water, string key, string kind, MapNames names, double size)
+    {
+        double tw = Math.Ceiling(names.Width(key, MapNames.WaterFont, size)) + 6, th = LineHeight(size);
+        double ax = water["At"]![0]!.GetValue<double>(), ay = water["At"]![1]!.GetValue<double>();
+        for (int i = -85; i <= 85; i++)
+            for (int j = -85; j <= 85; j++)
+            {
+                if (Math.Sqrt(Sq(i * 3) + Sq(j * 3)) > NameReach * 1.5) continue;
+                var b = new Box(ax + i * 3, ay + j * 3, tw, th);
+                yield return new Candidate(new[] { b }, 1000 + Math.Abs(i) + Math.Abs(j), new WaterPlace(key, kind, b, 0, size));
+            }
     }
 
     private static IEnumerable<Candidate> WaterCandidates(JsonNode water, string key, string kind, MapNames names, double size, double sizeCost)
