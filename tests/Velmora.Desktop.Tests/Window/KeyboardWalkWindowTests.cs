@@ -2,15 +2,17 @@ namespace Velmora.Desktop.Tests.Window;
 
 /// <summary>
 /// The game walked in the real window from the main menu to an end screen and on into the next campaign, once by keys
-/// alone and once by gamepad buttons alone, in both layouts and both languages. On every screen and panel the walk goes
-/// round all the controls a click could reach (each must be framed by the focus ring), opens what lies behind the
-/// ones that lead on and leaves again by Escape or B: the codex from the menu and from a question's marked word, the
-/// about box, the scenario list with its settings (the accessibility choices pressed), challenge panel and
-/// introduction, the tutorial, the key sheet, the chronicle, the buildings and a building's card, diplomacy and a
-/// nation, the campaign's settings, the map with a land's panel, the army panel and the war question, the question
-/// with its advice, the year's report, a conspiracy and an event, the shop, and the end screen with its epilogue, the
-/// rival comparison and the share panel. A line fails on a control the keys cannot reach, a focus without its ring, a
-/// screen that does not go away, or a key that reaches through a modal panel.
+/// alone and once by gamepad buttons alone, in both layouts and both languages, and a campaign lost the same ways. On
+/// every screen and panel the walk goes round all the controls a click could reach (each must be framed by the focus
+/// ring), opens what lies behind the ones that lead on and leaves again by Escape or B: the codex from the menu, from
+/// the campaign's settings and from a question's marked word, the about box, the scenario list with its settings (text
+/// size, animation speed and reduce motion pressed), challenge panel and introduction, the tutorial, the key sheet, the
+/// chronicle with a page a year, the buildings and a building's card, diplomacy and a nation, the map with a land's
+/// panel, the army panel and the war question, the question with its advice, the year's report, a conspiracy and an
+/// event, the shop, the end screen with its epilogue, the rival comparison, the share panel, play again or next
+/// campaign and the best reign's chronicle (from the end screen and from the scenario's card), and the roll-back offer and the defeat's end screen. A line fails on a
+/// control the keys cannot reach, a focus without its ring, a screen that does not go away, or a key that reaches
+/// through a modal panel.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class KeyboardWalkWindowTests
@@ -162,6 +164,14 @@ public sealed class KeyboardWalkWindowTests
         key {Enter}
         wait-for $L/Root_9/SettingsScreen/Panel/CloseButton
         reach-all {Tab}
+        focus $L/Root_9/SettingsScreen/Panel/Help/CodexButton {Tab}
+        key {Enter}
+        wait-for $L/Root_10/CodexScreen/Panel/Back
+        reach-all {Tab}
+        screenshot $SHOTS/codex-campaign.png
+        key {Back}
+        wait-gone $L/Root_10/CodexScreen
+        wait-for $L/Root_9/SettingsScreen/Panel/CloseButton
         key {Back}
         wait-gone $L/Root_9/SettingsScreen
         # The map: a land by Tab, the army panel (the diplomacy key behind it goes nowhere), the war question, the bar.
@@ -245,6 +255,17 @@ public sealed class KeyboardWalkWindowTests
         reach-all {Tab}
         key {Back}
         wait-gone $L/Root_5/GameEventScreen/Event
+        # The chronicle has a page a year now: the earlier one by the arrow, and back.
+        wait-for $L/Root_0/BranchScreen/Navigation/Chronicle
+        focus $L/Root_0/BranchScreen/Navigation/Chronicle {Tab}
+        key {Enter}
+        wait-for $L/Root_2/ChronicleScreen/Close
+        key {Left}
+        wait-for $L/Root_2/ChronicleScreen/Navigation/Next
+        reach-all {Tab}
+        screenshot $SHOTS/chronicle-pages.png
+        key {Back}
+        wait-gone $L/Root_2/ChronicleScreen
         # The shop; once it is closed the campaign ends: the end screen, its epilogue and rival, the share panel, the way on.
         wait-for $L/Root_0/BranchScreen/Navigation/Chronicle
         focus $L/Root_2/TopInfoScreen/Bar/Shop {Tab}
@@ -276,17 +297,92 @@ public sealed class KeyboardWalkWindowTests
         key {Enter}
         wait-gone $L/Root_2/EndResultScreen
         wait-for $L/Root_0/BranchScreen/Navigation/Chronicle 15
+        {KeyboardOnly} $AGAIN
+        quit
+        """;
+
+    // With keys the walk plays the scenario again: its end screen then reads the best reign's chronicle, and the way
+    // back leads to the scenario list and the main menu.
+    private const string Again = """
+        focus $L/Root_2/TopInfoScreen/Bar/Shop {Tab}
+        key {Enter}
+        wait-for $L/Root_9/ShopScreen/Panel/Close
+        key {Back}
+        wait-for $L/Root_2/EndResultScreen/BestReign 15
+        focus $L/Root_2/EndResultScreen/BestReign {Tab}
+        key {Enter}
+        wait-for $L/Root_2/ChronicleScreen/Close
+        reach-all {Tab}
+        screenshot $SHOTS/best-reign.png
+        key {Back}
+        wait-gone $L/Root_2/ChronicleScreen
+        focus $L/Root_2/EndResultScreen/Buttons/MainMenu {Tab}
+        key {Enter}
+        wait-for $L/Root_0/ScenarioSelectScreen/Carousel/Cards/scenario1_n0/BestReign 15
+        wait 0.5
+        focus $L/Root_0/ScenarioSelectScreen/Carousel/Cards/scenario1_n0/BestReign {Tab}
+        key {Enter}
+        wait-for $L/Root_1/ChronicleScreen/Close
+        reach-all {Tab}
+        screenshot $SHOTS/best-reign-list.png
+        key {Back}
+        wait-gone $L/Root_1/ChronicleScreen
+        key {Back}
+        wait-for $L/Root_0/MainMenuScreen/Buttons/Start
+        """;
+
+    // A campaign lost: the roll-back offer when the treasury runs dry, declined, and the defeat's end screen with its
+    // reason, back to the scenario list and the main menu.
+    private const string Defeat = """
+        wait-for $L/Root_0/MainMenuScreen/Buttons/Start 20
+        focus $L/Root_0/MainMenuScreen/Buttons/Start {Tab}
+        key {Enter}
+        wait-for $L/Root_0/ScenarioSelectScreen/Carousel/Cards/scenario1_n0/StartButton
+        wait 0.5
+        focus $L/Root_0/ScenarioSelectScreen/Carousel/Cards/scenario1_n0/StartButton {Tab}
+        key {Enter}
+        wait-for $L/Root_0/ScenarioSelectScreen/Info/Panel/CloseButton
+        wait 0.5
+        focus $L/Root_0/ScenarioSelectScreen/Info/Panel/CloseButton {Tab}
+        key {Enter}
+        wait-for $L/Root_11/TutorialScreen/Panel/Skip
+        key {Back}
+        wait-gone $L/Root_11/TutorialScreen
+        wait-for $L/Root_0/BranchScreen/Navigation/Chronicle
+        focus $L/Root_2/TopInfoScreen/Bar/Shop {Tab}
+        key {Enter}
+        wait-for $L/Root_9/ShopScreen/Panel/Close
+        key {Back}
+        wait-for $L/Root_3/LoseRollbackScreen/Panel/Lose 15
+        wait 0.5
+        reach-all {Tab}
+        screenshot $SHOTS/rollback.png
+        focus $L/Root_3/LoseRollbackScreen/Panel/Lose {Tab}
+        key {Enter}
+        wait-for $L/Root_2/EndResultScreen/Buttons/MainMenu 15
+        wait 1
+        reach-all {Tab}
+        screenshot $SHOTS/defeat.png
+        focus $L/Root_2/EndResultScreen/EpilogueToggle {Tab}
+        key {Enter}
+        wait 0.5
+        reach-all {Tab}
+        screenshot $SHOTS/defeat-reason.png
+        key {Back}
+        wait-for $L/Root_0/ScenarioSelectScreen/BackButton 15
+        key {Back}
+        wait-for $L/Root_0/MainMenuScreen/Buttons/Start
         quit
         """;
 
     /// <summary>The walk for keys or for gamepad buttons, with its screenshots in <paramref name="shots"/>.</summary>
-    private static string Script(bool pad, string shots, bool reducedMotion)
+    private static string Script(string walk, bool pad, string shots, bool reducedMotion)
     {
         var keys = pad
             ? new Dictionary<string, string> { ["Tab"] = "Pad.RightShoulder", ["Enter"] = "Pad.A", ["Back"] = "Pad.B", ["Left"] = "Pad.Left", ["Right"] = "Pad.Right", ["Up"] = "Pad.Up", ["Down"] = "Pad.Down", ["Keys"] = "Pad.Back", ["Advice"] = "Pad.Y", ["Again"] = "NextCampaign" }
             : new Dictionary<string, string> { ["Tab"] = "Tab", ["Enter"] = "Enter", ["Back"] = "Escape", ["Left"] = "Left", ["Right"] = "Right", ["Up"] = "Up", ["Down"] = "Down", ["Keys"] = "F1", ["Advice"] = "H", ["Again"] = "PlayAgain" };
         var lines = new List<string>();
-        foreach (var raw in Walk.Split('\n'))
+        foreach (var raw in walk.Replace("$AGAIN", Again.Replace("\n", "\n{KeyboardOnly} ", StringComparison.Ordinal), StringComparison.Ordinal).Split('\n'))
         {
             var line = raw.Trim();
             if (line.StartsWith("{KeyboardOnly} ", StringComparison.Ordinal))
@@ -298,7 +394,7 @@ public sealed class KeyboardWalkWindowTests
             if (line == "$DOWN") { lines.AddRange(Enumerable.Repeat("key " + keys["Down"], 12)); continue; }
             foreach (var (token, key) in keys) line = line.Replace("{" + token + "}", key, StringComparison.Ordinal);
             // With motion reduced no shuffle is shown, and the question is there at once.
-            line = line.Replace("$QUESTION", reducedMotion ? "0.8" : "5", StringComparison.Ordinal)
+            line = line.Replace("$QUESTION", reducedMotion ? "1" : "5", StringComparison.Ordinal)
                 .Replace("$SHOTS", shots, StringComparison.Ordinal).Replace("$L", L, StringComparison.Ordinal);
             lines.Add(line);
         }
@@ -308,16 +404,18 @@ public sealed class KeyboardWalkWindowTests
     [WindowFact]
     public void Every_screen_and_panel_is_reached_and_left_by_keys_alone_and_by_gamepad_alone_in_both_layouts_and_languages()
     {
-        var walks = new (bool Pad, string Window, string Language)[]
+        var walks = new (string Scene, bool Pad, string Window, string Language)[]
         {
-            (false, "540x960", "en_US"), (false, "1600x900", "ru_RU"), (true, "540x960", "ru_RU"), (true, "1600x900", "en_US"),
+            ("game-walk", false, "540x960", "en_US"), ("game-walk", false, "1600x900", "ru_RU"),
+            ("game-walk", true, "540x960", "ru_RU"), ("game-walk", true, "1600x900", "en_US"),
+            ("game-lost", false, "1600x900", "en_US"), ("game-lost", true, "540x960", "ru_RU"),
         };
         var shotsRoot = Environment.GetEnvironmentVariable("VELMORA_SHOTS");
-        // The four walks are games of their own: they run side by side on the test display.
+        // The walks are games of their own: they run side by side on the test display.
         var results = walks.AsParallel().WithDegreeOfParallelism(walks.Length).Select(w =>
         {
             using var run = new WindowRun { UseGameContent = true, Seed = 7 };
-            var name = $"{(w.Pad ? "pad" : "keys")}-{w.Window}-{w.Language}";
+            var name = $"{(w.Scene == "game-lost" ? "defeat-" : "")}{(w.Pad ? "pad" : "keys")}-{w.Window}-{w.Language}";
             var shots = shotsRoot != null ? Path.Combine(shotsRoot, name) : run.Output("shots");
             Directory.CreateDirectory(shots);
             var data = run.Output("data");
@@ -328,7 +426,7 @@ public sealed class KeyboardWalkWindowTests
             run.DataDir = data;
             run.NoSoundDevice = true;
             run.Environment["LANG"] = w.Language + ".UTF-8";
-            int code = run.Run("game-walk", Script(w.Pad, shots, reducedMotion: w.Pad), w.Window);
+            int code = run.Run(w.Scene, Script(w.Scene == "game-lost" ? Defeat : Walk, w.Pad, shots, reducedMotion: w.Pad), w.Window);
             return (Name: name, Code: code, Error: run.StandardError);
         }).ToList();
         var failed = results.Where(r => r.Code != 0).Select(r => $"{r.Name}: exit {r.Code}\n{r.Error}").ToList();

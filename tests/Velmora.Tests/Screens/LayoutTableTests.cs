@@ -59,8 +59,8 @@ public sealed class LayoutTableTests
         return true;
     }
 
-    // Two texts overlap when their blocks share more than a quarter of the lower one's height (a line's box holds
-    // room above and below its letters) over some width; side by side on one line they run together when less than
+    // Two texts overlap when their blocks share more than a quarter of a line of the smaller letters (a line's box
+    // holds room above and below its letters) over some width; side by side on one line they run together when less than
     // a third of the smaller letters' size lies between them (a word space is about a quarter, so two captions that
     // close read as one phrase). A turned text (a river's name) is measured by the upright box around it, which is
     // larger than its letters, so only a true overlap counts there.
@@ -69,12 +69,12 @@ public sealed class LayoutTableTests
         Rect p = a.Text, q = b.Text;
         float w = MathF.Min(p.XMax, q.XMax) - MathF.Max(p.X, q.X);
         float h = MathF.Min(p.YMax, q.YMax) - MathF.Max(p.Y, q.Y);
-        return h > 0.25f * MathF.Min(p.Height, q.Height) && w > (a.Turned || b.Turned ? 2f : -MathF.Min(a.Size, b.Size) / 3f);
+        return h > 0.25f * MathF.Min(a.Size, b.Size) && w > (a.Turned || b.Turned ? 2f : -MathF.Min(a.Size, b.Size) / 3f);
     }
 
     // A text runs under a picture that is not its own background: a picture that neither holds it (an ancestor, such
-    // as a button's plate) nor covers its whole block (a panel behind it) but shares more than slivers with it. A text
-    // on a plate of its own drawn over the picture (a badge on a button's corner) reads on that plate.
+    // as a button's plate) nor covers its whole block (a panel behind it) but shares more than a quarter of a line
+    // with it. A text on a plate of its own drawn over the picture (a badge on a button's corner) reads on that plate.
     private static bool UnderPicture(Drawn text, Drawn picture, List<Drawn> pictures)
     {
         for (var o = text.Obj; o != null; o = o.Parent)
@@ -86,7 +86,7 @@ public sealed class LayoutTableTests
         if (Contains(p, t)) return false;
         float w = MathF.Min(t.XMax, p.XMax) - MathF.Max(t.X, p.X);
         float h = MathF.Min(t.YMax, p.YMax) - MathF.Max(t.Y, p.Y);
-        return w > 2f && h > 0.25f * t.Height;
+        return w > 2f && h > 0.25f * text.Size;
     }
 
     private static bool Within(GameObject obj, GameObject holder)
