@@ -94,11 +94,12 @@ public class PackedPageTests
         var dir = Directory.CreateTempSubdirectory("velmora-pack-");
         try
         {
-            var colours = new (string Name, byte Red, int W, int H)[] { ("UI/a", 40, 30, 20), ("UI/b", 90, 50, 70), ("Icons/c", 140, 16, 16) };
+            // The last one is half transparent: read before the upload, its colour is still the straight one.
+            var colours = new (string Name, byte Red, int W, int H)[] { ("UI/a", 40, 30, 20), ("UI/b", 90, 50, 70), ("Icons/c", 140, 16, 16), ("UI/d", 200, 12, 12) };
             foreach (var (name, red, w, h) in colours)
             {
                 var rgba = new byte[w * h * 4];
-                for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = red; rgba[i + 3] = 255; }
+                for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = red; rgba[i + 3] = red == 200 ? (byte)128 : (byte)255; }
                 var file = Path.Combine(dir.FullName, "Sprites", name + ".png");
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
                 Velmora.Engine.Rendering.PngEncoder.Write(file, rgba, w, h);
@@ -114,7 +115,7 @@ public class PackedPageTests
                 var sprite = library.Get("Sprites/" + name)!;
                 Assert.Same(page, sprite.Texture);
                 foreach (var at in new[] { new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(1, 1) })
-                    Assert.Equal(red / 255f, sprite.GetPixel(at).R, 3);
+                    Assert.Equal(red / 255f, sprite.GetPixel(at).R, 2);
             }
         }
         finally

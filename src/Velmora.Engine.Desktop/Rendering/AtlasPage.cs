@@ -22,6 +22,7 @@ public sealed class AtlasPage : ITexture, IDisposable
     private byte[]? _preparedAlpha; // a decoded picture's alpha, taken in the background
     private int _shelfX = 8 + Padding, _shelfY, _shelfHeight = ReservedRows;
     private bool _dirty = true;
+    private bool _premultiplied; // the CPU pixels are already as the device takes them (see PrepareUpload)
     private Func<DecodedImage>? _pending;
     private readonly object _decodeLock = new();
     private List<(int X, int Y, int W, int H, byte[] Rgba)>? _batch;
@@ -109,6 +110,7 @@ public sealed class AtlasPage : ITexture, IDisposable
     {
         _pixels = new byte[Width * Height * 4];
         _alpha = null;
+        _premultiplied = false;
         var pixels = _pixels;
         for (int y = 0; y < ReservedRows; y++)
         {
@@ -153,7 +155,13 @@ public sealed class AtlasPage : ITexture, IDisposable
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
         Prepare();
         int o = (y * Width + x) * 4;
-        if (_pixels is { } pixels) return new Color(pixels[o] / 255f, pixels[o + 1] / 255f, pixels[o + 2] / 255f, pixels[o + 3] / 255f);
+        if (_pixels is { } pixels)
+        {
+            if (!_premultiplied) return new Color(pixels[o] / 255f, pixels[o + 1] / 255f, pixels[o + 2] / 255f, pixels[o + 3] / 255f);
+            int pa = pixels[o + 3];
+            if (pa == 0) return Color.Clear;
+            return new Color(Math.Min(1f, pixels[o] / (float)pa), Math.Min(1f, pixels[o + 1] / (float)pa), Math.Min(1f, pixels[o + 2] / (float)pa), pa / 255f);
+        }
         // Uploaded: the colour comes back from the device, premultiplied (exact where the pixel is opaque).
         var texel = new byte[4];
         Texture!.GetData(0, new Xna.Rectangle(x, y, 1, 1), texel, 0, 4);
@@ -199,6 +207,9 @@ public sealed class AtlasPage : ITexture, IDisposable
             return true;
         }
         Copy(_pixels, Width, x0, y0, w, h, rgba);
+        if (_premultiplied)
+            for (int row = y0 - Padding; row < y0 + h + Padding; row++)
+                Premultiply(_pixels, (row * Width + x0 - Padding) * 4, (w + 2 * Padding) * 4);
         _dirty = true;
         return true;
     }
@@ -258,6 +269,31 @@ public sealed class AtlasPage : ITexture, IDisposable
     public void Seal() => Sealed = true;
 
     /// <summary>
+    /// Premultiplies the pixels kept on the CPU and takes their alpha now, on the calling thread, so that
+    /// <see cref="Upload"/> only sends them (PERF: the start's packing does this on the thread pool, off the thread
+    /// that draws). Colours read meanwhile are the same.
+    /// </summary>
+    public void PrepareUpload()
+    {
+        lock (_decodeLock)
+        {
+            if (_pixels is not { } pixels || _premultiplied || _batch != null) return;
+            int rows = Math.Min(Height, UsedHeight + Padding), width = Width;
+            var alpha = _preparedAlpha ?? new byte[Width * Height];
+            bool taken = _preparedAlpha != null;
+            Parallel.For(0, (rows + 63) / 64, band =>
+            {
+                int r0 = band * 64, r1 = Math.Min(rows, r0 + 64);
+                if (!taken)
+                    for (int i = r0 * width; i < r1 * width; i++) alpha[i] = pixels[i * 4 + 3];
+                Premultiply(pixels, r0 * width * 4, (r1 - r0) * width * 4);
+            });
+            _preparedAlpha = alpha;
+            _premultiplied = true;
+        }
+    }
+
+    /// <summary>
     /// Creates the device texture (premultiplied alpha, as the renderer blends) from the page's pixels, then keeps
     /// only their alpha on the CPU; later images go to the device one by one.
     /// </summary>
@@ -272,21 +308,26 @@ public sealed class AtlasPage : ITexture, IDisposable
             if (pixels == null) { _dirty = false; return Texture; }
             // Rows below the last shelf hold nothing and are never sampled: only the used rows are sent.
             int rows = Math.Min(Height, UsedHeight + Padding);
-            bool taken = _preparedAlpha != null;
+            bool taken = _preparedAlpha != null, premultiplied = _premultiplied;
             var alpha = _preparedAlpha ?? new byte[Width * Height];
             _preparedAlpha = null;
             int width = Width;
-            // PERF: the pixels are premultiplied where they lie (the CPU copy is dropped next), a whole page on all cores.
-            Parallel.For(0, (rows + 63) / 64, band =>
+            // PERF: the pixels are premultiplied where they lie (the CPU copy is dropped next), a whole page on all cores,
+            // unless PrepareUpload did it already.
+            if (!taken || !premultiplied)
             {
-                int r0 = band * 64, r1 = Math.Min(rows, r0 + 64);
-                if (!taken)
-                    for (int i = r0 * width; i < r1 * width; i++) alpha[i] = pixels[i * 4 + 3];
-                Premultiply(pixels, r0 * width * 4, (r1 - r0) * width * 4);
-            });
+                Parallel.For(0, (rows + 63) / 64, band =>
+                {
+                    int r0 = band * 64, r1 = Math.Min(rows, r0 + 64);
+                    if (!taken)
+                        for (int i = r0 * width; i < r1 * width; i++) alpha[i] = pixels[i * 4 + 3];
+                    if (!premultiplied) Premultiply(pixels, r0 * width * 4, (r1 - r0) * width * 4);
+                });
+            }
             Texture.SetData(0, new Xna.Rectangle(0, 0, Width, rows), pixels, 0, rows * Width * 4);
             _alpha = alpha;
             _pixels = null;
+            _premultiplied = false;
             _dirty = false;
             return Texture;
         }

@@ -121,7 +121,9 @@ public sealed class SpriteLibrary : IDisposable
         foreach (var page in _pages)
         {
             page.EndBatch();
-            if (!page.Sealed) page.TrimToUsed(); // the last page of the start is rarely full
+            if (page.Sealed) continue;
+            page.TrimToUsed(); // the last page of the start is rarely full
+            page.PrepareUpload(); // premultiplied here, on the thread pool, the upload only sends the pixels
         }
     }
 
