@@ -17,12 +17,14 @@ public sealed class GlyphAtlas : IDisposable
 
     private readonly GraphicsDevice? _device;
     private readonly int _maxSize;
-    private readonly Dictionary<GlyphKey, GlyphSlot> _slots = new();
-    private readonly List<Shelf> _shelves = new();
-    private byte[] _coverage = new byte[64 * 64];
+    // PERF: room for the glyphs of a full page from the start, so text at a new size later grows no table.
+    private readonly Dictionary<GlyphKey, GlyphSlot> _slots = new(4096);
+    private readonly List<Shelf> _shelves = new(256);
+    // PERF: sized for the largest run picture at start, so a long text appearing later allocates nothing.
+    private byte[] _coverage = new byte[GlyphRunCache.MaxBlockWidth * GlyphRunCache.MaxBlockHeight];
     private byte[] _page; // the page's coverage, one byte a pixel, for composing runs
     private int _blockArea;
-    private byte[] _upload = new byte[64 * 64 * 4];
+    private byte[] _upload = new byte[(GlyphRunCache.MaxBlockWidth + 2 * Padding) * (GlyphRunCache.MaxBlockHeight + 2 * Padding) * 4];
     private int _nextShelfY;
     private bool _full;
     private long _frame;

@@ -14,17 +14,25 @@ public sealed class GlyphRunCache
 
     private readonly FontLibrary _fonts;
     private readonly Dictionary<RunKey, GlyphRun> _runs = new(RunKeyComparer.Instance);
-    private readonly Stack<GlyphRun> _pool = new();
+    private readonly Stack<GlyphRun> _pool = new(ExpectedRuns);
     private readonly List<RunKey> _evict = new();
     private readonly List<GlyphRun> _incomplete = new();
     private GlyphPlacement[] _placements = new GlyphPlacement[64];
     private long _frame;
     private int _generation;
 
+    // PERF: runs a screen brings are laid out from a pool made at start, so text appearing later (a hint that
+    // pops up, a count that changes) allocates nothing; a run of more glyphs than a pooled one holds grows it once.
+    private const int PooledRuns = 256, PooledGlyphs = 32, ExpectedRuns = 1024;
+
     public GlyphRunCache(FontLibrary fonts)
     {
         _fonts = fonts;
         _generation = fonts.Glyphs.Generation;
+        _runs.EnsureCapacity(ExpectedRuns);
+        _evict.Capacity = ExpectedRuns;
+        _incomplete.Capacity = PooledRuns;
+        for (int i = 0; i < PooledRuns; i++) _pool.Push(new GlyphRun { Quads = new GlyphQuad[PooledGlyphs] });
     }
 
     public int Count => _runs.Count;
