@@ -8,22 +8,29 @@ namespace Velmora.Gui.Screens;
 
 /// <summary>
 /// Reads a chronicle into a chronicle screen's widgets a page per year: the year, the estates' levels it ended at,
-/// the treasury and the lands, and what happened in it, in the current language. Shared by the running reign's
-/// chronicle and the best reign's read from the scenario list.
+/// the treasury and the lands, and what happened in it, in the current language (a language switch reads the page
+/// anew). Shared by the running reign's chronicle and the best reign's read from the scenario list.
 /// </summary>
 public sealed class ChronicleBook
 {
+    private readonly GameObject _view;
     private readonly ChronicleScreenInformer _informer;
+    private readonly Action _pageTurned;
+    private readonly Action _refresh;
     private readonly ChronicleText _text;
     private readonly Dictionary<int, ChronicleLevelInformer> _levels = new();
     private IReadOnlyList<ChronicleYear> _years = [];
     private int _page;
 
+    /// <param name="view">The screen's view: a hidden one is read when it shows.</param>
     /// <param name="estates">The estates whose levels a page shows, in order (a copy of the level template each).</param>
-    public ChronicleBook(ChronicleScreenInformer informer, ChronicleText text, IEnumerable<BranchEntry> estates)
+    /// <param name="pageTurned">Plays the page's sound.</param>
+    public ChronicleBook(GameObject view, ChronicleScreenInformer informer, ChronicleText text, IEnumerable<BranchEntry> estates, Action pageTurned)
     {
+        _view = view ?? throw new ArgumentNullException(nameof(view));
         _informer = informer ?? throw new ArgumentNullException(nameof(informer));
         _text = text ?? throw new ArgumentNullException(nameof(text));
+        _pageTurned = pageTurned ?? throw new ArgumentNullException(nameof(pageTurned));
         ArgumentNullException.ThrowIfNull(estates);
         var template = informer.LevelTemplate.GameObject;
         foreach (var estate in estates)
@@ -36,6 +43,8 @@ public sealed class ChronicleBook
             _levels.Add(estate.Id, level);
         }
         template.SetActive(false);
+        _refresh = Refresh;
+        LocalizationManager.OnLocalizationChanged += _refresh;
     }
 
     /// <summary>The index of the page on show.</summary>
@@ -51,18 +60,20 @@ public sealed class ChronicleBook
         _page = Math.Clamp(page, 0, Math.Max(0, years.Count - 1));
     }
 
-    /// <summary>Turns <paramref name="by"/> pages within the chronicle; false when the page stays.</summary>
-    public bool Turn(int by)
+    /// <summary>Turns <paramref name="by"/> pages within the chronicle, with the page's sound.</summary>
+    public void Turn(int by)
     {
         int page = Math.Clamp(_page + by, 0, Math.Max(0, _years.Count - 1));
-        if (page == _page) return false;
+        if (page == _page) return;
         _page = page;
-        return true;
+        _pageTurned();
+        Refresh();
     }
 
-    /// <summary>Reads the page on show into the widgets, in the current language.</summary>
+    /// <summary>Reads the page on show into the widgets, in the current language, while the view is shown.</summary>
     public void Refresh()
     {
+        if (!_view.ActiveSelf) return;
         var informer = _informer;
         var years = _years;
         informer.PreviousButton.Interactable = _page > 0;
@@ -94,9 +105,10 @@ public sealed class ChronicleBook
         informer.Scroll.NormalizedPosition = new System.Numerics.Vector2(0, 1);
     }
 
-    /// <summary>Destroys the estates' level widgets it made.</summary>
+    /// <summary>Stops following the language and destroys the estates' level widgets it made.</summary>
     public void Dispose()
     {
+        LocalizationManager.OnLocalizationChanged -= _refresh;
         foreach (var level in _levels.Values) GameObject.Destroy(level.GameObject);
         _levels.Clear();
     }

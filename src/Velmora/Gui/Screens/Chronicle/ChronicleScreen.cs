@@ -18,7 +18,6 @@ using Velmora.Gui.Framework;
 public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
 {
     private readonly ChronicleBook _book;
-    private readonly Action _refresh;
     // A stored chronicle read instead of the running reign's (the best reign's), with that reign's score.
     private Chronicle? _stored;
     private int _storedScore;
@@ -28,12 +27,10 @@ public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
         var informer = Informer;
         var estates = new List<Data.Entries.BranchEntry>();
         foreach (var branch in Session.Branches.Values) estates.Add(branch.Entry);
-        _book = new ChronicleBook(informer, new ChronicleText(Session), estates);
+        _book = new ChronicleBook(View, informer, new ChronicleText(Session), estates, () => Context.Audio.PlaySound(Audio.SoundType.PageTurned));
         Listen(informer.PreviousButton, () => Turn(-1));
         Listen(informer.NextButton, () => Turn(1));
         Listen(informer.CloseButton, () => SetActive(false));
-        _refresh = Refresh;
-        LocalizationManager.OnLocalizationChanged += _refresh;
         SetActive(false);
     }
 
@@ -90,22 +87,10 @@ public sealed class ChronicleScreen : CampaignScreen<ChronicleScreenInformer>
     }
 
     /// <summary>Turns <paramref name="by"/> pages, within the chronicle.</summary>
-    public void Turn(int by)
-    {
-        if (!_book.Turn(by)) return;
-        Context.Audio.PlaySound(Audio.SoundType.PageTurned);
-        Refresh();
-    }
+    public void Turn(int by) => _book.Turn(by);
 
     /// <summary>Reads the page on show into the widgets, in the current language.</summary>
-    public void Refresh()
-    {
-        if (View.ActiveSelf) _book.Refresh();
-    }
+    public void Refresh() => _book.Refresh();
 
-    public override void OnDispose()
-    {
-        LocalizationManager.OnLocalizationChanged -= _refresh;
-        _book.Dispose();
-    }
+    public override void OnDispose() => _book.Dispose();
 }

@@ -18,8 +18,6 @@ using Velmora.Gui.Framework;
 public sealed class StoredChronicleScreen : GUIComponent<ChronicleScreenInformer>
 {
     private readonly ChronicleBook _book;
-    private readonly Action _pageTurned;
-    private readonly Action _refresh;
 
     /// <param name="records">The data's records, which the chronicle names by id.</param>
     /// <param name="scenario">The scenario whose reign it reads (its estates, regions and turns).</param>
@@ -29,16 +27,13 @@ public sealed class StoredChronicleScreen : GUIComponent<ChronicleScreenInformer
     {
         ArgumentNullException.ThrowIfNull(records);
         Scenario = scenario ?? throw new ArgumentNullException(nameof(scenario));
-        _pageTurned = pageTurned ?? throw new ArgumentNullException(nameof(pageTurned));
         var estates = new List<BranchEntry>();
         foreach (int id in scenario.BranchIds ?? [])
             if (records.Branches.TryGetValue(id, out var branch)) estates.Add(branch);
-        _book = new ChronicleBook(Informer, new ChronicleText(records, scenario), estates);
-        Listen(Informer.PreviousButton, () => Turn(-1));
-        Listen(Informer.NextButton, () => Turn(1));
+        _book = new ChronicleBook(View, Informer, new ChronicleText(records, scenario), estates, pageTurned);
+        Listen(Informer.PreviousButton, () => _book.Turn(-1));
+        Listen(Informer.NextButton, () => _book.Turn(1));
         Listen(Informer.CloseButton, () => SetActive(false));
-        _refresh = Refresh;
-        LocalizationManager.OnLocalizationChanged += _refresh;
         SetActive(false);
     }
 
@@ -63,26 +58,11 @@ public sealed class StoredChronicleScreen : GUIComponent<ChronicleScreenInformer
             label.GameObject.SetActive(true);
             LocalizationManager.LocalizationObject(label.GameObject, ChronicleScreen.BestReignKey, score.ToString(CultureInfo.InvariantCulture));
         }
-        Refresh();
+        _book.Refresh();
     }
 
     /// <summary>Turns <paramref name="by"/> pages, within the chronicle.</summary>
-    public void Turn(int by)
-    {
-        if (!_book.Turn(by)) return;
-        _pageTurned();
-        Refresh();
-    }
+    public void Turn(int by) => _book.Turn(by);
 
-    /// <summary>Reads the page on show into the widgets, in the current language.</summary>
-    public void Refresh()
-    {
-        if (View.ActiveSelf) _book.Refresh();
-    }
-
-    public override void OnDispose()
-    {
-        LocalizationManager.OnLocalizationChanged -= _refresh;
-        _book.Dispose();
-    }
+    public override void OnDispose() => _book.Dispose();
 }
