@@ -208,7 +208,10 @@ public sealed class KeyboardWalkWindowTests
         focus $L/Root_0/MapScreen/BottomBar/Buttons/ZoomIn {Right}
         focus $L/Root_0/MapScreen/BottomBar/Buttons/Diplomacy {Right}
         focus $L/Root_0/MapScreen/BottomBar/Buttons/Settings {Right}
-        focus $L/Root_0/MapScreen/BranchStrip/Toggle {Up}
+        # Up from the bar crosses the map's lands, whichever the first view shows, to the top bar; the strip's
+        # toggle lies right under the key sheet's button.
+        focus $L/Root_2/TopInfoScreen/Bar/Keys {Up}
+        focus $L/Root_0/MapScreen/BranchStrip/Toggle {Down}
         key {Back}
         wait-gone $L/Root_0/MapScreen
         # A question: its own controls before the top bar, a marked word's codex entry, the advice's question, the answer.

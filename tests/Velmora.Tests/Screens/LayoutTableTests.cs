@@ -89,6 +89,16 @@ public sealed class LayoutTableTests
         return w > 2f && h > 0.25f * text.Size;
     }
 
+    private static bool Within(GameObject obj, GameObject holder)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o == holder) return true;
+        return false;
+    }
+
+    private static bool Shares(Rect a, Rect b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 2f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 2f;
+
     private static bool Contains(Rect outer, Rect inner) =>
         outer.X <= inner.X + 1 && outer.Y <= inner.Y + 1 && outer.XMax >= inner.XMax - 1 && outer.YMax >= inner.YMax - 1;
 
@@ -106,6 +116,7 @@ public sealed class LayoutTableTests
         var faults = new List<string>();
         var drawn = new List<Drawn>();
         var pictures = new List<Drawn>();
+        var badges = new List<Drawn>();
         int order = 0;
         void Walk(GameObject obj, bool laidOut, GameObject? mask)
         {
@@ -135,6 +146,20 @@ public sealed class LayoutTableTests
             }
             if (read && obj.GetComponent<Image>() is { Enabled: true, Sprite: not null } picture && picture.Color.A > 0.01f && Visible(obj))
                 pictures.Add(new Drawn(obj, ToWorld(obj, picture.DrawRect), mask ?? GroupOf(obj), 0, order));
+            if (obj.GetComponent<KeyBadge>() != null && obj.GetComponent<Image>() is { Enabled: true } && Visible(obj))
+            {
+                var rect = ToWorld(obj, obj.GetComponent<Image>()!.DrawRect);
+                if (mask != null && !Contains(mask.Transform.WorldRect, rect)) faults.Add($"{obj.Path}: the badge is cut by the clipping of {mask.Path}");
+                // The panel the badge's button sits on (the nearest picture above the button) must hold it whole: a
+                // badge across the panel's edge is cut by the frame or hidden by what lies beyond it.
+                for (var o = obj.Parent?.Parent; o != null; o = o.Parent)
+                    if (pictures.Find(p => p.Obj == o) is { } panel)
+                    {
+                        if (!Contains(panel.Text, rect)) faults.Add($"{obj.Path}: the badge sticks out of {o.Path}");
+                        break;
+                    }
+                badges.Add(new Drawn(obj, rect, mask ?? GroupOf(obj), 0, order));
+            }
             if (obj.GetComponent<KeyBadge>() is { } badge && obj.GetComponent<Image>() is { Enabled: true } plate && obj.Parent?.Find("Icon") is { ActiveInHierarchy: true } icon)
             {
                 var a = obj.Transform.WorldRect;
@@ -150,6 +175,11 @@ public sealed class LayoutTableTests
             for (int j = i + 1; j < drawn.Count; j++)
                 if (drawn[i].Group == drawn[j].Group && Overlap(drawn[i], drawn[j]))
                     faults.Add($"{drawn[i].Obj.Path} lies over {drawn[j].Obj.Path}");
+        // A badge is covered when a later picture of its own group, other than its own plate's children, lies over it.
+        foreach (var badge in badges)
+            foreach (var picture in pictures)
+                if (picture.Group == badge.Group && picture.Order > badge.Order && !Within(picture.Obj, badge.Obj) && Shares(badge.Text, picture.Text))
+                    faults.Add($"{badge.Obj.Path}: the badge is covered by {picture.Obj.Path}");
         foreach (var text in drawn)
             foreach (var picture in pictures)
                 if (text.Group == picture.Group && UnderPicture(text, picture, pictures))

@@ -33,7 +33,7 @@ internal sealed class MapLayout
 
     /// <summary>The height of the map's view in the landscape layout, and the narrowest landscape width (16:10), in
     /// canvas units (the map screen's template; held to it by a test of every campaign's first view).</summary>
-    public const double LandscapeViewHeight = 700, NarrowestLandscapeWidth = 1728;
+    public const double LandscapeViewHeight = 664, NarrowestLandscapeWidth = 1728;
 
     /// <summary>The middle part of the view the middle of the capital's land stays in: the map screen's (its
     /// <c>FirstViewCapitalReach</c>).</summary>
@@ -44,7 +44,7 @@ internal sealed class MapLayout
 
     /// <summary>The map's view in the portrait layout (the 1080 x 1920 canvas less the bars), in canvas units (the
     /// map screen's template).</summary>
-    public const double PortraitViewWidth = 1080, PortraitViewHeight = 1410;
+    public const double PortraitViewWidth = 1080, PortraitViewHeight = 1376;
 
     /// <summary>What every window shows of a map of <paramref name="w"/> x <paramref name="h"/> when it first opens at
     /// its first zoom: the map screen frames the player's lands (<paramref name="lands"/>, the bounds of their middles)
