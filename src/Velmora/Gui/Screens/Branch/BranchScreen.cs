@@ -215,7 +215,7 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
     /// <summary>The number keys 1 to 9 press the first nine tiles; the tile shows its number.</summary>
     private static void BindNumberKey(BranchInformer tile, int number)
     {
-        bool hasKey = number <= 9;
+        bool hasKey = number >= 1 && number <= KeyBindings.EstateTiles.Count;
         if (tile.KeyHint != null)
         {
             tile.KeyHint.Text = hasKey ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
@@ -223,7 +223,7 @@ public sealed class BranchScreen : CampaignScreen<BranchScreenInformer>
         }
         if (!hasKey) return;
         var shortcut = tile.GameObject.AddComponent<KeyShortcut>();
-        shortcut.Key = "D" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shortcut.Key = KeyBindings.EstateTiles[number - 1].Key;
         shortcut.Button = tile.Button;
     }
 

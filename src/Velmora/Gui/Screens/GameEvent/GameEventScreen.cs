@@ -36,7 +36,7 @@ public sealed class GameEventScreen : CampaignScreen<GameEventScreenInformer>, I
 
     public bool OnKey(string key)
     {
-        if (_closeNotice == null || key is not ("Escape" or "Enter" or "Space")) return false;
+        if (_closeNotice == null || KeyBindings.ActionOf(KeyBindings.EventNotice, key) != KeyAction.CloseNotice) return false;
         _closeNotice();
         return true;
     }

@@ -23,16 +23,17 @@ public sealed partial class MapScreen : IKeyHandler
 
     public bool OnKey(string key)
     {
-        if (key == "Enter" && IsRegionInfoShown)
+        var action = KeyBindings.ActionOf(KeyBindings.Map, key);
+        if (action == KeyAction.ActOnRegion && IsRegionInfoShown)
         {
             var info = Informer.RegionInfo;
-            var action = info.AttackButton.GameObject.ActiveSelf ? info.AttackButton : info.UpgradeButton.GameObject.ActiveSelf ? info.UpgradeButton : null;
-            if (action == null) return false;
-            action.Press();
+            var button = info.AttackButton.GameObject.ActiveSelf ? info.AttackButton : info.UpgradeButton.GameObject.ActiveSelf ? info.UpgradeButton : null;
+            if (button == null) return false;
+            button.Press();
             return true;
         }
-        if (OnRegionStep == null || key is not ("Tab" or "Shift+Tab")) return false;
-        OnRegionStep(key == "Tab" ? 1 : -1);
+        if (OnRegionStep == null || action is not (KeyAction.NextRegion or KeyAction.PreviousRegion)) return false;
+        OnRegionStep(action == KeyAction.NextRegion ? 1 : -1);
         return true;
     }
 

@@ -148,20 +148,17 @@ public sealed class QuestionScreen : CampaignScreen<QuestionScreenInformer>, IKe
 
     public bool OnKey(string key)
     {
-        switch (key)
+        switch (KeyBindings.ActionOf(KeyBindings.Question, key))
         {
-            case "Left":
-            case "A":
+            case KeyAction.PreviousAnswer:
                 MoveHighlight(-1);
                 return true;
-            case "Right":
-            case "D":
+            case KeyAction.NextAnswer:
                 MoveHighlight(1);
                 return true;
-            case "Enter":
-            case "Space":
+            case KeyAction.ConfirmAnswer:
                 return ConfirmHighlighted();
-            case "Escape":
+            case KeyAction.BackToEstates:
                 if (OnBack == null) return false;
                 OnBack();
                 return true;
