@@ -414,7 +414,8 @@ public sealed class KeyboardWalkWindowTests
         // The walks are games of their own: they run side by side on the test display.
         var results = walks.AsParallel().WithDegreeOfParallelism(walks.Length).Select(w =>
         {
-            using var run = new WindowRun { UseGameContent = true, Seed = 7 };
+            // A long script, and six games share the machine: more time than a short scene gets before it counts as stuck.
+            using var run = new WindowRun { UseGameContent = true, Seed = 7, Limit = TimeSpan.FromSeconds(240) };
             var name = $"{(w.Scene == "game-lost" ? "defeat-" : "")}{(w.Pad ? "pad" : "keys")}-{w.Window}-{w.Language}";
             var shots = shotsRoot != null ? Path.Combine(shotsRoot, name) : run.Output("shots");
             Directory.CreateDirectory(shots);

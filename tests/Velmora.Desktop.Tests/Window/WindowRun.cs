@@ -11,6 +11,9 @@ public sealed class WindowRun : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
+    /// <summary>How long a script may run before the scene is ended as stuck; <see cref="Timeout"/> by default.</summary>
+    public TimeSpan Limit { get; set; } = Timeout;
+
     /// <summary>The game's content as the build copied it next to the tests.</summary>
     public static readonly string GameContent = Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -99,10 +102,10 @@ public sealed class WindowRun : IDisposable
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(Limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The scene '{scene}' did not finish its script in {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+            throw new TimeoutException($"The scene '{scene}' did not finish its script in {Limit.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
         }
         StandardError = stderr.Result;
         StandardOutput = stdout.Result;

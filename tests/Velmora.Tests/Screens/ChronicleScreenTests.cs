@@ -131,6 +131,20 @@ public sealed class ChronicleScreenTests : IDisposable
     }
 
     [Fact]
+    public void Before_the_first_decision_the_chronicle_says_it_is_empty_under_its_title_alone()
+    {
+        _rig.StartCampaign();
+        var screen = _rig.Controller.ChronicleScreen;
+        _rig.Key("C");
+        Assert.True(screen.View.ActiveSelf);
+        Assert.Equal(0, screen.PageCount);
+        Assert.Equal("Chronicle.Empty".Localized(), screen.Informer.Text.Text);
+        Assert.Equal(string.Empty, screen.Informer.Heading.Text); // not the title a second time
+        Assert.False(screen.Informer.PreviousButton.Interactable);
+        Assert.False(screen.Informer.NextButton.Interactable);
+    }
+
+    [Fact]
     public void The_chronicle_opens_from_the_branch_screen_at_the_latest_year_turns_its_pages_by_keys_and_buttons_and_reads_anew_in_the_other_language()
     {
         _rig.StartCampaign();

@@ -80,7 +80,8 @@ public sealed class ChronicleBook
         informer.NextButton.Interactable = _page < years.Count - 1;
         if (years.Count == 0)
         {
-            informer.Heading.Text = "Chronicle.Title".Localized();
+            // The screen's own title already names the chronicle; an empty book shows no year above its text.
+            informer.Heading.Text = string.Empty;
             informer.TurnLine.Text = string.Empty;
             informer.Figures.Text = string.Empty;
             informer.Text.Text = "Chronicle.Empty".Localized();
