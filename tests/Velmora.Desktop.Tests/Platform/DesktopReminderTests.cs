@@ -173,7 +173,7 @@ public sealed class DesktopReminderTests : IDisposable
         Assert.Equal(("Velmora", reminder.Title, reminder.Text, reminder.LargeIcon), (shown.App, shown.Summary, shown.Body, shown.Icon));
         Assert.Equal(["default", reminder.Action, "play", reminder.Action], shown.Actions);
         Assert.Equal("velmora", shown.Hints["desktop-entry"]);
-        await WaitUntil(() => ReadSchedule().Find(reminder.Id)?.ShownAs == shown.Id);
+        await WaitUntil(() => ReadSchedule().Find(reminder.Id)?.ShownAs == shown.Id, "the schedule did not record the notification the service showed");
         server.Press(shown.Id, "play");
         Assert.Equal(0, await remind.WaitAsync(TimeSpan.FromSeconds(20)));
         Assert.NotNull(game);
@@ -227,10 +227,11 @@ public sealed class DesktopReminderTests : IDisposable
         return schedule;
     }
 
-    private static async Task WaitUntil(Func<bool> condition)
+    // Polls the condition for at most ten seconds (the bus delivers the notification's answer in the background).
+    private static async Task WaitUntil(Func<bool> condition, string what)
     {
         for (int i = 0; i < 200 && !condition(); i++) await Task.Delay(50);
-        Assert.True(condition());
+        Assert.True(condition(), $"{what} within 10 s");
     }
 
     private sealed class EventRecorder : IAnalyticsService

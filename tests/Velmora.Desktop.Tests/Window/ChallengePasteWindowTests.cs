@@ -65,6 +65,8 @@ public sealed class ChallengePasteWindowTests : IDisposable
         var xclip = Process.Start(start)!;
         xclip.StandardInput.Write(text);
         xclip.StandardInput.Close();
+        // The game must find the code there at its first Ctrl+V, so the copy is awaited before the game starts.
+        XClipboard.WaitUntilHolds(System.Text.Encoding.UTF8.GetBytes(text));
         return xclip;
     }
 }

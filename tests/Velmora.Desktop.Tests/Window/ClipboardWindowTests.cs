@@ -4,7 +4,7 @@ using Velmora.Desktop.Platform;
 namespace Velmora.Desktop.Tests.Window;
 
 /// <summary>The share panel's picture copy on a real X display: what xclip put on the clipboard reads back as the
-/// very picture.</summary>
+/// very picture (once xclip, which takes the clipboard in the background, holds it).</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ClipboardWindowTests : IDisposable
 {
@@ -32,12 +32,6 @@ public sealed class ClipboardWindowTests : IDisposable
         Assert.True(sharing.CanCopyPicture);
         Assert.True(sharing.CopyPicture(picture));
 
-        var read = new ProcessStartInfo("xclip") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-o", "-selection", "clipboard", "-t", "image/png" }) read.ArgumentList.Add(a);
-        using var reader = Start(read)!;
-        using var copied = new MemoryStream();
-        reader.StandardOutput.BaseStream.CopyTo(copied);
-        Assert.True(reader.WaitForExit(10_000));
-        Assert.Equal(bytes, copied.ToArray());
+        XClipboard.WaitUntilHolds(bytes, "image/png");
     }
 }

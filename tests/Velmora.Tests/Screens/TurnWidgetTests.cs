@@ -64,13 +64,18 @@ public sealed class TurnWidgetTests : IDisposable
     [InlineData(0, false)]
     [InlineData(-1500, true)]
     [InlineData(250, true)]
-    public void The_money_change_counts_to_its_end_and_a_zero_change_hides_the_panel(int change, bool shown)
+    public void The_money_change_counts_to_its_end_and_a_zero_change_hides_the_panel_silently(int change, bool shown)
     {
         Result.SetActive(true);
+        _rig.StepSeconds(0.5f);
+        var sounds = _rig.Flow.Audio.OneShots;
+        sounds.Clear();
         Result.SetMoneyDifference(0, change);
         _rig.StepSeconds(2);
         var informer = Result.Informer;
         Assert.Equal(shown, informer.MoneyContainer.ActiveSelf);
+        // The coins are heard only with a change the panel shows.
+        Assert.Equal(shown ? 1 : 0, sounds.Count(s => s.StartsWith("Audio/Sfx/money@", StringComparison.Ordinal)));
         if (!shown) return;
         Assert.Equal(change < 0 ? "-1.500" : "+250", informer.MoneyText.Text); // a sign as well as a colour
         Assert.Equal(change < 0 ? informer.ColorLose : informer.ColorAdd, informer.MoneyBackground.Color);

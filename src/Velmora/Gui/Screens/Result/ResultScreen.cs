@@ -122,11 +122,12 @@ public sealed class ResultScreen : CampaignScreen<ResultScreenInformer>
     /// <summary>The money change with its sign ("+7", "-3"), the thousands grouped as the top bar groups them.</summary>
     public const string SignedMoney = "{0:+#,0;-#,0;0}";
 
-    /// <summary>Counts the money change and colours its panel; a change of 0 hides it.</summary>
+    /// <summary>Counts the money change and colours its panel, with the coins' sound; a change of 0 hides it and is
+    /// silent.</summary>
     public void SetMoneyDifference(int from, int to)
     {
         var informer = Informer;
-        Context.Audio.PlaySound(Velmora.Audio.SoundType.MoneyUpdate);
+        if (to != 0) Context.Audio.PlaySound(Velmora.Audio.SoundType.MoneyUpdate);
         _moneyCount?.Stop();
         // A sign on every change: the panel's green or red is never the only mark of a gain or a loss.
         _moneyCount = ActionMotion.Count(Scheduler, Context.Motion, _setMoney, from, to, SignedMoney, TopInfoScreen.MoneyCulture);
