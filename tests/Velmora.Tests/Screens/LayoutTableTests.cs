@@ -3,6 +3,7 @@ using Velmora.Engine;
 using Velmora.Engine.Desktop.Rendering;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Game;
 using Velmora.Gui.Screens;
 using Velmora.Gui.Widgets;
 using Velmora.Localization;
@@ -281,7 +282,40 @@ public sealed class LayoutTableTests
         Check("settings");
         _.GUIManager.SettingsScreen.SetActive(false);
 
-        rig.Session.CheatWinGame();
+        // The defeat's roll-back offers, the one bought with money and the one with advice, each refused again.
+        var offer = scenario.LoseRollbackScreen;
+        var session = rig.Session;
+        foreach (var (lose, broken) in new[] { (LoseType.Money, (Branch?)null), (LoseType.Branch20, session.Branches.Values.First()) })
+        {
+            var answers = new List<bool>();
+            offer.ShowRollbackOption(lose, broken, answers.Add);
+            Assert.True(offer.View.ActiveSelf, $"the offer for {lose} did not come");
+            Check($"roll-back offer ({lose})");
+            rig.Click(offer.Informer.JustLoseButton.GameObject.Path);
+            Assert.Equal(new[] { false }, answers);
+        }
+
+        // A turn start with a conspiracy (an emptied estate that always conspires, money to settle it) and an event.
+        var events = scenario.GameEventController;
+        var flow = session.Flow;
+        rig.WithoutProposals();
+        session.Branches.Values.First(b => !b.Entry.IsArmyBranch).SetAmount(0);
+        session.IncreaseMoney(10000);
+        flow.ConspiracyChances[0] = 1f;
+        session.GameEvents.Values.First().Start();
+        flow.StartTurn();
+        Assert.True(events.IsConspiracyShown, "the conspiracy did not come");
+        host.StepSeconds(1);
+        Check("conspiracy");
+        flow.ConspiracyChances.Clear();
+        rig.Click(events.Screen.ConspiracyInformer.PeacefulButton.GameObject.Path);
+        Assert.True(events.IsEventShown, "the event notice did not come");
+        host.StepSeconds(0.7);
+        Check("event notice");
+        host.StepUntil(() => flow.IsAtRest, 900);
+        rig.CloseMessages();
+
+        session.CheatWinGame();
         host.StepFrames(5);
         Key(branches.TileOf(rig.Session.Branches.Keys.Skip(1).First()).Button.Interactable ? "D2" : "D3", 90);
         Key("Left");
