@@ -203,32 +203,12 @@ public sealed class LayoutTableTests
     [MemberData(nameof(Cases))]
     public void Every_campaign_screen_is_readable_and_nothing_overlaps(int width, int height, LocalizationManager.Locale locale, int textSize)
     {
-        using var fonts = new FontLibrary(null, Path.Combine(AppRig.ResourcesFolder, "Fonts"));
-        TextMeasurement.Install(fonts);
-        try
-        {
-            Walk(width, height, locale, textSize);
-        }
-        finally
-        {
-            TextMeasurement.Install(null);
-        }
-    }
-
-    private static void Walk(int width, int height, LocalizationManager.Locale locale, int textSize)
-    {
-        using var rig = new WorldRig(locale);
+        using var run = new LayoutLintRun(width, height, locale, textSize);
+        var rig = run.Rig;
         var world = rig.Host.World;
         var host = rig.Host;
-        _.GUIManager.Accessibility.SetTextSize(textSize);
-        world.SetCanvasSize(World.CanvasFor(width, height));
-        host.StepFrames(3);
-        var faults = new List<string>();
-        void Check(string where)
-        {
-            host.StepFrames(30);
-            foreach (var fault in Lint(world, height)) faults.Add(where + ": " + fault);
-        }
+        var faults = run.Faults;
+        void Check(string where) => run.Check(where);
         void Key(string key, int frames = 30)
         {
             host.Key(key);
